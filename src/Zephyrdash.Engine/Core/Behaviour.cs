@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// A script component: the engine calls its hooks (Awake, OnEnable, Start, FixedUpdate, Update,
+/// LateUpdate, OnDisable, OnDestroy, contact callbacks) and it can schedule named calls.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool awakeDone;
+    internal bool startDone;
+    internal bool enabledCalled;
+    internal int runtimeIndex = -1;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (gameObject is null || !awakeDone || destroyed) return;
+            if (value && gameObject.activeInHierarchy) EngineRuntime.Current.CallEnable(this);
+            else if (!value && enabledCalled) EngineRuntime.Current.CallDisable(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && gameObject.activeInHierarchy && !destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>True when this type overrides the given hook; lets the runtime skip empty calls.</summary>
+    internal HookMask hooks;
+
+    // ---- scheduling (scaled game time) ----
+    public void Invoke(string methodName, float time) => EngineRuntime.Current.Scheduler.Add(this, methodName, time, -1f);
+    public void InvokeRepeating(string methodName, float time, float repeatRate) => EngineRuntime.Current.Scheduler.Add(this, methodName, time, repeatRate);
+    public void CancelInvoke() => EngineRuntime.Current.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => EngineRuntime.Current.Scheduler.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => EngineRuntime.Current.Scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking() => EngineRuntime.Current.Scheduler.IsInvoking(this, null);
+
+    // ---- coroutines ----
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Current.Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) { if (routine != null) EngineRuntime.Current.Coroutines.Stop(routine); }
+    public void StopAllCoroutines() => EngineRuntime.Current.Coroutines.StopAll(this);
+
+    /// <summary>Calls a parameterless method by name now (the UI and animation events use it).</summary>
+    public void SendMessage(string methodName) => MethodCache.Call(this, methodName);
+}
+
+[Flags]
+internal enum HookMask
+{
+    None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4,
+}
+
+internal static class MethodCache
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
+
+    public static MethodInfo? Find(Type type, string name)
+    {
+        if (Cache.TryGetValue((type, name), out var m)) return m;
+        m = null;
+        for (var t = type; t != null && m == null; t = t.BaseType)
+            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+        Cache[(type, name)] = m;
+        return m;
+    }
+
+    public static void Call(Behaviour target, string name)
+    {
+        var m = Find(target.GetType(), name);
+        if (m == null)
+        {
+            Log.Error($"No method '{name}' on {target.GetType().Name}", target);
+            return;
+        }
+        try { m.Invoke(target, null); }
+        catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, target); }
+    }
+
+    private static readonly Dictionary<Type, HookMask> Hooks = new();
+
+    public static HookMask HooksOf(Type type)
+    {
+        if (Hooks.TryGetValue(type, out var mask)) return mask;
+        mask = HookMask.None;
+        if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
+        if (Overrides(type, "Update")) mask |= HookMask.Update;
+        if (Overrides(type, "LateUpdate")) mask |= HookMask.LateUpdate;
+        Hooks[type] = mask;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}

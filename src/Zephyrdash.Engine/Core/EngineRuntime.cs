@@ -1,0 +1,360 @@
+using System.Numerics;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// Owns the scene and runs the frame: input, fixed steps (FixedUpdate, physics, contacts), Update,
+/// scheduled calls and routines, animation and audio, LateUpdate, the main-thread queue.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? _current;
+    public static EngineRuntime Current => _current ??= new EngineRuntime();
+    public static bool HasCurrent => _current != null;
+
+    internal readonly Scheduler Scheduler = new();
+    internal readonly CoroutineRunner Coroutines = new();
+    private readonly List<Behaviour?> _behaviours = new(1024);
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _detach = new();
+    private readonly List<(EngineObject obj, float due)> _delayedDestroy = new();
+    private readonly List<EngineSystem> _systems = new();
+    private int _deferDepth;
+    private bool _needsCompact;
+    private float _fixedAccumulator;
+    private string? _pendingScene;
+    private readonly Scene _persistent = new("DontDestroyOnLoad");
+
+    public Scene? ActiveScene { get; private set; }
+    public Scene PersistentScene => _persistent;
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+    public UISystem UI { get; }
+    public ParticleSystemRunner Particles { get; }
+
+    private EngineRuntime()
+    {
+        ActiveScene = new Scene("Untitled");
+        Physics = new PhysicsWorld();
+        UI = new UISystem();
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem();
+        Particles = new ParticleSystemRunner();
+        _systems.Add(UI);
+        _systems.Add(Physics);
+        _systems.Add(Animation);
+        _systems.Add(Audio);
+        _systems.Add(Particles);
+    }
+
+    /// <summary>Starts a fresh world: every object, call, clock and subsystem from scratch (tests and hosts).</summary>
+    public static EngineRuntime Reset()
+    {
+        _current?.Shutdown();
+        Time.Reset();
+        MainThreadDispatcher.Clear();
+        Input.Reset();
+        Log.ClearErrors();
+        _current = new EngineRuntime();
+        return _current;
+    }
+
+    private void Shutdown()
+    {
+        foreach (var s in _systems)
+        {
+            try { s.OnShutdown(); } catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    public void AddSystem(EngineSystem system) => _systems.Add(system);
+
+    internal IEnumerable<GameObject> AllRoots()
+    {
+        if (ActiveScene != null) foreach (var r in ActiveScene.roots.ToArray()) if (!r.destroyed) yield return r;
+        foreach (var r in _persistent.roots.ToArray()) if (!r.destroyed) yield return r;
+    }
+
+    public IReadOnlyList<GameObject> RootObjects()
+    {
+        var list = new List<GameObject>();
+        foreach (var r in AllRoots()) list.Add(r);
+        return list;
+    }
+
+    internal void MakePersistent(GameObject root)
+    {
+        root.persistent = true;
+        root.scene?.RemoveRoot(root);
+        root.scene = _persistent;
+        _persistent.AddRoot(root);
+    }
+
+    // ---------- component lifecycle ----------
+
+    /// <summary>Within this scope Awake/OnEnable wait until the scope ends, so builders can set fields first.</summary>
+    public DeferScope DeferAwake() { _deferDepth++; return new DeferScope(this); }
+
+    public readonly struct DeferScope(EngineRuntime rt) : IDisposable
+    {
+        public void Dispose() => rt.EndDefer();
+    }
+
+    private void EndDefer()
+    {
+        if (--_deferDepth > 0) return;
+        while (_pendingAwake.Count > 0)
+        {
+            var batch = _pendingAwake.ToArray();
+            _pendingAwake.Clear();
+            foreach (var c in batch)
+            {
+                if (c.destroyed || !c.gameObject.activeInHierarchy) continue;
+                if (c is Behaviour b) { if (!b.awakeDone) CallAwake(b); }
+            }
+            foreach (var c in batch)
+            {
+                if (c.destroyed || !c.gameObject.activeInHierarchy) continue;
+                if (c is Behaviour b) { if (b.enabled && !b.enabledCalled) CallEnable(b); }
+                else c.EngineActivate();
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.hooks = MethodCache.HooksOf(b.GetType());
+            b.runtimeIndex = _behaviours.Count;
+            _behaviours.Add(b);
+        }
+        if (_deferDepth > 0) { _pendingAwake.Add(c); return; }
+        if (!c.gameObject.activeInHierarchy) return;
+        if (c is Behaviour bb)
+        {
+            CallAwake(bb);
+            if (bb.enabled && !bb.destroyed && bb.gameObject.activeInHierarchy) CallEnable(bb);
+        }
+        else c.EngineActivate();
+    }
+
+    internal void OnObjectActivated(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
+            if (_deferDepth > 0) { if (!_pendingAwake.Contains(b)) _pendingAwake.Add(b); continue; }
+            if (!b.awakeDone) CallAwake(b);
+            if (b.enabled && !b.enabledCalled && go.activeInHierarchy) CallEnable(b);
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.enabledCalled) CallDisable(b);
+    }
+
+    internal void CallAwake(Behaviour b)
+    {
+        b.awakeDone = true;
+        try { b.Awake(); } catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    internal void CallEnable(Behaviour b)
+    {
+        if (!b.awakeDone) { CallAwake(b); if (b.destroyed || !b.gameObject.activeInHierarchy || !b.enabled) return; }
+        b.enabledCalled = true;
+        try { b.OnEnable(); } catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    internal void CallDisable(Behaviour b)
+    {
+        b.enabledCalled = false;
+        try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.enabledCalled) CallDisable(b);
+            if (b.awakeDone) { try { b.OnDestroy(); } catch (Exception e) { Log.Exception(e, b); } }
+            Scheduler.Cancel(b, null);
+            Coroutines.StopAll(b);
+            if (b.runtimeIndex >= 0 && b.runtimeIndex < _behaviours.Count && ReferenceEquals(_behaviours[b.runtimeIndex], b))
+            {
+                _behaviours[b.runtimeIndex] = null;
+                _needsCompact = true;
+            }
+        }
+        else
+        {
+            try { c.EngineDestroy(); } catch (Exception e) { Log.Exception(e, c); }
+        }
+        c.destroyed = true;
+    }
+
+    internal void QueueDetach(GameObject go) => _detach.Add(go);
+
+    internal void ScheduleDestroy(EngineObject obj, float delay) => _delayedDestroy.Add((obj, Time.time + delay));
+
+    internal void RequestSceneLoad(string name) => _pendingScene = name;
+
+    /// <summary>Loads a scene immediately (hosts use it for the first scene).</summary>
+    public void LoadSceneNow(string name)
+    {
+        _pendingScene = null;
+        if (ActiveScene != null)
+        {
+            foreach (var r in ActiveScene.roots.ToArray()) if (!r.persistent) r.DestroyNow();
+            ProcessDetach();
+        }
+        Scheduler.RemoveDead();
+        ActiveScene = new Scene(name);
+        var builder = SceneManager.BuilderOf(name);
+        using (DeferAwake())
+        {
+            try { builder(ActiveScene); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta, float? realtime = null)
+    {
+        if (_pendingScene != null) LoadSceneNow(_pendingScene);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = unscaledDelta;
+        Time.unscaledTime += unscaledDelta;
+        Time.realtimeSinceStartup = realtime ?? Time.realtimeSinceStartup + unscaledDelta;
+        float dt = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
+        Time._frameDelta = dt;
+        Time._deltaTime = dt;
+
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0);
+        StartPending();
+
+        _fixedAccumulator += dt;
+        float fdt = Time.fixedDeltaTime;
+        while (_fixedAccumulator >= fdt - 1e-6f && fdt > 0f)
+        {
+            _fixedAccumulator -= fdt;
+            Time.inFixedTimeStep = true;
+            Time._deltaTime = fdt;
+            Time.fixedTime += fdt;
+            RunHook(HookMask.FixedUpdate);
+            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1, fdt);
+            Time.inFixedTimeStep = false;
+            Time._deltaTime = dt;
+        }
+
+        Time.time += dt;
+        StartPending();
+        RunHook(HookMask.Update);
+        Scheduler.RunDue(Time.time);
+        Coroutines.Tick();
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2, dt);
+        RunHook(HookMask.LateUpdate);
+        MainThreadDispatcher.Drain();
+        RunDelayedDestroys();
+        ProcessDetach();
+        if (_needsCompact) Compact();
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3);
+    }
+
+    private static void SafeSystem(EngineSystem s, int phase, float dt = 0f)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: s.OnInput(); break;
+                case 1: s.OnFixedStep(dt); break;
+                case 2: s.OnAfterUpdate(dt); break;
+                default: s.OnEndFrame(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void StartPending()
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null || b.startDone || !b.awakeDone || !b.enabled || b.destroyed || !b.gameObject.activeInHierarchy) continue;
+            b.startDone = true;
+            try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    private void RunHook(HookMask hook)
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null || (b.hooks & hook) == 0 || !b.startDone || !b.enabledCalled || b.destroyed || !b.gameObject.activeInHierarchy) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case HookMask.FixedUpdate: b.FixedUpdate(); break;
+                    case HookMask.Update: b.Update(); break;
+                    case HookMask.LateUpdate: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroy.Count == 0) return;
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _delayedDestroy[i];
+            if (due > Time.time) continue;
+            _delayedDestroy.RemoveAt(i);
+            EngineObject.Destroy(obj);
+        }
+    }
+
+    private void ProcessDetach()
+    {
+        if (_detach.Count == 0) return;
+        foreach (var go in _detach)
+        {
+            var t = go.transform;
+            if (t._parent != null) { t._parent.children.Remove(t); t._parent = null; }
+            go.scene?.RemoveRoot(go);
+        }
+        _detach.Clear();
+    }
+
+    private void Compact()
+    {
+        _needsCompact = false;
+        int w = 0;
+        for (int r = 0; r < _behaviours.Count; r++)
+        {
+            var b = _behaviours[r];
+            if (b == null) continue;
+            b.runtimeIndex = w;
+            _behaviours[w++] = b;
+        }
+        _behaviours.RemoveRange(w, _behaviours.Count - w);
+    }
+
+    public int BehaviourCount => _behaviours.Count;
+}
