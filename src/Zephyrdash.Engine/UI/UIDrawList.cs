@@ -15,18 +15,28 @@ public struct UIDrawCommand
     public Vector4 rect;
     public Color color;
     public Sprite? sprite;
-    /// <summary>For filled images: the visible part of the sprite in 0..1 sprite space (x, y, w, h); (0,0,1,1) when whole.</summary>
+    /// <summary>For filled images: the visible part of the sprite in 0..1 sprite space (x, y, w, h); (0,0,1,1) when whole.
+    /// The origin is the sprite's top-left corner, like <see cref="Sprite.rect"/> (v grows downward).
+    /// Nine-sliced images arrive as nine commands, each with its own part of the sprite here.</summary>
     public Vector4 uvRect;
     /// <summary>Radial fill: 0..1 of a full turn, drawn clockwise from the top; 1 = whole. Other fills use uvRect.</summary>
     public float radialFill;
     /// <summary>Rotation in degrees about the rect's pivot (counter-clockwise on screen).</summary>
     public float rotation;
+    /// <summary>The point the rotation turns about, in 0..1 of the rect from its bottom-left corner (the UI sends (0, 0):
+    /// rect.xy is then the rotated quad's bottom-left corner).</summary>
     public Vector2 pivot;
     public string? text;
     public int fontSize;
     public Font? font;
     /// <summary>Clip rectangle (x, y, w, h) in reference pixels; zero size = no clipping.</summary>
     public Vector4 clip;
+    /// <summary>Text runs: drawn bold (a backend without a bold face may draw it twice, one pixel apart).</summary>
+    public bool bold;
+    /// <summary>When set, the four corners carry their own colours (gradients); <see cref="color"/> is then their average,
+    /// for backends that draw one colour only.</summary>
+    public bool cornerColors;
+    public Color colorBottomLeft, colorTopLeft, colorTopRight, colorBottomRight;
 }
 
 /// <summary>The UI of one frame, in drawing order (back to front).</summary>

@@ -1,7 +1,442 @@
+using System.Numerics;
+
 namespace Zephyrdash.Engine;
 
-/// <summary>Routes touches to UI controls at the start of the frame.</summary>
+/// <summary>
+/// Routes the pointer to UI controls at the start of the frame and turns the canvases into a draw list at
+/// its end. Hits go to the top-most raycast target: canvases with a higher sorting order first, and within
+/// a canvas later siblings before earlier ones and children before their parent.
+/// </summary>
 public sealed class UISystem : EngineSystem
 {
-    public override void OnInput() => Input.BeginFrame();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly PointerEventData _event = new();
+    private readonly List<ContentSizeFitter> _fitters = new();
+
+    /// <summary>The UI of the last frame, back to front. The renderer draws it.</summary>
+    public UIDrawList DrawList { get; } = new();
+
+    /// <summary>Movement in reference pixels before a press turns into a drag (scroll lists, sliders).</summary>
+    public float dragThreshold = 10f;
+
+    private GameObject? _pressHandler, _clickHandler, _dragHandler, _heldHandler, _pressHit;
+    private bool _pointerWasDown;
+
+    /// <summary>The handler that received the current press, if any (tests, diagnostics).</summary>
+    public GameObject? CurrentPress => _pressHandler;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    // ------------------------------------------------------------------ input
+
+    public override void OnInput()
+    {
+        Input.BeginFrame();
+        RoutePointer();
+    }
+
+    /// <summary>Screen pixels (origin bottom-left) to reference pixels of the canvas.</summary>
+    public static Vector2 ScreenToReference(Vector2 screen)
+    {
+        float sx = Screen.width > 0 ? Canvas.ReferenceWidth / Screen.width : 1f;
+        float sy = Screen.height > 0 ? Canvas.ReferenceHeight / Screen.height : 1f;
+        return new Vector2(screen.X * sx, screen.Y * sy);
+    }
+
+    private void RoutePointer()
+    {
+        bool down = Input.touchCount > 0 && Input.GetTouch(0).phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+        Vector2 screen = Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
+        var pos = ScreenToReference(screen);
+        var e = _event;
+        e.delta = pos - e.position;
+        e.position = pos;
+        e.screenPosition = screen;
+        e.used = false;
+
+        if (down && !_pointerWasDown) BeginPress(e);
+        else if (down && _pointerWasDown) HoldPress(e);
+        else if (!down && _pointerWasDown) EndPress(e);
+        _pointerWasDown = down;
+    }
+
+    private void BeginPress(PointerEventData e)
+    {
+        e.delta = Vector2.Zero;
+        e.pressPosition = e.position;
+        e.dragging = false;
+        var hit = Raycast(e.position);
+        _pressHit = hit;
+        e.pointerPressRaycast = hit;
+        e.pointerCurrentRaycast = hit;
+        _pressHandler = _clickHandler = _dragHandler = _heldHandler = null;
+        if (hit == null) { e.pointerPress = null; e.pointerDrag = null; return; }
+        _pressHandler = FindHandler<IPointerDownHandler>(hit);
+        _clickHandler = FindHandler<IPointerClickHandler>(hit);
+        _dragHandler = FindHandler<IDragHandler>(hit);
+        _heldHandler = FindHandler<IPointerHeldHandler>(hit);
+        _pressHandler ??= _clickHandler;
+        e.pointerPress = _pressHandler;
+        e.pointerDrag = _dragHandler;
+        e.eligibleForClick = _clickHandler != null;
+        if (_pressHandler != null) Send<IPointerDownHandler>(_pressHandler, e);
+    }
+
+    private void HoldPress(PointerEventData e)
+    {
+        if (_heldHandler != null && _heldHandler) Send<IPointerHeldHandler>(_heldHandler, e);
+        if (_dragHandler == null || !_dragHandler) return;
+        if (!e.dragging && Vector2.Distance(e.position, e.pressPosition) >= dragThreshold)
+        {
+            e.dragging = true;
+            Send<IBeginDragHandler>(_dragHandler, e);
+            // A drag that belongs to someone else (a list under a button) cancels the button's press.
+            if (_pressHandler != null && _pressHandler != _dragHandler)
+            {
+                Send<IPointerUpHandler>(_pressHandler, e);
+                _pressHandler = null;
+                e.eligibleForClick = false;
+            }
+        }
+        if (e.dragging && e.delta != Vector2.Zero) Send<IDragHandler>(_dragHandler, e);
+    }
+
+    private void EndPress(PointerEventData e)
+    {
+        var over = Raycast(e.position);
+        e.pointerCurrentRaycast = over;
+        if (_pressHandler != null && _pressHandler) Send<IPointerUpHandler>(_pressHandler, e);
+        if (e.eligibleForClick && _clickHandler != null && _clickHandler && over != null && FindHandler<IPointerClickHandler>(over) == _clickHandler)
+            Send<IPointerClickHandler>(_clickHandler, e);
+        if (e.dragging && _dragHandler != null && _dragHandler) Send<IEndDragHandler>(_dragHandler, e);
+        e.dragging = false;
+        e.eligibleForClick = false;
+        _pressHandler = _clickHandler = _dragHandler = _heldHandler = _pressHit = null;
+        e.pointerPress = e.pointerDrag = null;
+    }
+
+    /// <summary>The nearest object from <paramref name="go"/> upward with an enabled component of kind T.</summary>
+    private static GameObject? FindHandler<T>(GameObject go) where T : class
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i] is Behaviour b && !b.destroyed && b.enabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    private static void Send<T>(GameObject go, PointerEventData e) where T : class
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || comps[i] is not Behaviour b || b.destroyed || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (h)
+                {
+                    case IPointerDownHandler d when typeof(T) == typeof(IPointerDownHandler): d.OnPointerDown(e); break;
+                    case IPointerUpHandler u when typeof(T) == typeof(IPointerUpHandler): u.OnPointerUp(e); break;
+                    case IPointerClickHandler c when typeof(T) == typeof(IPointerClickHandler): c.OnPointerClick(e); break;
+                    case IBeginDragHandler bd when typeof(T) == typeof(IBeginDragHandler): bd.OnBeginDrag(e); break;
+                    case IDragHandler dr when typeof(T) == typeof(IDragHandler): dr.OnDrag(e); break;
+                    case IEndDragHandler ed when typeof(T) == typeof(IEndDragHandler): ed.OnEndDrag(e); break;
+                    case IPointerHeldHandler hh when typeof(T) == typeof(IPointerHeldHandler): hh.OnPointerHeld(e); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex, b); }
+        }
+    }
+
+    // ------------------------------------------------------------------ hit testing
+
+    /// <summary>The object of the top-most raycast-target graphic under a point in reference pixels, or null.</summary>
+    public GameObject? Raycast(Vector2 referencePoint)
+    {
+        SortCanvases();
+        for (int i = _sorted.Count - 1; i >= 0; i--)
+        {
+            var c = _sorted[i];
+            var root = c.transform;
+            var rootM = RootMatrix(root);
+            var hit = RaycastNode(root, referencePoint, Matrix3x2.Identity, rootM, true, true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private GameObject? RaycastNode(Transform t, Vector2 p, Matrix3x2 parentM, Matrix4x4 rootInv, bool isRoot, bool blocks)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return null;
+        var m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
+        var comps = go.components;
+        RectTransform? rt = null;
+        Graphic? g = null;
+        bool clip = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt = r; break;
+                case Graphic gr when gr.enabled && g == null: g = gr; break;
+                case CanvasGroup cg when cg.enabled:
+                    if (cg.ignoreParentGroups) blocks = cg.blocksRaycasts; else blocks &= cg.blocksRaycasts;
+                    break;
+                case RectMask2D rm when rm.enabled: clip = true; break;
+                case Mask mk when mk.enabled: clip = true; break;
+            }
+        }
+        if (rt != null) rt.Sync();
+        Vector2 local = default;
+        bool haveLocal = false;
+        if (clip && rt != null)
+        {
+            if (!Matrix3x2.Invert(m, out var inv)) return null;
+            local = Vector2.Transform(p, inv); haveLocal = true;
+            if (!rt.rect.Contains(local)) return null;
+        }
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var hit = RaycastNode(t.GetChild(i), p, m, rootInv, false, blocks);
+            if (hit != null) return hit;
+        }
+        if (!blocks || g == null || !g.raycastTarget || rt == null) return null;
+        if (!haveLocal)
+        {
+            if (!Matrix3x2.Invert(m, out var inv)) return null;
+            local = Vector2.Transform(p, inv);
+        }
+        return g.IsRaycastLocationValid(local, rt.rect) ? go : null;
+    }
+
+    // ------------------------------------------------------------------ matrices
+
+    private static Matrix3x2 RootLocal() => Matrix3x2.CreateTranslation(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
+
+    private static Matrix4x4 RootMatrix(Transform canvasRoot)
+    {
+        Matrix4x4.Invert(canvasRoot.localToWorldMatrix, out var inv);
+        return inv;
+    }
+
+    /// <summary>Local-to-canvas of <paramref name="t"/>: its world matrix brought into the root canvas's space.</summary>
+    private static Matrix3x2 LocalMatrix(Transform t, Matrix4x4 rootInv)
+    {
+        var w = t.localToWorldMatrix * rootInv;
+        return new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41 + Canvas.ReferenceWidth * 0.5f, w.M42 + Canvas.ReferenceHeight * 0.5f);
+    }
+
+    /// <summary>Local-to-canvas matrix of any transform (reference pixels, origin bottom-left).</summary>
+    internal static Matrix3x2 CanvasMatrixOf(Transform t)
+    {
+        Transform? root = null;
+        for (var p = t; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() != null) root = p;
+        if (root == null)
+        {
+            var w = t.localToWorldMatrix;
+            return new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+        }
+        if (root == t) return RootLocal();
+        return LocalMatrix(t, RootMatrix(root));
+    }
+
+    // ------------------------------------------------------------------ drawing
+
+    private void SortCanvases()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.destroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            // Insertion sort: few canvases, and no allocation.
+            int j = _sorted.Count;
+            _sorted.Add(c);
+            while (j > 0 && Before(c, _sorted[j - 1])) { _sorted[j] = _sorted[j - 1]; j--; }
+            _sorted[j] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+        => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.creationIndex < b.creationIndex;
+
+    public override void OnEndFrame() => BuildDrawList();
+
+    /// <summary>Lays out and draws every active canvas into <see cref="DrawList"/>, back to front.</summary>
+    public void BuildDrawList()
+    {
+        DrawList.Clear();
+        SortCanvases();
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            var root = c.transform;
+            RunLayout(root);
+            var rootInv = RootMatrix(root);
+            DrawNode(root, RootLocal(), rootInv, true, 1f, default, false);
+        }
+    }
+
+    /// <summary>Runs layout groups top-down and content fitters bottom-up for one canvas.</summary>
+    private void RunLayout(Transform root)
+    {
+        _fitters.Clear();
+        CollectFitters(root);
+        for (int i = _fitters.Count - 1; i >= 0; i--) _fitters[i].Fit();
+        LayoutNode(root);
+    }
+
+    private void CollectFitters(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        var f = t.gameObject.GetComponent<ContentSizeFitter>();
+        if (f != null && f.enabled) _fitters.Add(f);
+        for (int i = 0; i < t.childCount; i++) CollectFitters(t.GetChild(i));
+    }
+
+    private static void LayoutNode(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        var g = t.gameObject.GetComponent<LayoutGroup>();
+        if (g != null && g.enabled)
+        {
+            try { g.SetLayout(); } catch (Exception e) { Log.Exception(e, g); }
+        }
+        for (int i = 0; i < t.childCount; i++) LayoutNode(t.GetChild(i));
+    }
+
+    private void DrawNode(Transform t, Matrix3x2 m, Matrix4x4 rootInv, bool isRoot, float alpha, Rect clip, bool clipping)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (!isRoot) m = LocalMatrix(t, rootInv);
+        var comps = go.components;
+        RectTransform? rt = null;
+        Graphic? g = null;
+        bool mask = false, hideGraphic = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform rtc: rt = rtc; break;
+                case Graphic gr when gr.enabled && g == null: g = gr; break;
+                case CanvasGroup cg when cg.enabled: alpha = cg.ignoreParentGroups ? cg.alpha : alpha * cg.alpha; break;
+                case RectMask2D rm when rm.enabled: mask = true; break;
+                case Mask mk when mk.enabled: mask = true; hideGraphic = !mk.showMaskGraphic; break;
+            }
+        }
+        if (rt != null) rt.Sync();
+        if (alpha <= 0f) return;
+        Rect r = rt != null ? rt.rect : default;
+
+        if (g != null && rt != null && !hideGraphic) EmitGraphic(g, r, m, alpha, clip, clipping);
+
+        if (mask && rt != null)
+        {
+            var wr = WorldBounds(r, m);
+            clip = clipping ? Rect.Intersect(clip, wr) : wr;
+            clipping = true;
+            if (clip.width <= 0 || clip.height <= 0) return;
+        }
+        for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i), m, rootInv, false, alpha, clip, clipping);
+    }
+
+    private static Rect WorldBounds(Rect r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                               MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    private void EmitGraphic(Graphic g, Rect r, Matrix3x2 m, float alpha, Rect clip, bool clipping)
+    {
+        VertexHelper vh;
+        try { vh = g.GetMesh(r); }
+        catch (Exception e) { Log.Exception(e, g); return; }
+        int quads = vh.quads.Count;
+        if (quads == 0) return;
+        var tint = g.stateTint;
+        tint.a *= alpha;
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        bool rotated = MathF.Abs(m.M12) > 1e-5f || MathF.Abs(m.M21) > 1e-5f;
+        float rotation = rotated ? MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg : 0f;
+        if (sx <= 1e-6f || sy <= 1e-6f) return;
+        var clipV = clipping ? clip.ToVector4() : Vector4.Zero;
+        for (int q = 0; q < quads; q++)
+        {
+            var p = vh.quads[q];
+            var v0 = vh.verts[q * 4];      // bottom-left
+            var v1 = vh.verts[q * 4 + 1];  // top-left
+            var v2 = vh.verts[q * 4 + 2];  // top-right
+            var v3 = vh.verts[q * 4 + 3];  // bottom-right
+            var bl = Vector2.Transform(new Vector2(v0.position.X, v0.position.Y), m);
+            float w = (v2.position.X - v0.position.X) * sx;
+            float h = (v2.position.Y - v0.position.Y) * sy;
+            Vector4 rect;
+            if (rotated) rect = new Vector4(bl.X, bl.Y, w, h);
+            else
+            {
+                // Mirrored scales flip the corner that ends up bottom-left.
+                var tr = Vector2.Transform(new Vector2(v2.position.X, v2.position.Y), m);
+                rect = new Vector4(MathF.Min(bl.X, tr.X), MathF.Min(bl.Y, tr.Y), MathF.Abs(tr.X - bl.X), MathF.Abs(tr.Y - bl.Y));
+            }
+            if (clipping && !rotated)
+            {
+                // Fully clipped quads are left out altogether.
+                if (rect.X >= clip.xMax || rect.X + rect.Z <= clip.xMin || rect.Y >= clip.yMax || rect.Y + rect.W <= clip.yMin) continue;
+            }
+            var cBL = v0.color * tint; var cTL = v1.color * tint; var cTR = v2.color * tint; var cBR = v3.color * tint;
+            bool corners = cBL != cTL || cBL != cTR || cBL != cBR;
+            if (cBL.a <= 0f && !corners) continue;
+            var cmd = new UIDrawCommand
+            {
+                kind = p.kind,
+                rect = rect,
+                color = corners ? Average(cBL, cTL, cTR, cBR) : cBL,
+                sprite = p.sprite,
+                uvRect = p.uvRect,
+                radialFill = p.radialFill,
+                rotation = rotation,
+                pivot = Vector2.Zero,
+                text = p.text,
+                fontSize = p.kind == UIDrawKind.TextRun ? Math.Max(1, (int)MathF.Round(p.fontSize * sy)) : p.fontSize,
+                font = p.font,
+                clip = clipV,
+                bold = p.bold,
+                cornerColors = corners,
+                colorBottomLeft = cBL, colorTopLeft = cTL, colorTopRight = cTR, colorBottomRight = cBR,
+            };
+            DrawList.Add(cmd);
+        }
+    }
+
+    private static Color Average(Color a, Color b, Color c, Color d)
+        => new((a.r + b.r + c.r + d.r) * 0.25f, (a.g + b.g + c.g + d.g) * 0.25f, (a.b + b.b + c.b + d.b) * 0.25f, (a.a + b.a + c.a + d.a) * 0.25f);
+
+    // ------------------------------------------------------------------ queries for tests and the script player
+
+    /// <summary>Clicks the button on the object at <paramref name="path"/> (as <see cref="GameObject.Find"/> reads it).
+    /// False when there is no such active button or it is not interactable.</summary>
+    public static bool PressButton(string path)
+    {
+        var go = GameObject.Find(path);
+        var b = go?.GetComponent<Button>();
+        if (b != null) return b.Press();
+        var tg = go?.GetComponent<Toggle>();
+        return tg != null && tg.Press();
+    }
 }

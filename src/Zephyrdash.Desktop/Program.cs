@@ -1,0 +1,128 @@
+using Zephyrdash.Engine;
+
+namespace Zephyrdash.Desktop;
+
+public static class Program
+{
+    public const string LogFileName = "zephyrdash.log";
+
+    public static int Main(string[] args)
+    {
+        Options options;
+        try { options = Options.Parse(args); }
+        catch (OptionsException e) { return BadInput(e.Message); }
+        if (options.Help)
+        {
+            Console.Out.Write(Options.Usage);
+            return 0;
+        }
+
+        string dataDir;
+        List<ScriptEvent>? script = null;
+        try
+        {
+            dataDir = options.DataDir != null ? FullPath(options.DataDir) : Platform.DefaultDataDirectory();
+            options.Validate(dataDir);
+            if (options.ScriptFile != null) script = ScriptParser.Load(options.ScriptFile);
+        }
+        catch (OptionsException e) { return BadInput(e.Message); }
+        catch (ScriptFormatException e) { return BadInput(e.Message); }
+
+        StreamWriter? logFile = null;
+        try
+        {
+            logFile = OpenLog(dataDir);
+            return Run(options, dataDir, script);
+        }
+        catch (Exception e)
+        {
+            // The full trace goes to the log file; the terminal gets one line.
+            logFile?.WriteLine($"[fatal] {e}");
+            Console.Error.WriteLine($"zephyrdash: {e.GetType().Name}: {Options.OneLine(e.Message)} (details in {Path.Combine(dataDir, LogFileName)})");
+            return 1;
+        }
+        finally
+        {
+            Log.File = null;
+            logFile?.Dispose();
+        }
+    }
+
+    private static int BadInput(string message)
+    {
+        Console.Error.WriteLine($"zephyrdash: {Options.OneLine(message)}");
+        return 2;
+    }
+
+    private static string FullPath(string dir)
+    {
+        try { return Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionsException($"--data-dir '{dir}' is not a usable path ({Options.OneLine(e.Message)})");
+        }
+    }
+
+    private static StreamWriter OpenLog(string dataDir)
+    {
+        var w = new StreamWriter(Path.Combine(dataDir, LogFileName), append: true) { AutoFlush = true };
+        w.WriteLine($"---- zephyrdash {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, args: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
+        Log.File = w;
+        return w;
+    }
+
+    private static int Run(Options o, string dataDir, List<ScriptEvent>? script)
+    {
+        int seed = o.Seed ?? Random.Shared.Next();
+        GameRandom.SetSeed(seed);
+        GameLaunchOptions.Current = new GameLaunchOptions
+        {
+            Autoplay = o.Autoplay,
+            TutorialDone = o.TutorialDone,
+            Seed = seed,
+            DataDir = dataDir,
+            Headless = o.Headless,
+            Seconds = o.RunSeconds is { } s ? (float)s : null,
+        };
+        PlatformWiring.Open(dataDir, o.Headless);
+        try
+        {
+            string first = BootScene();
+            var player = script != null ? new ScriptPlayer(script) : null;
+            HostRunResult result;
+            int exit = 0;
+            if (o.Headless)
+            {
+                Screen.width = 480;
+                Screen.height = 800;
+                var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
+                EngineRuntime.Current.LoadSceneNow(first);
+                result = host.Run();
+            }
+            else
+            {
+                (result, exit) = WindowHost.Run(o, first, player);
+            }
+            if (o.ReportFile != null) HostReportWriter.Write(o.ReportFile, result, seed);
+            Log.Info($"run over: {result.frames} frames, {result.simulatedSeconds:0.###} s, {Log.Errors.Count} errors");
+            return exit;
+        }
+        finally
+        {
+            PlatformWiring.Close();
+        }
+    }
+
+    /// <summary>Registers the game's scenes; falls back to the engine test scene while the game has none.</summary>
+    internal static string BootScene()
+    {
+        string first = Zephyrdash.GameBoot.Register();
+        if (!SceneManager.IsRegistered("ZephyrdashGame") || !SceneManager.IsRegistered(first))
+        {
+            Log.Info("the game registered no scene; showing the engine test scene");
+            TestScene.Register();
+            first = TestScene.Name;
+        }
+        return first;
+    }
+}

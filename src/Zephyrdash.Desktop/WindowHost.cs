@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Zephyrdash.Engine;
+#if HAVE_WINDOW
+using Zephyrdash.Engine.RaylibBackend;
+#endif
+
+namespace Zephyrdash.Desktop;
+
+/// <summary>The windowed loop: poll input, one engine frame on real time, render, screenshots when due.</summary>
+internal static class WindowHost
+{
+    /// <summary>Runs until the window closes or the timed run ends; the exit code is 1 when a screenshot was missed.</summary>
+    public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script)
+    {
+#if HAVE_WINDOW
+        double? seconds = o.RunSeconds;
+        // An hour of frames at 60 per second; longer sessions keep the newest hour.
+        int capacity = seconds is { } s ? (int)Math.Min(216_000, s * 60 * 2 + 16) : 216_000;
+        var loop = new HostLoop(capacity, o.Snapshots, script)
+        {
+            MeasureAllocationsFromFrame = seconds is { } half ? (int)(half * 60 / 2) : 600,
+        };
+        var render = new FrameSamples(capacity);
+        var draws = new FrameSamples(capacity);
+        var shots = o.Screenshots.OrderBy(p => p.at).ToList();
+        int nextShot = 0, exit = 0;
+
+        using var window = new RaylibWindow(o.WindowWidth, o.WindowHeight, o.Fullscreen, "Zephyrdash");
+        EngineRuntime.Current.LoadSceneNow(firstScene);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool first = true;
+        while (!window.ShouldClose)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            // Real time, but a stall (window drag, debugger) counts as at most a quarter second of game time.
+            float dt = first ? HeadlessHost.FrameSeconds : (float)Math.Clamp(now - last, 0.0, 0.25);
+            first = false;
+            last = now;
+
+            window.PollInput();
+            loop.Step(dt);
+            window.Render();
+            var stats = window.LastStats;
+            render.Add((long)(stats.RenderMs * Stopwatch.Frequency / 1000.0));
+            draws.Add(stats.DrawCalls);
+
+            while (nextShot < shots.Count && loop.HostTime >= shots[nextShot].at - 1e-6)
+            {
+                var file = Path.GetFullPath(shots[nextShot].file);
+                window.SaveScreenshot(file);
+                Log.Info($"screenshot at {loop.HostTime:0.###} s: {file}");
+                nextShot++;
+            }
+            if (seconds is { } end && loop.HostTime >= end - 1e-6) break;
+        }
+        for (; nextShot < shots.Count; nextShot++)
+        {
+            Console.Error.WriteLine($"zephyrdash: screenshot {shots[nextShot].file} at {shots[nextShot].at} s was not taken: the run ended at {loop.HostTime:0.###} s");
+            exit = 1;
+        }
+
+        var result = loop.Result();
+        result.renderMedianMs = render.MedianMs;
+        result.renderP99Ms = render.P99Ms;
+        result.drawCallsMedian = draws.PercentileRaw(0.5);
+        return (result, exit);
+#else
+        _ = firstScene; _ = script; _ = o;
+        throw new InvalidOperationException("this build has no window backend yet; use --headless");
+#endif
+    }
+}

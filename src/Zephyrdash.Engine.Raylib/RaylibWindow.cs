@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Zephyrdash.Engine.RaylibBackend;
+
+/// <summary>What the last <see cref="RaylibWindow.Render"/> cost.</summary>
+public struct RenderStats
+{
+    /// <summary>Wall time of the whole frame's drawing, the buffer swap included.</summary>
+    public float RenderMs;
+    public int DrawCalls;
+    public int Triangles;
+    public int VisibleRenderers;
+    public int CulledRenderers;
+}
+
+/// <summary>
+/// The desktop window: a resizable portrait window that letterboxes the game's 480 × 800 screen, feeds the
+/// mouse and keys into <see cref="Input"/>, and draws the cameras, the particles and the UI each frame.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UIRenderer _ui;
+    private readonly Stopwatch _watch = new();
+    private bool _disposed;
+    private string? _pendingShot;
+    private int _areaX, _areaY, _areaW = 480, _areaH = 800;
+
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>Extra primitives drawn over the UI each frame (diagnostics, tools); null for none.</summary>
+    public UIDrawList? Overlay;
+
+    /// <summary>The letterboxed game area in window pixels (x, y from the top-left).</summary>
+    public (int x, int y, int width, int height) GameArea => (_areaX, _areaY, _areaW, _areaH);
+
+    public RaylibWindow(int width = 540, int height = 900, bool fullscreen = false, string title = "Zephyrdash")
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(120, width), Math.Max(200, height), title);
+        Raylib.SetWindowMinSize(120, 200);
+        // Escape is the game's back key, not a quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Screen.fullScreen = fullscreen;
+        _fonts = new FontCache(true);
+        _scene = new SceneRenderer(_textures);
+        _ui = new UIRenderer(_textures, _fonts);
+        TextMetrics.Measurer = _fonts;
+        // No audio device is opened: sounds keep their game-time bookkeeping and play silently.
+        Log.Info("Audio: no device, running silent");
+        UpdateArea();
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleFullscreen();
+        Screen.fullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void UpdateArea()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float s = MathF.Min(w / UIRenderer.RefWidth, h / UIRenderer.RefHeight);
+        _areaW = Math.Max(1, (int)MathF.Round(UIRenderer.RefWidth * s));
+        _areaH = Math.Max(1, (int)MathF.Round(UIRenderer.RefHeight * s));
+        _areaX = (w - _areaW) / 2;
+        _areaY = (h - _areaH) / 2;
+        Screen.width = _areaW;
+        Screen.height = _areaH;
+    }
+
+    private static readonly (KeyboardKey rl, KeyCode key)[] Keys =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.A, KeyCode.A),
+        (KeyboardKey.D, KeyCode.D), (KeyboardKey.S, KeyCode.S), (KeyboardKey.W, KeyCode.W), (KeyboardKey.F3, KeyCode.F3),
+        (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.P, KeyCode.P), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+    };
+
+    /// <summary>Feeds this frame's mouse (as one finger, in game-area pixels from the bottom-left) and keys.</summary>
+    public void PollInput()
+    {
+        UpdateArea();
+        var m = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Input.SetPointer(down, MouseToScreen(m));
+        foreach (var (rl, key) in Keys)
+        {
+            if (Raylib.IsKeyPressed(rl)) Input.PressKey(key);
+            if (Raylib.IsKeyReleased(rl)) Input.ReleaseKey(key);
+        }
+    }
+
+    /// <summary>Window pixel (top-left origin) to the game's screen pixels (bottom-left origin of the game area).</summary>
+    public Vector2 MouseToScreen(Vector2 window)
+        => new(window.X - _areaX, _areaH - (window.Y - _areaY));
+
+    /// <summary>Draws the frame: every enabled camera by depth, then particles, then the UI, with black bars around.</summary>
+    public void Render()
+    {
+        _watch.Restart();
+        UpdateArea();
+        int windowH = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _scene.DrawCameras(_areaX, _areaY, _areaW, _areaH, windowH);
+        _ui.Draw(_areaX, _areaY, _areaW, _areaH);
+        int uiCalls = _ui.DrawCalls;
+        if (Overlay != null) { _ui.Draw(Overlay, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
+        if (_pendingShot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            WriteScreenshot(_pendingShot);
+            _pendingShot = null;
+        }
+        Raylib.EndDrawing();
+        _watch.Stop();
+        LastStats = new RenderStats
+        {
+            RenderMs = (float)_watch.Elapsed.TotalMilliseconds,
+            DrawCalls = _scene.DrawCalls + uiCalls,
+            Triangles = _scene.Triangles,
+            VisibleRenderers = _scene.VisibleRenderers,
+            CulledRenderers = _scene.CulledRenderers,
+        };
+    }
+
+    /// <summary>Saves a PNG of the whole window as the current scene draws (the frame is drawn again for it).</summary>
+    public void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _pendingShot = Path.GetFullPath(path);
+        Render();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(img, path)) Log.Warning("Screenshot could not be written: " + path);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new FallbackMeasurer();
+        _scene.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The headless estimate, put back when the window closes.</summary>
+    private sealed class FallbackMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(ReadOnlySpan<char> text, int fontSize, Engine.Font? font)
+        {
+            float w = 0;
+            foreach (var ch in text) w += ch > 0x2E80 ? 1.0f : ch == ' ' ? 0.3f : 0.55f;
+            return new Vector2(w * fontSize, fontSize);
+        }
+    }
+}

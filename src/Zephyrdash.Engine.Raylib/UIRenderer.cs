@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+
+namespace Zephyrdash.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the frame's UI draw list, scaling the 480 × 800 reference canvas (origin bottom-left) to the
+/// letterboxed game area of the window (origin top-left).
+/// </summary>
+internal sealed unsafe class UIRenderer
+{
+    public const float RefWidth = 480f, RefHeight = 800f;
+
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts;
+    private Func<UISystem, UIDrawList?>? _drawListOf;
+    private bool _lookedUp;
+    private float _x0, _y0, _s;
+    private Vector4 _clip;
+    private bool _clipOn;
+    private uint _lastTexture;
+    public int DrawCalls;
+    public bool HasDrawList => _drawListOf != null;
+
+    public UIRenderer(TextureCache textures, FontCache fonts) { _textures = textures; _fonts = fonts; }
+
+    /// <summary>The UI system's draw list, looked up once by name (the UI may not publish one yet).</summary>
+    private UIDrawList? CurrentList()
+    {
+        if (!_lookedUp)
+        {
+            _lookedUp = true;
+            var prop = typeof(UISystem).GetProperty("DrawList", BindingFlags.Public | BindingFlags.Instance);
+            if (prop != null && typeof(UIDrawList).IsAssignableFrom(prop.PropertyType) && prop.GetMethod != null)
+                _drawListOf = (Func<UISystem, UIDrawList?>)Delegate.CreateDelegate(typeof(Func<UISystem, UIDrawList?>), prop.GetMethod);
+            else
+            {
+                var field = typeof(UISystem).GetField("DrawList", BindingFlags.Public | BindingFlags.Instance);
+                if (field != null && typeof(UIDrawList).IsAssignableFrom(field.FieldType)) _drawListOf = ui => (UIDrawList?)field.GetValue(ui);
+                else Log.Warning("UI: the UI system publishes no draw list; the window draws no UI.");
+            }
+        }
+        if (_drawListOf == null || !EngineRuntime.HasCurrent) return null;
+        return _drawListOf(EngineRuntime.Current.UI);
+    }
+
+    public void Draw(int areaX, int areaY, int areaW, int areaH) => Draw(CurrentList(), areaX, areaY, areaW, areaH);
+
+    public void Draw(UIDrawList? list, int areaX, int areaY, int areaW, int areaH)
+    {
+        DrawCalls = 0;
+        if (list == null || list.Commands.Count == 0) return;
+        _x0 = areaX; _y0 = areaY; _s = areaH / RefHeight;
+        _clipOn = false; _clip = default; _lastTexture = uint.MaxValue;
+        Rlgl.DisableBackfaceCulling();
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            SetClip(c.clip);
+            switch (c.kind)
+            {
+                case UIDrawKind.Rect: DrawRect(c); break;
+                case UIDrawKind.Sprite: DrawSprite(c); break;
+                case UIDrawKind.TextRun: DrawText(c); break;
+            }
+        }
+        if (_clipOn) { Raylib.EndScissorMode(); _clipOn = false; }
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetClip(Vector4 clip)
+    {
+        bool want = clip.Z > 0f && clip.W > 0f;
+        if (want == _clipOn && (!want || clip == _clip)) return;
+        if (_clipOn) Raylib.EndScissorMode();
+        DrawCalls++;
+        _clipOn = want; _clip = clip;
+        if (want)
+        {
+            int x = (int)MathF.Floor(_x0 + clip.X * _s), y = (int)MathF.Floor(_y0 + (RefHeight - clip.Y - clip.W) * _s);
+            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.Z * _s), (int)MathF.Ceiling(clip.W * _s));
+        }
+    }
+
+    /// <summary>Window rectangle of a reference rectangle, with the pivot as origin for rotation.</summary>
+    private void Dest(in UIDrawCommand c, out RlRect dest, out Vector2 origin)
+    {
+        float w = c.rect.Z * _s, h = c.rect.W * _s;
+        float left = _x0 + c.rect.X * _s, top = _y0 + (RefHeight - c.rect.Y - c.rect.W) * _s;
+        origin = new Vector2(c.pivot.X * w, (1f - c.pivot.Y) * h);
+        dest = new RlRect(left + origin.X, top + origin.Y, w, h);
+    }
+
+    private void NoteTexture(uint id) { if (id != _lastTexture) { _lastTexture = id; DrawCalls++; } }
+
+    private void DrawRect(in UIDrawCommand c)
+    {
+        Dest(c, out var dest, out var origin);
+        NoteTexture(0);
+        Raylib.DrawRectanglePro(dest, origin, -c.rotation, BackendColor.ToRl(c.color));
+    }
+
+    private void DrawSprite(in UIDrawCommand c)
+    {
+        if (c.sprite?.texture == null) { DrawRect(c); return; }
+        var tex = _textures.Get(c.sprite.texture);
+        NoteTexture(tex.Id);
+        var r = c.sprite.rect;
+        var uv = c.uvRect.Z <= 0f && c.uvRect.W <= 0f ? new Vector4(0, 0, 1, 1) : c.uvRect;
+        var src = new RlRect(r.X + uv.X * r.Z, r.Y + uv.Y * r.W, uv.Z * r.Z, uv.W * r.W);
+        Dest(c, out var dest, out var origin);
+        var col = BackendColor.ToRl(c.color);
+        if (c.radialFill < 0.999f)
+        {
+            if (c.radialFill > 0.001f) DrawRadial(tex, src, dest, origin, c.radialFill, col);
+            return;
+        }
+        Raylib.DrawTexturePro(tex, src, dest, origin, -c.rotation, col);
+    }
+
+    private readonly float[] _angles = new float[8];
+
+    /// <summary>A clockwise pie from twelve o'clock covering <paramref name="fill"/> of a turn, exact at the corners.</summary>
+    private void DrawRadial(Raylib_cs.Texture2D tex, RlRect src, RlRect dest, Vector2 origin, float fill, RlColor col)
+    {
+        float left = dest.X - origin.X, top = dest.Y - origin.Y, w = dest.Width, h = dest.Height;
+        float cx = left + w * 0.5f, cy = top + h * 0.5f, hw = w * 0.5f, hh = h * 0.5f;
+        float corner = MathF.Atan2(hw, hh);
+        float end = fill * MathF.Tau;
+        int n = 0;
+        _angles[n++] = 0f;
+        float c0 = corner, c1 = MathF.PI - corner, c2 = MathF.PI + corner, c3 = MathF.Tau - corner;
+        if (c0 < end) _angles[n++] = c0;
+        if (c1 < end) _angles[n++] = c1;
+        if (c2 < end) _angles[n++] = c2;
+        if (c3 < end) _angles[n++] = c3;
+        _angles[n++] = end;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vertex(cx, cy, left, top, w, h, src, tex);
+            Edge(_angles[i], cx, cy, hw, hh, left, top, w, h, src, tex);
+            Edge(_angles[i + 1], cx, cy, hw, hh, left, top, w, h, src, tex);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Edge(float a, float cx, float cy, float hw, float hh, float left, float top, float w, float h, RlRect src, Raylib_cs.Texture2D tex)
+    {
+        float dx = MathF.Sin(a), dy = -MathF.Cos(a);
+        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+        Vertex(cx + dx * t, cy + dy * t, left, top, w, h, src, tex);
+    }
+
+    private static void Vertex(float x, float y, float left, float top, float w, float h, RlRect src, Raylib_cs.Texture2D tex)
+    {
+        float u = (src.X + (x - left) / w * src.Width) / tex.Width;
+        float v = (src.Y + (y - top) / h * src.Height) / tex.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private void DrawText(in UIDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.text)) return;
+        var font = _fonts.Prepare(c.font, c.text);
+        NoteTexture(font.Texture.Id);
+        int size = Math.Max(1, c.fontSize);
+        bool def = _fonts.IsDefault(font);
+        float px = size * _s;
+        // centred in its line box
+        float left = _x0 + c.rect.X * _s;
+        float top = _y0 + (RefHeight - c.rect.Y - c.rect.W) * _s + (c.rect.W - size) * 0.5f * _s;
+        var p = _fonts.Utf8(c.text, out _);
+        Raylib.DrawTextEx(font, p, new Vector2(MathF.Round(left), MathF.Round(top)), px, FontCache.Spacing(size, def) * _s, BackendColor.ToRl(c.color));
+    }
+}

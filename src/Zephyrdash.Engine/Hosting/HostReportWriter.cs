@@ -1,0 +1,66 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// Writes the report of a host run. Other tools read these field names: add fields, never rename them.
+/// </summary>
+public static class HostReportWriter
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    public static OrderedDictionary<string, object?> Build(HostRunResult r, int seed)
+    {
+        var errors = new List<object?>();
+        foreach (var e in Log.Errors)
+            errors.Add(new OrderedDictionary<string, object?> { ["message"] = e.Message, ["path"] = e.ObjectPath, ["t"] = (double)e.GameTime });
+
+        var snapshots = new List<object?>();
+        foreach (var s in r.snapshots)
+            snapshots.Add(new OrderedDictionary<string, object?> { ["t"] = s.t, ["state"] = s.state });
+
+        var (runs, events) = HostReport.Copy();
+        var eventList = new List<object?>();
+        foreach (var e in events)
+            eventList.Add(new OrderedDictionary<string, object?> { ["name"] = e.name, ["t"] = e.t, ["params"] = e.@params });
+
+        var report = new OrderedDictionary<string, object?>
+        {
+            ["seed"] = seed,
+            ["simulatedSeconds"] = r.simulatedSeconds,
+            ["frames"] = r.frames,
+            ["errors"] = errors,
+            ["frameMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.frameMedianMs), ["p99"] = Round(r.frameP99Ms) },
+            ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
+            ["final"] = r.final,
+            ["snapshots"] = snapshots,
+            ["runs"] = runs,
+            ["events"] = eventList,
+        };
+        if (r.renderMedianMs.HasValue)
+        {
+            report["renderMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };
+            report["drawCalls"] = r.drawCallsMedian ?? 0;
+        }
+        return report;
+    }
+
+    public static string ToJson(HostRunResult r, int seed) => JsonSerializer.Serialize(Build(r, seed), Options);
+
+    /// <summary>Writes the report atomically (a temporary file renamed over the target).</summary>
+    public static void Write(string path, HostRunResult r, int seed)
+    {
+        var full = Path.GetFullPath(path);
+        var tmp = full + ".tmp";
+        File.WriteAllText(tmp, ToJson(r, seed));
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    private static double Round(double ms) => Math.Round(ms, 4);
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// Reads input scripts: one JSON object per line with a time <c>t</c> and one action
+/// (tap, swipe, drag, key or click). Blank lines and lines starting with # are skipped.
+/// </summary>
+public static class ScriptParser
+{
+    public const float ReferenceWidth = 480f, ReferenceHeight = 800f;
+    /// <summary>Swipes start in the middle of the screen and travel this far in <see cref="SwipeSeconds"/>.</summary>
+    public const float SwipeDistance = 100f, SwipeSeconds = 0.05f;
+    public static readonly Vector2 SwipeStart = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
+
+    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click" };
+
+    public static List<ScriptEvent> Load(string path)
+    {
+        string text;
+        try { text = System.IO.File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFormatException(path, 0, $"cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses a whole script; events come back ordered by time (lines with equal times keep their order).</summary>
+    public static List<ScriptEvent> Parse(string text, string fileName)
+    {
+        var events = new List<ScriptEvent>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var ev = ParseLine(lines[i].TrimEnd('\r'), i + 1, fileName);
+            if (ev != null) events.Add(ev);
+        }
+        // A stable sort: OrderBy keeps the file's order among equal times.
+        return events.OrderBy(e => e.t).ToList();
+    }
+
+    /// <summary>Parses one line; null for blank and comment lines.</summary>
+    public static ScriptEvent? ParseLine(string line, int lineNumber, string fileName = "script")
+    {
+        var trimmed = line.Trim();
+        if (trimmed.Length == 0 || trimmed[0] == '#') return null;
+        try { return Read(trimmed, lineNumber); }
+        catch (LineError e) { throw new ScriptFormatException(fileName, lineNumber, e.Message); }
+    }
+
+    private sealed class LineError(string message) : Exception(message);
+
+    private static ScriptEvent Read(string text, int lineNumber)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e) { throw new LineError($"not valid JSON ({FirstSentence(e.Message)})"); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new LineError("expected a JSON object such as {\"t\": 1.5, \"key\": \"Space\"}");
+
+            var seen = new HashSet<string>();
+            JsonElement? t = null, duration = null;
+            string? action = null;
+            JsonElement actionValue = default;
+            foreach (var p in root.EnumerateObject())
+            {
+                if (!seen.Add(p.Name)) throw new LineError($"field \"{p.Name}\" is given twice");
+                if (p.Name == "t") t = p.Value;
+                else if (p.Name == "duration") duration = p.Value;
+                else if (Array.IndexOf(Actions, p.Name) >= 0)
+                {
+                    if (action != null) throw new LineError($"only one action per line, found \"{action}\" and \"{p.Name}\"");
+                    action = p.Name;
+                    actionValue = p.Value;
+                }
+                else throw new LineError($"unknown field \"{p.Name}\"");
+            }
+
+            if (t == null) throw new LineError("missing \"t\" (game seconds)");
+            if (t.Value.ValueKind != JsonValueKind.Number || !t.Value.TryGetDouble(out var time) || !double.IsFinite(time))
+                throw new LineError("\"t\" must be a number of seconds");
+            if (time < 0) throw new LineError($"\"t\" must be 0 or more, got {t.Value.GetRawText()}");
+            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key or click");
+            if (duration != null && action != "drag") throw new LineError("\"duration\" only goes with \"drag\"");
+
+            var ev = new ScriptEvent { t = time, line = lineNumber };
+            switch (action)
+            {
+                case "tap":
+                    ev.action = ScriptAction.Tap;
+                    ev.from = ev.to = ReadPoint(actionValue, "tap");
+                    break;
+                case "swipe":
+                    ev.action = ScriptAction.Swipe;
+                    var dir = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    Vector2 step = dir switch
+                    {
+                        "left" => new Vector2(-1, 0),
+                        "right" => new Vector2(1, 0),
+                        "up" => new Vector2(0, 1),
+                        "down" => new Vector2(0, -1),
+                        _ => throw new LineError($"\"swipe\" must be left, right, up or down, got {actionValue.GetRawText()}"),
+                    };
+                    ev.from = SwipeStart;
+                    ev.to = SwipeStart + step * SwipeDistance;
+                    ev.duration = SwipeSeconds;
+                    break;
+                case "drag":
+                    ev.action = ScriptAction.Drag;
+                    if (actionValue.ValueKind != JsonValueKind.Array || actionValue.GetArrayLength() != 2)
+                        throw new LineError("\"drag\" must be [[x0, y0], [x1, y1]]");
+                    ev.from = ReadPoint(actionValue[0], "drag start");
+                    ev.to = ReadPoint(actionValue[1], "drag end");
+                    if (duration == null) throw new LineError("\"drag\" needs a \"duration\" in seconds");
+                    if (duration.Value.ValueKind != JsonValueKind.Number || !duration.Value.TryGetDouble(out var d) || !double.IsFinite(d) || d < 0 || d > 3600)
+                        throw new LineError($"\"duration\" must be a number of seconds from 0, got {duration.Value.GetRawText()}");
+                    ev.duration = (float)d;
+                    break;
+                case "key":
+                    ev.action = ScriptAction.Key;
+                    var name = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    ev.key = name switch
+                    {
+                        "Escape" => KeyCode.Escape,
+                        "Left" => KeyCode.LeftArrow,
+                        "Right" => KeyCode.RightArrow,
+                        "Up" => KeyCode.UpArrow,
+                        "Down" => KeyCode.DownArrow,
+                        "Space" => KeyCode.Space,
+                        "Enter" => KeyCode.Return,
+                        _ => throw new LineError($"\"key\" must be Escape, Left, Right, Up, Down, Space or Enter, got {actionValue.GetRawText()}"),
+                    };
+                    break;
+                case "click":
+                    ev.action = ScriptAction.Click;
+                    var path = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    if (string.IsNullOrWhiteSpace(path)) throw new LineError("\"click\" must be an object path such as \"Canvas/Menu/ButtonPlay\"");
+                    ev.path = path;
+                    break;
+            }
+            return ev;
+        }
+    }
+
+    private static Vector2 ReadPoint(JsonElement e, string what)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2
+            || e[0].ValueKind != JsonValueKind.Number || e[1].ValueKind != JsonValueKind.Number)
+            throw new LineError($"{what} must be [x, y] in reference pixels");
+        double x = e[0].GetDouble(), y = e[1].GetDouble();
+        if (!(x >= 0 && x <= ReferenceWidth && y >= 0 && y <= ReferenceHeight))
+            throw new LineError($"{what} point [{x}, {y}] is outside the 480 x 800 screen");
+        return new Vector2((float)x, (float)y);
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// Plays an input script by the host clock. Called before every frame; feeds the engine's input the way
+/// a finger and a keyboard would. Pointer gestures never overlap: one that comes due while another is
+/// still pressed waits for the release, so every tap and swipe begins with a fresh touch.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly ScriptEvent[] _events;
+    private int _next;
+
+    private readonly ScriptEvent?[] _pointerQueue;
+    private int _queueHead, _queueTail;
+    private ScriptEvent? _gesture;
+    private double _gestureStart;
+    private bool _gestureAtEnd;
+
+    private readonly KeyCode[] _releaseNext = new KeyCode[16];
+    private int _releaseCount;
+
+    public ScriptPlayer(IReadOnlyList<ScriptEvent> events)
+    {
+        _events = events.OrderBy(e => e.t).ToArray();
+        _pointerQueue = new ScriptEvent?[_events.Length + 1];
+    }
+
+    public int Count => _events.Length;
+
+    /// <summary>True once every event has been played and the pointer released.</summary>
+    public bool Finished => _next >= _events.Length && _gesture == null && _queueHead == _queueTail && _releaseCount == 0;
+
+    /// <summary>Feeds input for the frame that starts at <paramref name="hostTime"/> seconds.</summary>
+    public void BeforeFrame(double hostTime)
+    {
+        // Keys pressed for the previous frame are let go now: a press lasts exactly one frame.
+        for (int i = 0; i < _releaseCount; i++) Input.ReleaseKey(_releaseNext[i]);
+        _releaseCount = 0;
+
+        while (_next < _events.Length && _events[_next].t <= hostTime + 1e-6)
+        {
+            var e = _events[_next++];
+            switch (e.action)
+            {
+                case ScriptAction.Key:
+                    Input.PressKey(e.key);
+                    if (_releaseCount < _releaseNext.Length) _releaseNext[_releaseCount++] = e.key;
+                    break;
+                case ScriptAction.Click:
+                    Click(e);
+                    break;
+                default:
+                    _pointerQueue[_queueTail++] = e;
+                    break;
+            }
+        }
+
+        if (_gesture == null)
+        {
+            if (_queueHead == _queueTail) return;
+            _gesture = _pointerQueue[_queueHead];
+            _pointerQueue[_queueHead++] = null;
+            _gestureStart = hostTime;
+            _gestureAtEnd = false;
+        }
+
+        var g = _gesture!;
+        if (_gestureAtEnd)
+        {
+            // Release where the finger stopped; the next gesture starts on the frame after.
+            Input.SetPointer(false, ToScreen(g.to));
+            _gesture = null;
+            return;
+        }
+        double elapsed = hostTime - _gestureStart;
+        float p = elapsed >= g.duration - 1e-6 ? 1f : (float)(elapsed / g.duration);
+        if (p >= 1f) _gestureAtEnd = true;
+        Input.SetPointer(true, ToScreen(Vector2.Lerp(g.from, g.to, p)));
+    }
+
+    /// <summary>Reference pixels (480 × 800) to this screen's pixels; both have the origin at the bottom-left.</summary>
+    public static Vector2 ToScreen(Vector2 reference)
+        => new(reference.X * Screen.width / ScriptParser.ReferenceWidth, reference.Y * Screen.height / ScriptParser.ReferenceHeight);
+
+    private static void Click(ScriptEvent e)
+    {
+        var go = GameObject.Find(e.path!);
+        if (go is null)
+        {
+            Log.Error($"script line {e.line}: no active object at \"{e.path}\"");
+            return;
+        }
+        if (!PressButton(go))
+            Log.Error($"script line {e.line}: \"{e.path}\" has no button to press");
+    }
+
+    // The button widget lives with the UI; it is found by its type name so this player does not care
+    // which file defines it, only that it offers Press().
+    private static bool PressButton(GameObject go)
+    {
+        foreach (var c in go.GetComponents<Component>())
+        {
+            var type = c.GetType();
+            for (var t = type; t != null; t = t.BaseType)
+            {
+                if (t.Name != "Button") continue;
+                var press = type.GetMethod("Press", BindingFlags.Instance | BindingFlags.Public, null, Type.EmptyTypes, null);
+                if (press == null) return false;
+                try { press.Invoke(c, null); }
+                catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, c); }
+                return true;
+            }
+        }
+        return false;
+    }
+}

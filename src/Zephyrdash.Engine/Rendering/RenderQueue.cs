@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// World-space vertices of every visible renderer that shares a texture and the same material switches.
+/// One batch is one draw call; the material colour is already multiplied into the vertex colours.
+/// </summary>
+public sealed class RenderBatch
+{
+    public Texture2D? texture;
+    public bool fog, bend, unlit, transparent;
+    public Vector3[] positions = new Vector3[1024];
+    public Vector3[] normals = new Vector3[1024];
+    /// <summary>RGBA8, red in the lowest byte.</summary>
+    public uint[] colors = new uint[1024];
+    public Vector2[] uvs = new Vector2[1024];
+    /// <summary>Vertices in use (three per triangle, no index buffer).</summary>
+    public int count;
+    public int renderers;
+
+    internal bool Matches(Material m) => ReferenceEquals(texture, m.mainTexture) && fog == m.fog && bend == m.bend && unlit == m.unlit && transparent == m.transparent;
+
+    internal void Reserve(int extra)
+    {
+        int need = count + extra;
+        if (need <= positions.Length) return;
+        int cap = positions.Length;
+        while (cap < need) cap *= 2;
+        Array.Resize(ref positions, cap); Array.Resize(ref normals, cap); Array.Resize(ref colors, cap); Array.Resize(ref uvs, cap);
+    }
+}
+
+/// <summary>
+/// Culls and batches what one camera sees: layer mask, then the view frustum against bent bounds (so bent
+/// geometry never pops), then every survivor's triangles appended to the batch of its material kind.
+/// Reused frame after frame; it allocates only while its buffers grow.
+/// </summary>
+public sealed class RenderQueue
+{
+    private readonly List<RenderBatch> _batches = new();
+    private int _used;
+    private readonly List<MeshRenderer> _transparent = new();
+    private readonly Vector4[] _planes = new Vector4[6];
+    private Vector3 _camPos;
+
+    public int BatchCount => _used;
+    public RenderBatch GetBatch(int i) => _batches[i];
+    public int VisibleRenderers { get; private set; }
+    public int CulledRenderers { get; private set; }
+
+    public Matrix4x4 View, Projection, ViewProjection;
+    public Vector3 CameraPosition => _camPos;
+    public BendParams Bend;
+    public Vector3 LightDirection;
+    public Color LightColor;
+    public Color Ambient;
+
+    /// <summary>Collects everything <paramref name="cam"/> draws this frame, for a viewport of the given aspect.</summary>
+    public void Build(Camera cam, float aspect)
+    {
+        Camera.FirePreCull(cam);
+        var view = cam.worldToCameraMatrix;
+        var cullVp = view * cam.ProjectionFor(cam.fieldOfView, aspect);
+        ExtractPlanes(cullVp, _planes);
+        Camera.FirePreRender(cam);
+        View = cam.worldToCameraMatrix;
+        Projection = cam.ProjectionFor(cam.fieldOfView, aspect);
+        ViewProjection = View * Projection;
+        _camPos = cam.transform.position;
+        Bend = BendParams.FromGlobals();
+        var light = Light.main;
+        if (light != null) { LightDirection = Vector3.Normalize(light.direction); LightColor = light.color * light.intensity; }
+        else { LightDirection = new Vector3(0, -1, 0); LightColor = Color.black; }
+        Ambient = RenderSettings.ambientLight;
+
+        for (int i = 0; i < _used; i++) { _batches[i].count = 0; _batches[i].renderers = 0; }
+        _used = 0;
+        _transparent.Clear();
+        int visible = 0, culled = 0;
+        bool bendOn = Bend.IsActive;
+        var list = RenderRegistry.Renderers;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.enabled || r.destroyed || !r.gameObject.activeInHierarchy) continue;
+            if ((mask & (1 << (r.gameObject.layer & 31))) == 0) continue;
+            var mat = r.sharedMaterial;
+            if (mat == null) continue;
+            r.Refresh();
+            var mesh = r.cachedMesh;
+            if (mesh == null || mesh.triangleCount == 0) continue;
+            var b = mat.bend && bendOn ? BendMath.BendBounds(r.cachedBounds, Bend) : r.cachedBounds;
+            if (!Visible(b)) { culled++; continue; }
+            visible++;
+            if (mat.transparent) { _transparent.Add(r); continue; }
+            Append(BatchFor(mat), r, mesh, mat);
+        }
+        if (_transparent.Count > 0)
+        {
+            // Far to near, so blended surfaces overlap the right way.
+            _transparent.Sort(FarFirst);
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                var r = _transparent[i];
+                Append(BatchForTransparent(r.sharedMaterial!), r, r.cachedMesh!, r.sharedMaterial!);
+            }
+        }
+        VisibleRenderers = visible;
+        CulledRenderers = culled;
+    }
+
+    private int FarFirstImpl(MeshRenderer a, MeshRenderer b)
+        => Vector3.DistanceSquared(b.cachedBounds.center, _camPos).CompareTo(Vector3.DistanceSquared(a.cachedBounds.center, _camPos));
+
+    private Comparison<MeshRenderer>? _farFirst;
+    private Comparison<MeshRenderer> FarFirst => _farFirst ??= FarFirstImpl;
+
+    private RenderBatch BatchFor(Material m)
+    {
+        for (int i = 0; i < _used; i++) if (_batches[i].Matches(m)) return _batches[i];
+        return NewBatch(m);
+    }
+
+    // Blended batches keep their back-to-front order: only the last one may be extended.
+    private RenderBatch BatchForTransparent(Material m)
+    {
+        if (_used > 0 && _batches[_used - 1].Matches(m)) return _batches[_used - 1];
+        return NewBatch(m);
+    }
+
+    private RenderBatch NewBatch(Material m)
+    {
+        if (_used == _batches.Count) _batches.Add(new RenderBatch());
+        var b = _batches[_used++];
+        b.texture = m.mainTexture; b.fog = m.fog; b.bend = m.bend; b.unlit = m.unlit; b.transparent = m.transparent;
+        b.count = 0; b.renderers = 0;
+        return b;
+    }
+
+    private static void Append(RenderBatch batch, MeshRenderer r, Mesh mesh, Material mat)
+    {
+        mesh.EnsureFlat();
+        int n = mesh.flatPositions.Length;
+        batch.Reserve(n);
+        ref readonly var m = ref r.cachedMatrix;
+        Matrix4x4.Invert(m, out var inv);
+        var nm = Matrix4x4.Transpose(inv);
+        bool flip = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
+        var fp = mesh.flatPositions; var fn = mesh.flatNormals; var fc = mesh.flatColors; var fu = mesh.flatUv;
+        var bp = batch.positions; var bn = batch.normals; var bc = batch.colors; var bu = batch.uvs;
+        int o = batch.count;
+        var tint = mat.color;
+        bool white = tint.r >= 1f && tint.g >= 1f && tint.b >= 1f && tint.a >= 1f;
+        uint tr = (uint)(Mathf.Clamp01(tint.r) * 256f), tg = (uint)(Mathf.Clamp01(tint.g) * 256f), tb = (uint)(Mathf.Clamp01(tint.b) * 256f), ta = (uint)(Mathf.Clamp01(tint.a) * 256f);
+        for (int i = 0; i < n; i++)
+        {
+            // A mirrored object would show its inside: swap the last two corners of each triangle.
+            int s = flip ? (i % 3 == 1 ? i + 1 : i % 3 == 2 ? i - 1 : i) : i;
+            int d = o + i;
+            bp[d] = Vector3.Transform(fp[s], m);
+            var nv = Vector3.TransformNormal(fn[s], nm);
+            float len = nv.LengthSquared();
+            bn[d] = len > 1e-20f ? nv * (1f / MathF.Sqrt(len)) : Vector3.UnitY;
+            uint c = fc[s];
+            if (!white)
+            {
+                uint cr = ((c & 0xFF) * tr) >> 8, cg = (((c >> 8) & 0xFF) * tg) >> 8, cb = (((c >> 16) & 0xFF) * tb) >> 8, ca = ((c >> 24) * ta) >> 8;
+                c = Math.Min(cr, 255u) | (Math.Min(cg, 255u) << 8) | (Math.Min(cb, 255u) << 16) | (Math.Min(ca, 255u) << 24);
+            }
+            bc[d] = c;
+            bu[d] = fu[s];
+        }
+        batch.count = o + n;
+        batch.renderers++;
+    }
+
+    /// <summary>Gribb–Hartmann planes (inside when n·p + d ≥ 0) of a row-vector view-projection in GL clip space.</summary>
+    internal static void ExtractPlanes(in Matrix4x4 m, Vector4[] planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1; planes[2] = c4 + c2; planes[3] = c4 - c2; planes[4] = c4 + c3; planes[5] = c4 - c3;
+    }
+
+    internal static bool BoxInPlanes(in Bounds b, Vector4[] planes)
+    {
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            float r = b.extents.X * MathF.Abs(p.X) + b.extents.Y * MathF.Abs(p.Y) + b.extents.Z * MathF.Abs(p.Z);
+            if (p.X * b.center.X + p.Y * b.center.Y + p.Z * b.center.Z + p.W + r < 0f) return false;
+        }
+        return true;
+    }
+
+    private bool Visible(in Bounds b) => BoxInPlanes(b, _planes);
+}

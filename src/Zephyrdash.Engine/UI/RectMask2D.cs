@@ -1,0 +1,17 @@
+namespace Zephyrdash.Engine;
+
+/// <summary>Clips everything below it to its rectangle (drawing and pointer hits alike).</summary>
+public sealed class RectMask2D : Behaviour
+{
+    /// <summary>Extra inset in reference pixels (left, bottom, right, top).</summary>
+    public System.Numerics.Vector4 padding;
+}
+
+/// <summary>
+/// Clips its children to its rectangle. We clip to the rectangle, not to the graphic's shape;
+/// <see cref="showMaskGraphic"/> false hides the mask's own graphic.
+/// </summary>
+public sealed class Mask : Behaviour
+{
+    public bool showMaskGraphic = true;
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// The rectangle of a UI object, laid next to its Transform. The rectangle is derived from the parent's
+/// rectangle through the anchors; the pivot sits at the transform's local position. The anchored position
+/// is kept as the truth while the parent resizes (so a child anchored top-left stays there), but a write to
+/// <c>transform.localPosition</c> from outside (tweens, physics, game code) is honoured and re-derives it.
+/// Units are reference pixels of the 480 × 800 canvas, +y up.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public enum Axis { Horizontal = 0, Vertical = 1 }
+    public enum Edge { Left = 0, Right = 1, Top = 2, Bottom = 3 }
+
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchored;
+    private Vector3 _lastWritten;
+    private Vector2 _lastRef;
+    private bool _synced;
+
+    /// <summary>Bumped when anchors, pivot or size change (graphics use it to know their mesh is stale).</summary>
+    public int layoutVersion;
+
+    public Vector2 anchorMin { get => _anchorMin; set { Sync(); if (_anchorMin != value) { _anchorMin = value; layoutVersion++; Sync(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { Sync(); if (_anchorMax != value) { _anchorMax = value; layoutVersion++; Sync(); } } }
+    public Vector2 pivot { get => _pivot; set { Sync(); if (_pivot != value) { _pivot = value; layoutVersion++; Sync(); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { Sync(); _sizeDelta = value; layoutVersion++; Sync(); } } }
+
+    /// <summary>Position of the pivot relative to the anchor reference point (the anchors blended by the pivot).</summary>
+    public Vector2 anchoredPosition
+    {
+        get { Sync(); return _anchored; }
+        set
+        {
+            Sync();
+            _anchored = value;
+            var lp = transform.localPosition;
+            var want = new Vector3(_lastRef.X + value.X, _lastRef.Y + value.Y, lp.Z);
+            if (want != lp) transform.localPosition = want;
+            _lastWritten = want;
+        }
+    }
+
+    public Vector3 anchoredPosition3D
+    {
+        get { var a = anchoredPosition; return new Vector3(a.X, a.Y, transform.localPosition.Z); }
+        set { anchoredPosition = new Vector2(value.X, value.Y); var lp = transform.localPosition; if (lp.Z != value.Z) { lp.Z = value.Z; transform.localPosition = lp; _lastWritten = lp; } }
+    }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 offsetMin
+    {
+        get => anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var d = value - offsetMin;
+            _sizeDelta -= d; layoutVersion++;
+            anchoredPosition += d * (Vector2.One - _pivot);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 offsetMax
+    {
+        get => anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var d = value - offsetMax;
+            _sizeDelta += d; layoutVersion++;
+            anchoredPosition += d * _pivot;
+        }
+    }
+
+    /// <summary>The rectangle in this object's local space (the pivot at the origin).</summary>
+    public Rect rect
+    {
+        get
+        {
+            if (IsCanvasRoot) return new Rect(-Canvas.ReferenceWidth * 0.5f, -Canvas.ReferenceHeight * 0.5f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            var size = ComputeSize();
+            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    internal RectTransform? ParentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+
+    internal bool IsCanvasRoot
+    {
+        get
+        {
+            var c = gameObject.GetComponent<Canvas>();
+            return c != null && c.isRootCanvas;
+        }
+    }
+
+    private Vector2 ComputeSize()
+    {
+        if (IsCanvasRoot) return Canvas.ReferenceSize;
+        var p = ParentRect;
+        if (p == null) return _sizeDelta;
+        var ps = p.rect.size;
+        return (_anchorMax - _anchorMin) * ps + _sizeDelta;
+    }
+
+    /// <summary>Where the anchored position is measured from, in the parent's local space.</summary>
+    private Vector2 AnchorReference()
+    {
+        var p = ParentRect;
+        if (p == null) return Vector2.Zero;
+        var pr = p.rect;
+        var aMin = pr.min + _anchorMin * pr.size;
+        var aMax = pr.min + _anchorMax * pr.size;
+        return aMin + (aMax - aMin) * _pivot;
+    }
+
+    /// <summary>Reconciles the anchored position with the transform: an outside move wins, else a parent resize moves us.</summary>
+    internal void Sync()
+    {
+        if (transform is null || IsCanvasRoot) return;
+        var refPt = AnchorReference();
+        var lp = transform.localPosition;
+        if (!_synced || lp != _lastWritten)
+        {
+            _synced = true;
+            _anchored = new Vector2(lp.X, lp.Y) - refPt;
+            _lastWritten = lp;
+            _lastRef = refPt;
+        }
+        else if (refPt != _lastRef)
+        {
+            _lastRef = refPt;
+            var want = new Vector3(refPt.X + _anchored.X, refPt.Y + _anchored.Y, lp.Z);
+            transform.localPosition = want;
+            _lastWritten = want;
+        }
+    }
+
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        var p = ParentRect;
+        var ps = p != null && !IsCanvasRoot ? p.rect.size : Vector2.Zero;
+        var sd = _sizeDelta;
+        int i = (int)axis;
+        if (i == 0) sd.X = size - ps.X * (_anchorMax.X - _anchorMin.X);
+        else sd.Y = size - ps.Y * (_anchorMax.Y - _anchorMin.Y);
+        sizeDelta = sd;
+    }
+
+    /// <summary>Local-to-canvas matrix (reference pixels, origin bottom-left of the canvas).</summary>
+    public Matrix3x2 GetCanvasMatrix() => UISystem.CanvasMatrixOf(transform);
+
+    /// <summary>The four corners in reference pixels: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        var m = GetCanvasMatrix();
+        var r = rect;
+        corners[0] = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        corners[1] = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        corners[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        corners[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+    }
+
+    /// <summary>The bounding box of this rectangle in reference pixels of the canvas (origin bottom-left, +y up),
+    /// after the scale and z rotation of every transform above it.</summary>
+    public Rect GetWorldRect()
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        GetWorldCorners(c);
+        float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
+    /// <summary>True when a point in reference pixels falls inside this rectangle (rotation and scale honoured).</summary>
+    public bool ContainsScreenPoint(Vector2 referencePoint)
+    {
+        var m = GetCanvasMatrix();
+        if (!Matrix3x2.Invert(m, out var inv)) return false;
+        return rect.Contains(Vector2.Transform(referencePoint, inv));
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        // The copy's transform was placed anew; let the next sync read it back.
+        _synced = false;
+    }
+}

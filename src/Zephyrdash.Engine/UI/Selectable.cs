@@ -1,0 +1,67 @@
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// Base of the controls: an interactable flag, a target graphic tinted by the control's state
+/// (normal, pressed, disabled), and the pointer bookkeeping they share.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public enum Transition { None = 0, ColorTint = 1 }
+
+    private bool _interactable = true;
+    public Graphic? targetGraphic;
+    public Transition transition = Transition.ColorTint;
+    public Color normalColor = Color.white;
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    internal bool isPointerDown;
+    private Graphic? _tinted;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set { if (_interactable != value) { _interactable = value; UpdateTint(); } }
+    }
+
+    /// <summary>Interactable itself, enabled, active, and not under a group that forbids interaction.</summary>
+    public bool IsInteractable() => _interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
+
+    protected internal override void Awake()
+    {
+        targetGraphic ??= gameObject.GetComponent<Graphic>();
+    }
+
+    protected internal override void OnEnable() => UpdateTint();
+
+    protected internal override void OnDisable()
+    {
+        isPointerDown = false;
+        if (_tinted) _tinted!.stateTint = Color.white;
+    }
+
+    protected internal override void OnCloned(Component source) { isPointerDown = false; _tinted = null; }
+
+    internal void UpdateTint()
+    {
+        if (_tinted && !ReferenceEquals(_tinted, targetGraphic)) _tinted!.stateTint = Color.white;
+        _tinted = targetGraphic;
+        if (!targetGraphic) return;
+        targetGraphic!.stateTint = transition == Transition.None ? Color.white
+            : !IsInteractable() ? disabledColor
+            : isPointerDown ? pressedColor
+            : normalColor;
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        isPointerDown = true;
+        UpdateTint();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        isPointerDown = false;
+        UpdateTint();
+    }
+}

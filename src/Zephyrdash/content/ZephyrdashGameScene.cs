@@ -1,0 +1,231 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// The gameplay scene: the camera rig with the main page and its controllers, light and fog, the far city,
+/// the main page's canvas (menu and HUD), the dialogs and the full-screen pages, and the templates the page
+/// creates its characters from.
+/// </summary>
+public static class ZephyrdashGameScene
+{
+    public const string MainCameraName = "Main Camera";
+    public const int SoundPlayers = 6;
+
+    // A bright afternoon: warm light, pale blue haze.
+    private static readonly Color FogColor = Color.Hex("#BFE3FF");
+    private static readonly Color SkyColor = Color.Hex("#8FD0FF");
+
+    public static void Build(Scene scene)
+    {
+        SceneContent.EnsurePools();
+
+        Environment();
+        var rig = new GameObject("CameraRig");
+        var camGo = new GameObject(MainCameraName) { tag = "MainCamera" };
+        camGo.transform.SetParent(rig.transform, false);
+        camGo.transform.localPosition = new Vector3(0f, 7.5f, -11.5f);
+        camGo.transform.localRotation = MathUtil.Euler(new Vector3(16f, 0f, 0f));
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 420f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = SkyColor;
+
+        var page = camGo.AddComponent<PageMainGame>();
+        page.parentCam = rig;
+        page.pageAnimator = null;
+        camGo.AddComponent<TerrainController>();
+        var follow = camGo.AddComponent<CameraController>();
+        follow.originPoint = camGo.transform.localPosition;
+        follow.originAngle = new Vector3(16f, 0f, 0f);
+        SoundPool(camGo.transform);
+
+        page.panelFakeCity = FakeCity(rig.transform);
+
+        // The main page: characters live under its root so they hide with it; its canvas holds menu and HUD.
+        var main = new GameObject("ContainMainGame");
+        page.containMainGame = main;
+        var canvas = CanvasUnder(main.transform, "CanvasMain", 0);
+        page.containUIPlay = HudLayout.Build(page, canvas);
+        page.containUIMenu = MenuLayout.Build(page, canvas);
+
+        var dialogs = new GameObject("Dialogs");
+        DialogLayout.Build(page, CanvasUnder(dialogs.transform, "CanvasDialogs", 20));
+
+        PageLayouts.Build(page);
+
+        SceneContent.WireCharacters(page);
+        SceneContent.WireSounds();
+
+        ModulesState.Register();
+    }
+
+    private static void Environment()
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = FogColor;
+        RenderSettings.fogStartDistance = 70f;
+        RenderSettings.fogEndDistance = 190f;
+        RenderSettings.ambientLight = new Color(0.55f, 0.6f, 0.7f);
+        RenderSettings.skyTopColor = Color.Hex("#4FA8F0");
+        RenderSettings.skyHorizonColor = FogColor;
+
+        var sun = new GameObject("Directional Light");
+        var light = sun.AddComponent<Light>();
+        light.color = Color.Hex("#FFF3DC");
+        light.intensity = 1.05f;
+        sun.transform.rotation = MathUtil.Euler(new Vector3(48f, -32f, 0f));
+    }
+
+    private static void SoundPool(Transform parent)
+    {
+        var holder = new GameObject("SoundPlayers");
+        holder.transform.SetParent(parent, false);
+        Modules.audioSource.Clear();
+        for (int i = 0; i < SoundPlayers; i++)
+        {
+            var src = holder.AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            Modules.audioSource.Add(src);
+        }
+    }
+
+    private static Transform CanvasUnder(Transform parent, string name, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        return go.transform;
+    }
+
+    /// <summary>
+    /// Far skyline on the horizon: one mesh of tinted blocks riding with the camera rig, unbent and out of
+    /// the fog so it reads as a silhouette behind the haze.
+    /// </summary>
+    private static GameObject FakeCity(Transform rig)
+    {
+        var city = new GameObject("PanelFakeCity");
+        city.transform.SetParent(rig, false);
+        city.transform.localPosition = new Vector3(0f, -6f, 300f);
+        var rnd = new Random(7);
+        var parts = new List<CombineInstance>();
+        var tones = new[] { Color.Hex("#9DB8E8"), Color.Hex("#A9C2EE"), Color.Hex("#B4CBF2"), Color.Hex("#93AEE0") };
+        float x = -260f;
+        while (x < 260f)
+        {
+            float w = 14f + (float)rnd.NextDouble() * 22f;
+            float h = 20f + (float)rnd.NextDouble() * 70f;
+            float depth = (float)rnd.NextDouble() * 30f;
+            var tone = tones[rnd.Next(tones.Length)];
+            parts.Add(new CombineInstance(MeshBuilder.Box(Vector3.One, tone), new Vector3(x + w * 0.5f, h * 0.5f, depth), Vector3.Zero, new Vector3(w, h, 10f), Color.white));
+            if (rnd.NextDouble() < 0.3)
+                parts.Add(new CombineInstance(MeshBuilder.Box(Vector3.One, tone), new Vector3(x + w * 0.5f, h + 6f, depth), Vector3.Zero, new Vector3(w * 0.4f, 12f, 6f), Color.white));
+            x += w + 2f + (float)rnd.NextDouble() * 6f;
+        }
+        city.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Combine(parts, "FakeCity");
+        city.AddComponent<MeshRenderer>().sharedMaterial = new Material("FakeCity", Color.white, fog: false, bend: false) { unlit = true };
+        return city;
+    }
+}
+
+/// <summary>What the scene takes from the rest of the content: the pools, the characters and the sounds.</summary>
+public static class SceneContent
+{
+    private static Dictionary<string, AudioClip>? _sounds;
+
+    /// <summary>The track pool and the pickup pool survive scene loads; they are made once per process.</summary>
+    public static void EnsurePools()
+    {
+        if (!Modules.poolOthers)
+        {
+            var others = new GameObject("PoolOthers");
+            EngineObject.DontDestroyOnLoad(others);
+            Modules.poolOthers = others;
+        }
+    }
+
+    /// <summary>Character and board templates, the chaser and the equipment models.</summary>
+    public static void WireCharacters(PageMainGame page)
+    {
+    }
+
+    /// <summary>Every clip the game names, synthesised once and shared by every scene load.</summary>
+    public static void WireSounds()
+    {
+        var s = _sounds ??= MakeSounds();
+        Modules.audioBackgrond = s["audioBackgrond"];
+        Modules.audioRoadBonus = s["audioRoadBonus"];
+        Modules.audioButton = s["audioButton"];
+        Modules.audioTapPlay = s["audioTapPlay"];
+        Modules.audioOpenBox = s["audioOpenBox"];
+        Modules.audioSwipeMove = s["audioSwipeMove"];
+        Modules.audioSwipeUp = s["audioSwipeUp"];
+        Modules.audioSwipeDown = s["audioSwipeDown"];
+        Modules.audioUpSkis = s["audioUpSkis"];
+        Modules.audioCollider = s["audioCollider"];
+        Modules.audioColliderDie = s["audioColliderDie"];
+        Modules.audioSurprise = s["audioSurprise"];
+        Modules.audioShowMessage = s["audioShowMessage"];
+        Modules.audioRocket = s["audioRocket"];
+        Modules.audioCable = s["audioCable"];
+        Modules.audioTrapoline = s["audioTrapoline"];
+        Modules.audioBrokenGlass = s["audioBrokenGlass"];
+        Modules.audioParReborn = s["audioParReborn"];
+        Modules.audioParColSkis = s["audioParColSkis"];
+        Modules.audioBonusText = s["audioBonusText"];
+        Modules.audioEatBonusBox = s["audioEatBonusBox"];
+        Modules.audioPoStart = s["audioPoStart"];
+        Modules.audioPoNear = s["audioPoNear"];
+        Modules.audioPoFar = s["audioPoFar"];
+    }
+
+    /// <summary>The coin pickup sound, for the pickup effects.</summary>
+    public static AudioClip CoinSound => (_sounds ??= MakeSounds())["coin"];
+
+    private static Dictionary<string, AudioClip> MakeSounds()
+    {
+        var d = new Dictionary<string, AudioClip>
+        {
+            ["audioBackgrond"] = SoundSynth.Tune("audioBackgrond",
+                "E5:0.5 G5:0.5 A5:1 G5:0.5 E5:0.5 D5:1 E5:0.5 G5:0.5 B5:1 A5:0.5 G5:0.5 E5:1 " +
+                "C5:0.5 E5:0.5 G5:1 A5:0.5 G5:0.5 E5:1 D5:0.5 E5:0.5 G5:0.5 A5:0.5 E5:2",
+                "A2:1 A3:1 F2:1 F3:1 C3:1 C4:1 G2:1 G3:1", 132f, 0.26f),
+            ["audioRoadBonus"] = SoundSynth.Tune("audioRoadBonus",
+                "C6:0.5 E6:0.5 G6:0.5 C7:0.5 G6:0.5 E6:0.5 C6:1 D6:0.5 F6:0.5 A6:0.5 D7:0.5 A6:0.5 F6:0.5 D6:1",
+                "C3:1 G3:1 D3:1 A3:1", 150f, 0.26f),
+            ["audioButton"] = SoundSynth.Tone("audioButton", 880f, 0.06f, Wave.Triangle, 0.4f, Envelope.Pluck),
+            ["audioTapPlay"] = SoundSynth.Sequence("audioTapPlay", "C5:0.5 G5:0.5 C6:1", 480f, Wave.Square, 0.3f),
+            ["audioOpenBox"] = SoundSynth.Sequence("audioOpenBox", "G5:0.5 C6:0.5 E6:0.5 G6:1.5", 360f, Wave.Triangle, 0.4f),
+            ["audioSwipeMove"] = SoundSynth.Noise("audioSwipeMove", 0.12f, 0.25f, Envelope.Hit, 0.7f),
+            ["audioSwipeUp"] = SoundSynth.Sweep("audioSwipeUp", 300f, 900f, 0.16f, Wave.Triangle, 0.35f),
+            ["audioSwipeDown"] = SoundSynth.Sweep("audioSwipeDown", 700f, 220f, 0.16f, Wave.Triangle, 0.35f),
+            ["audioUpSkis"] = SoundSynth.Sweep("audioUpSkis", 200f, 1200f, 0.35f, Wave.Saw, 0.25f),
+            ["audioCollider"] = SoundSynth.Noise("audioCollider", 0.18f, 0.45f, Envelope.Hit, 0.3f),
+            ["audioColliderDie"] = SoundSynth.Mix("audioColliderDie",
+                SoundSynth.Noise("dieNoise", 0.45f, 0.5f, Envelope.Hit, 0.2f),
+                SoundSynth.Sweep("dieDrop", 260f, 60f, 0.45f, Wave.Square, 0.3f)),
+            ["audioSurprise"] = SoundSynth.Sweep("audioSurprise", 500f, 1400f, 0.22f, Wave.Sine, 0.35f),
+            ["audioShowMessage"] = SoundSynth.Sequence("audioShowMessage", "E6:0.5 B6:1", 400f, Wave.Sine, 0.35f),
+            ["audioRocket"] = SoundSynth.Noise("audioRocket", 1.2f, 0.35f, new Envelope(0.05f, 0.1f, 0.8f, 0.3f), 0.5f),
+            ["audioCable"] = SoundSynth.Sweep("audioCable", 120f, 180f, 1.0f, Wave.Saw, 0.22f, Envelope.Pad),
+            ["audioTrapoline"] = SoundSynth.Sweep("audioTrapoline", 180f, 720f, 0.3f, Wave.Sine, 0.45f),
+            ["audioBrokenGlass"] = SoundSynth.Noise("audioBrokenGlass", 0.5f, 0.4f, Envelope.Hit, 0f),
+            ["audioParReborn"] = SoundSynth.Chord("audioParReborn", new[] { 523f, 659f, 784f, 1047f }, 0.7f, Wave.Triangle, 0.4f, Envelope.Pad),
+            ["audioParColSkis"] = SoundSynth.Mix("audioParColSkis",
+                SoundSynth.Noise("skisNoise", 0.35f, 0.4f, Envelope.Hit, 0.4f),
+                SoundSynth.Sweep("skisPop", 900f, 300f, 0.3f, Wave.Square, 0.2f)),
+            ["audioBonusText"] = SoundSynth.Sequence("audioBonusText", "C6:0.5 E6:0.5 G6:0.5 C7:1.5", 420f, Wave.Square, 0.3f),
+            ["audioEatBonusBox"] = SoundSynth.Sequence("audioEatBonusBox", "A5:0.5 C#6:0.5 E6:1", 420f, Wave.Triangle, 0.4f),
+            ["audioPoStart"] = SoundSynth.Tone("audioPoStart", 2200f, 0.45f, Wave.Square, 0.18f, new Envelope(0.01f, 0.05f, 0.8f, 0.1f)),
+            ["audioPoNear"] = SoundSynth.Sequence("audioPoNear", "D5:0.5 A4:0.5 D5:0.5 A4:0.5", 360f, Wave.Saw, 0.22f),
+            ["audioPoFar"] = SoundSynth.Sequence("audioPoFar", "D5:1 A4:1", 240f, Wave.Saw, 0.12f),
+            ["coin"] = SoundSynth.Sequence("coin", "B5:0.25 E6:0.75", 600f, Wave.Square, 0.28f),
+        };
+        return d;
+    }
+}

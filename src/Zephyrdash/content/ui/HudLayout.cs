@@ -1,0 +1,188 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+using static Zephyrdash.UiKit;
+
+namespace Zephyrdash;
+
+/// <summary>The in-run HUD: score, coins, multiplier, high-score chase, pause, tutorial guide and the HUD panels.</summary>
+public static class HudLayout
+{
+    public static GameObject Build(PageMainGame page, Transform canvas)
+    {
+        var play = Stretch("UIPlay", canvas);
+
+        // Swipes and taps land on the whole screen, under everything else.
+        var area = Stretch("PlayArea", play.transform);
+        AddImage(area, new Color(1f, 1f, 1f, 0f), null, true);
+        var input = area.AddComponent<PlayAreaInput>();
+        input.page = page;
+
+        // Score, top right: seven digits.
+        var scorePanel = Panel("PanelScore", play.transform, TopRight, new Vector2(-12f, -12f), new Vector2(226f, 56f), Glass);
+        page.textScorePlay = Label("TextScorePlay", scorePanel.transform, MiddleRight, new Vector2(-14f, 0f), new Vector2(200f, 52f), "0000000", 34, White, TextAnchor.MiddleRight, true, true);
+        page.textScorePlay.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+
+        // Multiplier, left of the score.
+        var xPanel = Panel("PanelXPoint", play.transform, TopRight, new Vector2(-246f, -12f), new Vector2(64f, 56f), Sun);
+        page.textXPointPlay = Label("TextXPointPlay", xPanel.transform, Center, Vector2.Zero, new Vector2(62f, 52f), "x1", 28, Ink, TextAnchor.MiddleCenter, true);
+        page.textXPointPlay.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+
+        // Coins, under the score.
+        var coinPanel = Panel("PanelCoin", play.transform, TopRight, new Vector2(-12f, -76f), new Vector2(160f, 46f), Glass);
+        Icon("IconCoin", coinPanel.transform, MiddleLeft, new Vector2(8f, 0f), 34f, UiSprites.Coin, Sun).GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        page.textCoinPlay = Label("TextCoinPlay", coinPanel.transform, MiddleRight, new Vector2(-12f, 0f), new Vector2(110f, 42f), "0", 28, White, TextAnchor.MiddleRight, true, true);
+        page.textCoinPlay.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+
+        // Pop-ups of added points appear next to the multiplier.
+        page.containEffectAddPoint = Node("ContainEffectAddPoint", play.transform, TopRight, new Vector2(-250f, -74f), new Vector2(80f, 40f));
+
+        // High-score chase panel, under the coins.
+        var chase = Panel("PanelHighScoreNow", play.transform, TopRight, new Vector2(-12f, -130f), new Vector2(200f, 54f), new Color(0.55f, 0.42f, 0.94f, 0.85f));
+        var avatar = Icon("Avatar", chase.transform, MiddleLeft, new Vector2(6f, 0f), 42f, UiSprites.Trophy, Sun);
+        avatar.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        page.textHighScore = Label("TextHighScore", chase.transform, MiddleRight, new Vector2(-10f, 0f), new Vector2(140f, 50f), "0", 24, White, TextAnchor.MiddleRight, true, true);
+        page.textHighScore.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        page.panelHighScoreNow = chase.gameObject;
+        chase.gameObject.SetActive(false);
+
+        // Pause, top left.
+        var pause = IconButton("ButtonPause", play.transform, TopLeft, new Vector2(12f, -12f), 58f, Ink, UiSprites.Pause, "", page, nameof(PageMainGame.ButtonPauseGameClick));
+        page.buttonPause = pause.gameObject;
+
+        // Power-up panels stack on the right; boost buttons stand on the left.
+        page.containMesItems = Node("ContainMesItems", play.transform, MiddleRight, new Vector2(-10f, -40f), new Vector2(170f, 300f));
+        page.containButtonBuy = Node("ContainButtonBuy", play.transform, BottomLeft, new Vector2(14f, 110f), new Vector2(110f, 240f));
+
+        page.panelGameGuide = BuildGuide(play.transform);
+        page.panelMissions = BuildMissions(play.transform);
+        page.panelChallenge = BuildChallenge(play.transform);
+
+        page.panelBonus = Banner("PanelBonus", play.transform, "BONUS!", Sun, Ink);
+        page.panelTextEffectBonus = Banner("PanelTextEffectBonus", play.transform, "BONUS ROAD", Mint, White);
+        page.panelTextEffectWinLose = Banner("PanelTextEffectWinLose", play.transform, "", Coral, White);
+        page.panelViewEnemy = Banner("PanelViewEnemy", play.transform, "Watch out!", Coral, White);
+
+        var bg = Stretch("PanelBGEffectBonus", play.transform);
+        AddImage(bg, new Color(1f, 0.85f, 0.3f, 0.18f));
+        bg.SetActive(false);
+        page.panelBGEffectBonus = bg;
+
+        var crack = Stretch("PanelCrackGlass", play.transform);
+        AddImage(crack, new Color(1f, 1f, 1f, 0.85f), UiSprites.Crack).type = Image.Type.Simple;
+        crack.SetActive(false);
+        page.panelCrackGlass = crack;
+
+        var online = Node("ParentResultOnline", play.transform, Center, Vector2.Zero, new Vector2(300f, 200f));
+        online.SetActive(false);
+        page.parentResultOnline = online;
+
+        BuildTemplates(page, play.transform);
+        return play;
+    }
+
+    private static GameObject BuildGuide(Transform parent)
+    {
+        var guide = Node("PanelGameGuide", parent, Center, new Vector2(0f, 40f), new Vector2(360f, 200f));
+        guide.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var card = Panel("Back", guide.transform, Center, new Vector2(0f, 50f), new Vector2(340f, 70f), Dim);
+        card.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var text = Label("TextGuide", guide.transform, Center, new Vector2(0f, 50f), new Vector2(330f, 66f), "Swipe left", 30, White, TextAnchor.MiddleCenter, true, true);
+        text.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var arrow = Icon("ArrowGuide", guide.transform, Center, new Vector2(0f, -40f), 96f, UiSprites.Arrow, Sun);
+        arrow.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var icon = Icon("IconItemBuy", guide.transform, Center, new Vector2(0f, -40f), 80f, UiSprites.Board, White);
+        icon.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        icon.enabled = false;
+        guide.SetActive(false);
+        return guide;
+    }
+
+    private static GameObject BuildMissions(Transform parent)
+    {
+        var panel = Panel("PanelMissions", parent, TopLeft, new Vector2(82f, -14f), new Vector2(130f, 54f), Glass);
+        Icon("IconMissions", panel.transform, MiddleLeft, new Vector2(6f, 0f), 40f, UiSprites.List, Mint).GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        var holder = Node("TextMissions", panel.transform, MiddleRight, new Vector2(-8f, 0f), new Vector2(76f, 48f));
+        holder.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        var t = Label("TextMissions", holder.transform, Center, Vector2.Zero, new Vector2(76f, 48f), "0/0", 22, White, TextAnchor.MiddleRight, true);
+        t.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildChallenge(Transform parent)
+    {
+        var panel = Panel("PanelChallenge", parent, TopCenter, new Vector2(0f, -150f), new Vector2(300f, 58f), new Color(0.55f, 0.42f, 0.94f, 0.9f));
+        panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        var t = Label("TextChallenge", panel.transform, Center, Vector2.Zero, new Vector2(290f, 54f), "", 28, White, TextAnchor.MiddleCenter, true, true);
+        t.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static GameObject Banner(string name, Transform parent, string text, Color back, Color ink)
+    {
+        var panel = Panel(name, parent, Center, new Vector2(0f, 160f), new Vector2(380f, 80f), back);
+        panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var t = Label("Text", panel.transform, Center, Vector2.Zero, new Vector2(370f, 76f), text, 34, ink, TextAnchor.MiddleCenter, true, true);
+        t.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    /// <summary>Inactive templates the HUD code copies: score pop-up, power-up panels, boost button.</summary>
+    private static void BuildTemplates(PageMainGame page, Transform parent)
+    {
+        var holder = Node("Templates", parent, Center, Vector2.Zero, Vector2.Zero);
+        holder.SetActive(false);
+
+        var popup = Node("PanelEffectAddPoint", holder.transform, Center, Vector2.Zero, new Vector2(90f, 40f));
+        popup.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var pt = Label("TextXPoint", popup.transform, Center, Vector2.Zero, new Vector2(90f, 40f), "+1", 28, Sun, TextAnchor.MiddleCenter, true, true);
+        pt.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        page.panelEffectAddPoint = popup;
+
+        page.panelShowEatItemsLeft = ItemPanel("PanelShowEatItemsLeft", holder.transform);
+        page.panelShowEatItemsRight = ItemPanel("PanelShowEatItemsRight", holder.transform);
+
+        var buy = Panel("PanelShowBuyItems", holder.transform, BottomLeft, Vector2.Zero, new Vector2(100f, 100f), Glass);
+        Icon("Icon", buy.transform, Center, new Vector2(-50f + 50f, 6f), 60f, UiSprites.Board, White).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var total = Panel("ImageTotal", buy.transform, BottomRight, new Vector2(6f, -6f), new Vector2(40f, 30f), Coral);
+        Label("TextTotal", total.transform, Center, Vector2.Zero, new Vector2(38f, 28f), "0", 18, White, TextAnchor.MiddleCenter, true).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var lockIcon = Icon("IconLock", buy.transform, Center, Vector2.Zero, 100f, UiSprites.RoundedSmall, new Color(0f, 0f, 0f, 0.55f));
+        lockIcon.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        lockIcon.enabled = false;
+        var lockGlyph = Icon("Lock", lockIcon.transform, Center, Vector2.Zero, 48f, UiSprites.Lock, White);
+        lockGlyph.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        lockGlyph.gameObject.SetActive(false);
+        var buyButton = buy.gameObject.AddComponent<Button>();
+        buyButton.targetGraphic = buy;
+        buy.raycastTarget = true;
+        page.panelShowBuyItems = buy.gameObject;
+    }
+
+    private static GameObject ItemPanel(string name, Transform parent)
+    {
+        var panel = Panel(name, parent, Center, Vector2.Zero, new Vector2(160f, 52f), Glass);
+        Icon("Icon", panel.transform, MiddleLeft, new Vector2(6f, 0f), 42f, UiSprites.Circle, White).GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        var barBack = Panel("ProgressBack", panel.transform, MiddleRight, new Vector2(-8f, 0f), new Vector2(100f, 16f), new Color(0f, 0f, 0f, 0.35f));
+        barBack.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        var bar = AddImage(Node("Progress", barBack.transform, MiddleLeft, Vector2.Zero, new Vector2(100f, 16f)), Mint, UiSprites.RoundedSmall);
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 1f;
+        bar.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        return panel.gameObject;
+    }
+}
+
+/// <summary>Forwards the play area's pointer to the main page: press, hold and release.</summary>
+public class PlayAreaInput : Behaviour, IPointerDownHandler, IPointerHeldHandler, IPointerUpHandler
+{
+    public PageMainGame? page;
+
+    public void OnPointerDown(PointerEventData eventData) => page?.InputButtonDown(eventData.screenPosition);
+
+    public void OnPointerHeld(PointerEventData eventData) => page?.InputButtonStay(eventData.screenPosition);
+
+    public void OnPointerUp(PointerEventData eventData) => page?.InputButtonUp();
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// The main camera: after the menu fly-in it follows the hero with a fixed offset, smoothing position and
+/// angles; the hero tunes the follow time during jumps and flights and can pin it to fixed poses.
+/// </summary>
+public class CameraController : Behaviour
+{
+    public float timeFollow = 0.25f;
+    public float originTimeFollow;
+    public Vector3 originDeltaPoint;
+    public Vector3 originPoint;
+    public Vector3 originAngle;
+    public Vector3 deltaPoint;
+    public Vector3 deltaAngle;
+    public bool mesStartFollow;
+    public Vector3 velocityPoint, velocityRotate;
+    public GameObject? objectFollow;
+    public float heightBasic = -1.0f;
+    public float heightUnder = -20.7f;
+    public float numConver = 2.5f;
+    public float heightMaxAllow = 15.0f;
+    public bool allowFollow = true;
+
+    protected internal override void Awake()
+    {
+        allowFollow = true;
+        originTimeFollow = timeFollow;
+        HeroState.EnsureRegistered();
+    }
+
+    protected internal override void OnEnable()
+    {
+        CancelInvoke();
+        InvokeRepeating(nameof(CheckDoneAnimation), 0.1f, 0.1f);
+    }
+
+    protected internal override void OnDisable()
+    {
+        CancelInvoke();
+    }
+
+    /// <summary>Back to the scene pose and the menu fly-in; following starts when the fly-in has ended.</summary>
+    public void CallStart()
+    {
+        CancelInvoke();
+        InvokeRepeating(nameof(CheckDoneAnimation), 0.1f, 0.1f);
+        deltaPoint = Vector3.Zero;
+        deltaAngle = Vector3.Zero;
+        allowFollow = true;
+        mesStartFollow = false;
+        ResetPointAngle();
+        timeFollow = originTimeFollow;
+    }
+
+    public void ResetPointAngle()
+    {
+        transform.position = originPoint;
+        transform.eulerAngles = originAngle;
+        velocityPoint = Vector3.Zero;
+        velocityRotate = Vector3.Zero;
+    }
+
+    public void ResetTimeFollow() => timeFollow = originTimeFollow;
+
+    public void ResetDeltaPoint() => deltaPoint = originDeltaPoint;
+
+    public void UpdateDeltaPoint(Vector3 addMore) => deltaPoint += addMore;
+
+    public void SetObjectFollow(GameObject? target) => objectFollow = target;
+
+    /// <summary>Holds the camera at a fixed pose for a while (the bonus road's opening shot).</summary>
+    public void SetPointAngle(Vector3 newPoint, Vector3 newAngle, float timeStay, float newTimeFollow)
+    {
+        timeFollow = newTimeFollow;
+        allowFollow = false;
+        transform.position = newPoint;
+        transform.eulerAngles = newAngle;
+        CancelInvoke(nameof(StartAllowFollow));
+        Invoke(nameof(StartAllowFollow), timeStay);
+    }
+
+    public void StartAllowFollow() => allowFollow = true;
+
+    public void CheckDoneAnimation()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator && animator!.enabled && !animator.GetCurrentAnimatorStateInfo(0).IsName("CameraMenuRun")) return;
+        CancelInvoke(nameof(CheckDoneAnimation));
+        objectFollow = Modules.mainCharacter;
+        if (animator) animator!.enabled = false;
+        deltaPoint = originPoint;
+        originDeltaPoint = originPoint;
+        deltaAngle = originAngle;
+        mesStartFollow = true;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        FollowStep(Time.deltaTime);
+    }
+
+    /// <summary>One follow step; public so the follow can be driven frame by frame.</summary>
+    public void FollowStep(float dt)
+    {
+        if (!mesStartFollow || !objectFollow || !allowFollow) return;
+        var target = objectFollow!.transform;
+        var tp = target.position;
+        var dp = deltaPoint;
+        var da = deltaAngle;
+        if (HeightAdaptationAllowed())
+        {
+            float baseY = heightBasic;
+            if (tp.Y < heightBasic) baseY = heightUnder;
+            // Climbing onto roofs under a ceiling: compress the rise so the view stays low.
+            if (tp.Y < baseY + heightMaxAllow) dp.Y = deltaPoint.Y - (tp.Y - baseY) / numConver;
+        }
+        transform.position = MathUtil.SmoothDamp(transform.position, tp + dp, ref velocityPoint, timeFollow, dt);
+        var current = transform.eulerAngles;
+        var goal = target.eulerAngles + da;
+        float vx = velocityRotate.X, vy = velocityRotate.Y, vz = velocityRotate.Z;
+        var angles = new Vector3(
+            Mathf.SmoothDamp(current.X, goal.X, ref vx, timeFollow, dt),
+            Mathf.SmoothDamp(current.Y, goal.Y, ref vy, timeFollow, dt),
+            Mathf.SmoothDamp(current.Z, goal.Z, ref vz, timeFollow, dt));
+        velocityRotate = new Vector3(vx, vy, vz);
+        transform.eulerAngles = angles;
+    }
+
+    private bool HeightAdaptationAllowed()
+    {
+        if (Modules.useJumper || Modules.useRocket || Modules.useCable) return false;
+        if (Modules.statusGame == StatusGame.flyScene) return false;
+        if (Modules.allowUseHoverbike) return false;
+        var hero = objectFollow!.GetComponent<HeroController>();
+        // Following something that is not the hero (a gate's target): keep the adaptation, there is no mesh to hide.
+        return hero == null || !hero.hideMeshBonus;
+    }
+}

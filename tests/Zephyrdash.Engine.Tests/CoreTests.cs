@@ -1,0 +1,247 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash.Engine.Tests;
+
+public class CoreTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    public sealed class Holder : Behaviour
+    {
+        public GameObject? inner;
+        public GameObject? outer;
+        public Holder? peer;
+        public Transform? innerTransform;
+        public List<GameObject> list = new();
+        public GameObject[] array = Array.Empty<GameObject>();
+        public int number;
+    }
+
+    [Fact]
+    public void World_and_local_placement_compose_through_parents()
+    {
+        EngineRuntime.Reset();
+        var parent = new GameObject("P");
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.rotation = MathUtil.Euler(0, 90, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("C");
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = new Vector3(0, 0, 1);
+
+        // Yaw 90 turns forward (+z) to the right (+x); the parent's scale doubles the offset.
+        Near(new Vector3(12, 0, 0), child.transform.position);
+        Near(new Vector3(1, 0, 0), child.transform.forward);
+
+        child.transform.position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.transform.localPosition);
+        Near(new Vector3(0, 2, 0), parent.transform.InverseTransformPoint(new Vector3(10, 4, 0)));
+
+        // Moving the parent moves the child's world position without touching its local one.
+        parent.transform.position = new Vector3(0, 0, 0);
+        Near(new Vector3(0, 4, 0), child.transform.position);
+        Near(new Vector3(0, 2, 0), child.transform.localPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reparenting_keeps_world_or_local_placement(bool worldStays)
+    {
+        EngineRuntime.Reset();
+        var a = new GameObject("A");
+        a.transform.position = new Vector3(5, 0, 0);
+        var b = new GameObject("B");
+        b.transform.position = new Vector3(0, 0, 20);
+        b.transform.rotation = MathUtil.Euler(0, 180, 0);
+        var c = new GameObject("C");
+        c.transform.SetParent(a.transform, false);
+        c.transform.localPosition = new Vector3(1, 2, 3);
+        var worldBefore = c.transform.position;
+
+        c.transform.SetParent(b.transform, worldStays);
+
+        Assert.Same(b.transform, c.transform.parent);
+        Assert.Equal(1, b.transform.childCount);
+        Assert.Equal(0, a.transform.childCount);
+        if (worldStays)
+        {
+            Near(worldBefore, c.transform.position);
+        }
+        else
+        {
+            Near(new Vector3(1, 2, 3), c.transform.localPosition);
+            Near(new Vector3(-1, 2, 17), c.transform.position);
+        }
+        Assert.Equal("B/C", c.Path);
+
+        // Back to the root: a root again, findable by name, world position kept.
+        var w = c.transform.position;
+        c.transform.SetParent(null, true);
+        Assert.Null(c.transform.parent);
+        Near(w, c.transform.position);
+        Assert.Same(c, GameObject.Find("C"));
+        Assert.Throws<InvalidOperationException>(() => b.transform.SetParent(b.transform));
+    }
+
+    [Fact]
+    public void Instantiate_copies_the_tree_and_points_inner_references_into_the_copy()
+    {
+        EngineRuntime.Reset();
+        var outside = new GameObject("Outside");
+        var root = new GameObject("Root");
+        root.transform.position = new Vector3(1, 2, 3);
+        var child = new GameObject("Child");
+        child.transform.SetParent(root.transform, false);
+        child.transform.localPosition = new Vector3(0, 1, 0);
+        var grand = new GameObject("Grand");
+        grand.transform.SetParent(child.transform, false);
+        var grandHolder = grand.AddComponent<Holder>();
+        var h = root.AddComponent<Holder>();
+        h.inner = child;
+        h.outer = outside;
+        h.peer = grandHolder;
+        h.innerTransform = grand.transform;
+        h.list = new List<GameObject> { child, outside };
+        h.array = new[] { grand, outside };
+        h.number = 7;
+
+        var copy = EngineObject.Instantiate(root, new Vector3(10, 0, 0), Quaternion.Identity);
+        var ch = copy.GetComponent<Holder>()!;
+
+        Assert.NotSame(root, copy);
+        Assert.NotSame(h, ch);
+        Assert.Equal(7, ch.number);
+        var copiedChild = copy.transform.Find("Child")!.gameObject;
+        var copiedGrand = copy.transform.Find("Child/Grand")!.gameObject;
+        Assert.NotSame(child, copiedChild);
+        Assert.Same(copiedChild, ch.inner);
+        Assert.Same(copiedGrand.transform, ch.innerTransform);
+        Assert.Same(copiedGrand.GetComponent<Holder>(), ch.peer);
+        Assert.Same(outside, ch.outer);
+        Assert.NotSame(h.list, ch.list);
+        Assert.Equal(new[] { copiedChild, outside }, ch.list);
+        Assert.NotSame(h.array, ch.array);
+        Assert.Equal(new[] { copiedGrand, outside }, ch.array);
+        // The original is untouched.
+        Assert.Same(child, h.inner);
+        Assert.Equal(new[] { child, outside }, h.list);
+        Near(new Vector3(10, 0, 0), copy.transform.position);
+        Near(new Vector3(10, 1, 0), copiedChild.transform.position);
+
+        // Instantiating a component returns the matching component of the copy.
+        var hc = EngineObject.Instantiate(grandHolder);
+        Assert.NotSame(grandHolder, hc);
+        Assert.Equal("Grand(Clone)", hc.gameObject.name);
+    }
+
+    [Fact]
+    public void Copy_of_an_inactive_template_stays_inactive_and_wakes_on_activation()
+    {
+        EngineRuntime.Reset();
+        var template = new GameObject("Template");
+        template.SetActive(false);
+        var rec = template.AddComponent<LifecycleProbe>();
+        Assert.Equal(0, rec.awakes);
+
+        var copy = EngineObject.Instantiate(template);
+        var probe = copy.GetComponent<LifecycleProbe>()!;
+        Assert.False(copy.activeSelf);
+        Assert.Equal(0, probe.awakes);
+        copy.SetActive(true);
+        Assert.Equal(1, probe.awakes);
+        Assert.Equal(1, probe.enables);
+        Assert.Equal(0, rec.awakes);
+    }
+
+    [Fact]
+    public void Destroyed_objects_and_their_children_read_as_missing()
+    {
+        EngineRuntime.Reset();
+        var root = new GameObject("Root");
+        var child = new GameObject("Child");
+        child.transform.SetParent(root.transform, false);
+        var probe = child.AddComponent<LifecycleProbe>();
+        GameObject? held = child;
+
+        EngineObject.Destroy(root);
+
+        Assert.True(root == null);
+        Assert.True(held == null);
+        Assert.True(probe == null);
+        Assert.False(child);
+        Assert.False(EngineObject.IsAlive(child));
+        Assert.True(child.Equals(null));
+        Assert.Equal(1, probe.destroys);
+        Assert.Equal(1, probe.disables);
+        EngineRuntime.Current.Frame(0.02f);
+        Assert.Null(GameObject.Find("Root"));
+        Assert.DoesNotContain(root, EngineRuntime.Current.RootObjects());
+        // Destroying again is harmless.
+        EngineObject.Destroy(root);
+        Assert.Equal(1, probe.destroys);
+    }
+
+    [Fact]
+    public void Destroying_a_component_leaves_the_object()
+    {
+        EngineRuntime.Reset();
+        var go = new GameObject("Go");
+        var probe = go.AddComponent<LifecycleProbe>();
+        EngineObject.Destroy(probe);
+        Assert.True(probe == null);
+        Assert.True(go != null);
+        Assert.Null(go.GetComponent<LifecycleProbe>());
+    }
+
+    [Fact]
+    public void Delayed_destroy_happens_on_scaled_time()
+    {
+        EngineRuntime.Reset();
+        var go = new GameObject("Doomed");
+        EngineObject.Destroy(go, 0.5f);
+        for (int i = 0; i < 7; i++) EngineRuntime.Current.Frame(0.0625f); // 0.4375 s
+        Assert.True(go != null);
+        Time.timeScale = 0f;
+        for (int i = 0; i < 10; i++) EngineRuntime.Current.Frame(0.0625f);
+        Assert.True(go != null, "a paused clock must not reach the delay");
+        Time.timeScale = 1f;
+        EngineRuntime.Current.Frame(0.0625f); // 0.5 s
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void Find_by_name_and_by_path_sees_only_active_objects()
+    {
+        EngineRuntime.Reset();
+        var ui = new GameObject("Canvas");
+        var page = new GameObject("Page");
+        page.transform.SetParent(ui.transform, false);
+        var button = new GameObject("Play");
+        button.transform.SetParent(page.transform, false);
+
+        Assert.Same(button, GameObject.Find("Canvas/Page/Play"));
+        Assert.Same(button, GameObject.Find("Play"));
+        Assert.Null(GameObject.Find("Page/Play")); // a path starts at a scene root
+        Assert.Null(GameObject.Find("Canvas/Nope"));
+        page.SetActive(false);
+        Assert.Null(GameObject.Find("Canvas/Page/Play"));
+        Assert.Null(GameObject.Find("Play"));
+        Assert.Same(button.transform, ui.transform.Find("Page/Play"));
+    }
+}
+
+public sealed class LifecycleProbe : Behaviour
+{
+    public int awakes, enables, disables, starts, destroys, updates;
+    public static readonly List<string> Journal = new();
+    public string tagName = "";
+    protected internal override void Awake() { awakes++; Journal.Add($"Awake {tagName}"); }
+    protected internal override void OnEnable() { enables++; Journal.Add($"OnEnable {tagName}"); }
+    protected internal override void Start() { starts++; Journal.Add($"Start {tagName}"); }
+    protected internal override void Update() => updates++;
+    protected internal override void OnDisable() { disables++; Journal.Add($"OnDisable {tagName}"); }
+    protected internal override void OnDestroy() { destroys++; Journal.Add($"OnDestroy {tagName}"); }
+}
