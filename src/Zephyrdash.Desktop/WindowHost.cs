@@ -1,18 +1,29 @@
 using System.Diagnostics;
 using Zephyrdash.Engine;
-#if HAVE_WINDOW
 using Zephyrdash.Engine.RaylibBackend;
-#endif
 
 namespace Zephyrdash.Desktop;
 
 /// <summary>The windowed loop: poll input, one engine frame on real time, render, screenshots when due.</summary>
 internal static class WindowHost
 {
+    /// <summary>
+    /// Holds the loop to the game's target frame rate (the game sets it at boot); 0 or less runs flat out.
+    /// Sleeps most of the wait and spins the last millisecond, which keeps frame times even.
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        int fps = Time.targetFrameRate;
+        if (fps <= 0) return;
+        double deadline = frameStart + 1.0 / fps;
+        double left = deadline - clock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (clock.Elapsed.TotalSeconds < deadline) Thread.SpinWait(64);
+    }
+
     /// <summary>Runs until the window closes or the timed run ends; the exit code is 1 when a screenshot was missed.</summary>
     public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script)
     {
-#if HAVE_WINDOW
         double? seconds = o.RunSeconds;
         // An hour of frames at 60 per second; longer sessions keep the newest hour.
         int capacity = seconds is { } s ? (int)Math.Min(216_000, s * 60 * 2 + 16) : 216_000;
@@ -53,6 +64,7 @@ internal static class WindowHost
                 nextShot++;
             }
             if (seconds is { } end && loop.HostTime >= end - 1e-6) break;
+            WaitForNextFrame(clock, now);
         }
         for (; nextShot < shots.Count; nextShot++)
         {
@@ -65,9 +77,5 @@ internal static class WindowHost
         result.renderP99Ms = render.P99Ms;
         result.drawCallsMedian = draws.PercentileRaw(0.5);
         return (result, exit);
-#else
-        _ = firstScene; _ = script; _ = o;
-        throw new InvalidOperationException("this build has no window backend yet; use --headless");
-#endif
     }
 }

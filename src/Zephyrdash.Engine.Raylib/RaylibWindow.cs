@@ -13,6 +13,8 @@ public struct RenderStats
     public int Triangles;
     public int VisibleRenderers;
     public int CulledRenderers;
+    /// <summary>Of <see cref="RenderMs"/>, the CPU time spent culling and batching the cameras' geometry.</summary>
+    public float CullAndBatchMs;
 }
 
 /// <summary>
@@ -106,7 +108,9 @@ public sealed class RaylibWindow : IDisposable
         => new(window.X - _areaX, _areaH - (window.Y - _areaY));
 
     /// <summary>Draws the frame: every enabled camera by depth, then particles, then the UI, with black bars around.</summary>
-    public void Render()
+    public void Render() => Draw(true);
+
+    private void Draw(bool present)
     {
         _watch.Restart();
         UpdateArea();
@@ -123,7 +127,8 @@ public sealed class RaylibWindow : IDisposable
             WriteScreenshot(_pendingShot);
             _pendingShot = null;
         }
-        Raylib.EndDrawing();
+        if (present) Raylib.EndDrawing();
+        else Rlgl.DrawRenderBatchActive();
         _watch.Stop();
         LastStats = new RenderStats
         {
@@ -132,16 +137,23 @@ public sealed class RaylibWindow : IDisposable
             Triangles = _scene.Triangles,
             VisibleRenderers = _scene.VisibleRenderers,
             CulledRenderers = _scene.CulledRenderers,
+            CullAndBatchMs = (float)(_scene.BuildTicks * 1000.0 / Stopwatch.Frequency),
         };
     }
 
-    /// <summary>Saves a PNG of the whole window as the current scene draws (the frame is drawn again for it).</summary>
+    /// <summary>
+    /// Saves a PNG of the whole window as the current scene draws. The frame is drawn once more into the
+    /// back buffer and read there, without presenting it, so input polling and the shown frame are untouched.
+    /// </summary>
     public void SaveScreenshot(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _pendingShot = Path.GetFullPath(path);
-        Render();
+        var stats = LastStats;
+        _pendingShot = full;
+        Draw(false);
+        LastStats = stats;
     }
 
     private static void WriteScreenshot(string path)

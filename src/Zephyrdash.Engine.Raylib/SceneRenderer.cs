@@ -32,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Triangles;
     public int VisibleRenderers;
     public int CulledRenderers;
+    /// <summary>Time spent culling and batching this frame (Stopwatch ticks).</summary>
+    public long BuildTicks;
     /// <summary>The queue of the last camera drawn (tests and diagnostics).</summary>
     public RenderQueue LastQueue => _queue;
 
@@ -54,7 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Every enabled camera in depth order, inside the game area (x, y from the window's bottom-left).</summary>
     public void DrawCameras(int areaX, int areaYFromTop, int areaW, int areaH, int windowH)
     {
-        DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0;
+        DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0; BuildTicks = 0;
         _slotUsed = 0;
         var cams = RenderRegistry.Cameras;
         int n = 0;
@@ -104,7 +106,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndScissorMode();
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _queue.Build(cam, aspect);
+        BuildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         VisibleRenderers += _queue.VisibleRenderers;
         CulledRenderers += _queue.CulledRenderers;
         if (_queue.BatchCount == 0) return;

@@ -141,8 +141,9 @@ internal sealed unsafe class UIRenderer
         if (c2 < end) _angles[n++] = c2;
         if (c3 < end) _angles[n++] = c3;
         _angles[n++] = end;
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: switching the batch to triangles resets its texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i + 1 < n; i++)
         {
@@ -181,6 +182,11 @@ internal sealed unsafe class UIRenderer
         float left = _x0 + c.rect.X * _s;
         float top = _y0 + (RefHeight - c.rect.Y - c.rect.W) * _s + (c.rect.W - size) * 0.5f * _s;
         var p = _fonts.Utf8(c.text, out _);
-        Raylib.DrawTextEx(font, p, new Vector2(MathF.Round(left), MathF.Round(top)), px, FontCache.Spacing(size, def) * _s, BackendColor.ToRl(c.color));
+        var pos = new Vector2(MathF.Round(left), MathF.Round(top));
+        float spacing = FontCache.Spacing(size, def) * _s;
+        var col = BackendColor.ToRl(c.color);
+        Raylib.DrawTextEx(font, p, pos, px, spacing, col);
+        // no bold faces: a second pass a pixel to the right thickens the strokes
+        if (c.bold) Raylib.DrawTextEx(font, p, pos + new Vector2(MathF.Max(1f, MathF.Round(_s)), 0), px, spacing, col);
     }
 }

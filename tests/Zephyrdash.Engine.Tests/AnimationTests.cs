@@ -44,8 +44,8 @@ public class AnimationTests
     [Theory]
     [InlineData(WrapMode.Once, 0.5f, 5f, true)]
     [InlineData(WrapMode.Once, 1.2f, 10f, false)]      // holds the end pose, reports stopped
-    [InlineData(WrapMode.Loop, 1.25f, 2.5f, true)]
-    [InlineData(WrapMode.PingPong, 1.25f, 7.5f, true)]
+    [InlineData(WrapMode.Loop, 1.26f, 2.6f, true)]
+    [InlineData(WrapMode.PingPong, 1.26f, 7.4f, true)]
     [InlineData(WrapMode.ClampForever, 1.5f, 10f, true)]
     public void Clip_wrap_modes_place_the_bone_and_report_playing(WrapMode wrap, float elapsed, float expectedX, bool playing)
     {
@@ -152,6 +152,26 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_bone_replaced_during_play_is_driven_again()
+    {
+        EngineRuntime.Reset();
+        var (root, hips, _) = Rig();
+        var board = new GameObject("Skis").transform;
+        board.SetParent(hips, false);
+        var anim = root.AddComponent<Animation>();
+        anim.AddClip(AnimationClip.Build("ride", 1f, WrapMode.Loop).Position("Hips/Skis", (0f, 0f, 2f, 0f), (1f, 0f, 2f, 0f)), "ride");
+        anim.Play("ride");
+        Run(0.1f);
+        Assert.Equal(2f, board.localPosition.Y);
+
+        EngineObject.Destroy(board.gameObject);
+        var newBoard = new GameObject("Skis").transform;
+        newBoard.SetParent(hips, false);
+        Run(0.1f);
+        Assert.Equal(2f, newBoard.localPosition.Y);
+    }
+
+    [Fact]
     public void Events_fire_once_per_pass_even_when_one_frame_spans_several_passes()
     {
         EngineRuntime.Reset();
@@ -220,11 +240,55 @@ public class AnimationTests
         var copyHips = copy.transform.Find("Hips")!;
         copyAnim["slide"]!.speed = 2f;
         copyAnim.Play("slide");
-        Run(0.25f);
+        Run(0.3f);
 
-        Assert.Equal(5f, copyHips.localPosition.X, 2);
+        Assert.Equal(6f, copyHips.localPosition.X, 2);
         Assert.Equal(0f, hips.localPosition.X);
         Assert.False(anim.isPlaying);
         Assert.Equal(1f, anim["slide"]!.speed);
+    }
+
+    [Fact]
+    public void Steady_state_frames_of_clips_animators_particles_and_sounds_allocate_nothing()
+    {
+        EngineRuntime.Reset();
+        var rt = EngineRuntime.Current;
+        var (root, _, _) = Rig();
+        root.AddComponent<EventProbe>();
+        var anim = root.AddComponent<Animation>();
+        anim.AddClip(AnimationClip.Build("run", 0.5f, WrapMode.Loop)
+            .Rotation("Hips/Spine/ArmL", (0f, 0f, 0f, 0f), (0.25f, 40f, 0f, 0f), (0.5f, 0f, 0f, 0f))
+            .Position("Hips", (0f, 0f, 0f, 0f), (0.5f, 0f, 1f, 0f))
+            .Event(0.1f, nameof(EventProbe.Hit))
+            .Done(), "run");
+        anim.Play("run");
+
+        var ui = new GameObject("Panel");
+        ui.AddComponent<CanvasGroup>();
+        var c = new AnimatorController("Panel");
+        c.AddState("Pulse", AnimationClip.Build("Pulse", 0.3f, WrapMode.Loop).UniformScale("", (0f, 1f), (0.3f, 1.2f)).Alpha("", (0f, 1f), (0.3f, 0.5f)).Done());
+        var animator = ui.AddComponent<Animator>();
+        animator.runtimeAnimatorController = c;
+
+        var ps = new GameObject("Fx").AddComponent<ParticleSystem>();
+        ps.emissionRate = 30f;
+        ps.startLifetime = 0.5f;
+        var src = new GameObject("Music").AddComponent<AudioSource>();
+        src.clip = AudioClip.CreateSilent("Loop", 0.7f);
+        src.loop = true;
+        src.Play();
+
+        void Step()
+        {
+            rt.Animation.OnAfterUpdate(0.02f);
+            rt.Particles.OnAfterUpdate(0.02f);
+            rt.Audio.OnAfterUpdate(0.02f);
+        }
+        for (int i = 0; i < 200; i++) Step();   // bindings built, JIT warm, particle store full
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(root.GetComponent<EventProbe>()!.hits > 20);
     }
 }

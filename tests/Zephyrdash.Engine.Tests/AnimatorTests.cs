@@ -189,4 +189,30 @@ public class AnimatorTests
         Assert.True(info.IsName("Open"));
         Assert.InRange(info.normalizedTime, 0.3f, 0.4f);
     }
+
+    [Fact]
+    public void The_ready_made_open_close_machine_pops_in_and_a_repeated_close_does_not_restart_the_closing()
+    {
+        EngineRuntime.Reset();
+        var box = new GameObject("Panel");
+        var group = box.AddComponent<CanvasGroup>();
+        var probe = box.AddComponent<EventProbe>();
+        var animator = box.AddComponent<Animator>();
+        animator.runtimeAnimatorController = UIAnimations.OpenClose("Panel",
+            UIAnimations.PopIn("PanelOpen", 0.2f), UIAnimations.PopOut("PanelClose", 0.2f, nameof(EventProbe.DeactiveBox)),
+            "TriOpen", "TriClose");
+
+        animator.SetTrigger("TriOpen");
+        Run(0.4f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Shown"));
+        Assert.Equal(1f, group.alpha, 3);
+        Assert.Equal(1f, box.transform.localScale.X, 3);
+
+        animator.SetTrigger("TriClose");
+        Run(0.1f);
+        animator.SetTrigger("TriClose");     // a second press of the back key while closing
+        Run(0.12f);
+        Assert.False(box.activeSelf);
+        Assert.Equal(1, probe.ends);
+    }
 }

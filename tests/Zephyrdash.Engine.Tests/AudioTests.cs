@@ -95,7 +95,7 @@ public class AudioTests
     public void Synthesised_clips_have_the_asked_length_and_stay_within_full_scale()
     {
         Assert.Equal(440f, SoundSynth.NoteHz("A4"), 2);
-        Assert.Equal(523.25f, SoundSynth.NoteHz("C5"), 1);
+        Assert.InRange(SoundSynth.NoteHz("C5"), 523.2f, 523.3f);
         Assert.Equal(SoundSynth.NoteHz("C#4"), SoundSynth.NoteHz("Db4"), 3);
         Assert.Throws<FormatException>(() => SoundSynth.NoteHz("H2"));
 

@@ -127,6 +127,26 @@ public class HostTests
         finally { Screen.width = 480; Screen.height = 800; }
     }
 
+    /// <summary>Stands in for the UI button: the player looks for a component named Button with Press().</summary>
+    public sealed class Button : Behaviour
+    {
+        public int presses;
+        public void Press() => presses++;
+    }
+
+    [Fact]
+    public void A_click_presses_the_button_at_the_path_once()
+    {
+        EngineRuntime.Reset();
+        var canvas = new GameObject("Canvas");
+        var play = new GameObject("Play");
+        play.transform.SetParent(canvas.transform, false);
+        var button = play.AddComponent<Button>();
+        new HeadlessHost(0.5, new ScriptPlayer(ScriptParser.Parse("{\"t\":0.2,\"click\":\"Canvas/Play\"}", "s"))).Run();
+        Assert.Equal(1, button.presses);
+        Assert.Empty(Log.Errors);
+    }
+
     [Fact]
     public void A_click_on_a_missing_object_is_a_logged_error_not_a_crash()
     {

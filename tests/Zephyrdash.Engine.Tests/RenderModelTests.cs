@@ -24,8 +24,10 @@ public class RenderModelTests
     public void Convex_shapes_wind_outward_and_normals_agree(string name)
     {
         var m = Shape(name);
-        var centre = m.bounds.center;
         var v = m.vertices; var t = m.triangles;
+        var centre = Vector3.Zero;
+        foreach (var p in v) centre += p;
+        centre /= v.Length;
         Assert.True(t.Length >= 12);
         for (int i = 0; i < t.Length; i += 3)
         {

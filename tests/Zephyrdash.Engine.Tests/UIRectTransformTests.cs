@@ -24,7 +24,7 @@ public class UIRectTransformTests
     public void World_rect_follows_anchors_pivot_position_and_size(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, Rect expected)
     {
         var canvas = FreshCanvas();
-        var rt = UIFactory.Create("R", canvas.transform, aMin, aMax, pos, size, pivot);
+        var rt = UIFactory.CreateWithAnchors("R", canvas.transform, aMin, aMax, pos, size, pivot);
         AssertRect(expected, rt.GetWorldRect());
         Assert.Equal(expected.width, rt.rect.width, 3);
         Assert.Equal(expected.height, rt.rect.height, 3);
@@ -35,7 +35,7 @@ public class UIRectTransformTests
     {
         var canvas = FreshCanvas();
         var panel = UIFactory.Create("Panel", canvas.transform, new Vector2(0, 0), new Vector2(200, 100));
-        var child = UIFactory.Create("Child", panel.transform, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(20, 20), new Vector2(1, 1));
+        var child = UIFactory.CreateWithAnchors("Child", panel.transform, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(20, 20), new Vector2(1, 1));
         panel.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         // The panel shrinks about its centre (240, 400); the child keeps its place in the panel's top-right corner.
         AssertRect(new Rect(190, 375, 100, 50), panel.GetWorldRect());
@@ -52,7 +52,7 @@ public class UIRectTransformTests
     {
         var canvas = FreshCanvas();
         var parent = UIFactory.Create("P", canvas.transform, new Vector2(0, 0), new Vector2(200, 200));
-        var child = UIFactory.Create("C", parent.transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(20, 20), new Vector2(0, 1));
+        var child = UIFactory.CreateWithAnchors("C", parent.transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(20, 20), new Vector2(0, 1));
         AssertRect(new Rect(150, 470, 20, 20), child.GetWorldRect());
 
         parent.sizeDelta = new Vector2(200, 400);
@@ -90,6 +90,29 @@ public class UIRectTransformTests
         Assert.True(copy.GetComponent<Button>()!.Press());
         Assert.Equal(0, counter.clicks);
         Assert.Equal(1, copy.GetComponent<ClickCounter>()!.clicks);
+    }
+}
+
+public class UIRectTransformCopyTests
+{
+    [Fact]
+    public void Template_copied_into_a_list_keeps_its_anchoring_unless_given_a_position()
+    {
+        var canvas = FreshCanvas();
+        var content = UIFactory.CreateWithAnchors("Content", canvas.transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 400), new Vector2(0.5f, 1));
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var row = UIFactory.CreateWithAnchors("Row", holder.transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(100, 40), new Vector2(0, 1));
+
+        var copy = EngineObject.Instantiate(row.gameObject, content.transform).GetComponent<RectTransform>()!;
+        copy.gameObject.SetActive(true);
+        // Top-left of the content is (0, 800); the row hangs 10 px in from there.
+        AssertRect(new Rect(10, 750, 100, 40), copy.GetWorldRect());
+        Assert.Equal(new Vector2(10, -10), copy.anchoredPosition);
+
+        var placed = EngineObject.Instantiate(row.gameObject, new Vector3(100, 200, 0), System.Numerics.Quaternion.Identity, content.transform).GetComponent<RectTransform>()!;
+        placed.gameObject.SetActive(true);
+        AssertRect(new Rect(100, 160, 100, 40), placed.GetWorldRect());
     }
 }
 

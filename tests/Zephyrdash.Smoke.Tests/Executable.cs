@@ -7,7 +7,7 @@ public static class Executable
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed, bool TimedOut);
 
-    /// <summary>zephyrdash.dll in the desktop project's own output (with its native libraries), else next to the tests.</summary>
+    /// <summary>Zephyrdash.Desktop.dll in the desktop project's own output (with its native libraries), else next to the tests.</summary>
     public static string DllPath
     {
         get
@@ -18,13 +18,13 @@ public static class Executable
             for (var dir = Path.GetDirectoryName(here); dir != null; dir = Path.GetDirectoryName(dir))
             {
                 if (!File.Exists(Path.Combine(dir, "Zephyrdash.sln"))) continue;
-                var own = Path.Combine(dir, "src", "Zephyrdash.Desktop", "bin", config, tfm, "zephyrdash.dll");
+                var own = Path.Combine(dir, "src", "Zephyrdash.Desktop", "bin", config, tfm, "Zephyrdash.Desktop.dll");
                 if (File.Exists(own)) return own;
                 break;
             }
-            var beside = Path.Combine(here, "zephyrdash.dll");
+            var beside = Path.Combine(here, "Zephyrdash.Desktop.dll");
             if (File.Exists(beside)) return beside;
-            throw new FileNotFoundException("zephyrdash.dll was not built next to the tests", beside);
+            throw new FileNotFoundException("Zephyrdash.Desktop.dll was not built next to the tests", beside);
         }
     }
 

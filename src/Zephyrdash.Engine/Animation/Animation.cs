@@ -171,6 +171,8 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     protected internal override void OnEnable()
     {
         EngineRuntime.Current.Animation.Register(this);
+        // Resolve every clip's bones now, while the object is being set up, not at a clip's first use in play.
+        for (int i = 0; i < _states.Count; i++) _bindings.Get(_states[i].clip, gameObject);
         if (playAutomatically && clip != null && !isPlaying) Play();
     }
 
@@ -206,9 +208,10 @@ public sealed class Animation : Behaviour, IAnimationPlayer
             if (s.fadeRate > 0f)
             {
                 s.weight = Mathf.MoveTowards(s.weight, s.targetWeight, s.fadeRate * dt);
-                if (s.weight >= s.targetWeight) s.fadeRate = 0f;
+                if (s.weight == s.targetWeight && s.targetWeight > 0f) s.fadeRate = 0f;
                 if (s.weight <= 0f && s.targetWeight <= 0f) { s.enabled = false; s.time = 0f; s.fadeRate = 0f; continue; }
             }
+            s.time = ClipTime.KeepPrecise(s.time, s.clip.length, s.EffectiveWrap);
             float prev = s.time;
             s.time += dt * s.speed;
             if (ReferenceEquals(s, current))

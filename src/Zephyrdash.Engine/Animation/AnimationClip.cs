@@ -16,6 +16,8 @@ public enum WrapMode
 }
 
 /// <summary>How a curve moves between two keys.</summary>
+/// <summary>How a curve moves between two keys. Smooth is a Catmull-Rom spline through the keys: motion
+/// flows through them, eases at the open ends, and wraps around a curve whose last key repeats its first.</summary>
 public enum CurveInterpolation { Linear, Smooth, Step }
 
 /// <summary>Which property of a bound object a curve drives.</summary>
@@ -90,9 +92,12 @@ public sealed class ClipCurve
     /// <summary>For <see cref="CurveProperty.Float"/>: the property name handed to the component.</summary>
     public readonly string floatProperty;
     public CurveInterpolation interpolation;
+    /// <summary>The path split at '/', once, so bones can be looked up again without allocating.</summary>
+    internal readonly string[] segments;
     internal readonly float[] times;
     internal readonly Vector4[] values;        // xyz for vectors, x for floats and flags
     internal readonly Quaternion[] rotations;  // LocalRotation only
+    private readonly Vector4[] quatValues = Array.Empty<Vector4>();  // the same, as 4-vectors for the spline
 
     internal ClipCurve(string path, CurveProperty property, string floatProperty, float[] times, Vector4[] values, CurveInterpolation interpolation)
     {
@@ -101,11 +106,13 @@ public sealed class ClipCurve
         for (int i = 1; i < times.Length; i++)
             if (times[i] < times[i - 1]) throw new ArgumentException($"Key times of '{path}' must not go backwards");
         this.path = path;
+        segments = path.Length == 0 ? Array.Empty<string>() : path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         this.property = property;
         this.floatProperty = floatProperty;
         this.times = times;
         this.values = values;
         this.interpolation = property == CurveProperty.Active ? CurveInterpolation.Step : interpolation;
+        Closed = values.Length >= 3 && Vector4.DistanceSquared(values[0], values[^1]) < 1e-8f;
         rotations = Array.Empty<Quaternion>();
         if (property == CurveProperty.LocalRotation)
         {
@@ -117,6 +124,8 @@ public sealed class ClipCurve
                 if (i > 0 && Quaternion.Dot(rotations[i - 1], q) < 0f) q = Quaternion.Negate(q);
                 rotations[i] = q;
             }
+            quatValues = new Vector4[rotations.Length];
+            for (int i = 0; i < rotations.Length; i++) quatValues[i] = new Vector4(rotations[i].X, rotations[i].Y, rotations[i].Z, rotations[i].W);
         }
     }
 
@@ -124,7 +133,7 @@ public sealed class ClipCurve
     public float FirstTime => times[0];
     public float LastTime => times[^1];
 
-    /// <summary>Finds the segment holding <paramref name="t"/>: keys i and i+1 with blend factor u.</summary>
+    /// <summary>Finds the segment holding <paramref name="t"/>: keys i and i+1 with blend factor u (0..1).</summary>
     private void Locate(float t, out int i, out float u)
     {
         var k = times;
@@ -139,11 +148,50 @@ public sealed class ClipCurve
         i = lo;
         float span = k[hi] - k[lo];
         u = span > 0f ? (t - k[lo]) / span : 1f;
-        switch (interpolation)
+        if (interpolation == CurveInterpolation.Step) u = 0f;
+    }
+
+    /// <summary>A curve whose last key repeats its first: smooth curves then flow through the seam of a loop.</summary>
+    private readonly bool Closed;
+
+    /// <summary>
+    /// Neighbour keys for a Catmull-Rom segment from key i to i+1: the key before i and after i+1 with
+    /// their times. On a closed curve they wrap; on an open end the neighbour is missing (index -1).
+    /// </summary>
+    private void Neighbours(int i, out int before, out float tBefore, out int after, out float tAfter)
+    {
+        int n = times.Length;
+        if (i > 0) { before = i - 1; tBefore = times[i - 1]; }
+        else if (Closed) { before = n - 2; tBefore = times[0] - (times[n - 1] - times[n - 2]); }
+        else { before = -1; tBefore = 0f; }
+        if (i + 2 < n) { after = i + 2; tAfter = times[i + 2]; }
+        else if (Closed) { after = 1; tAfter = times[n - 1] + (times[1] - times[0]); }
+        else { after = -1; tAfter = 0f; }
+    }
+
+    /// <summary>Non-uniform Catmull-Rom between keys i and i+1; an open end gets a flat tangent (eases).</summary>
+    private Vector4 Spline(Vector4[] v, int i, float u, bool alignToP1)
+    {
+        Neighbours(i, out int b, out float tb, out int a, out float ta);
+        var p1 = v[i];
+        var p2 = v[i + 1];
+        float t1 = times[i], t2 = times[i + 1], dt = t2 - t1;
+        var m1 = Vector4.Zero;
+        var m2 = Vector4.Zero;
+        if (b >= 0 && t2 - tb > 0f)
         {
-            case CurveInterpolation.Step: u = 0f; break;
-            case CurveInterpolation.Smooth: u = u * u * (3f - 2f * u); break;
+            var p0 = v[b];
+            if (alignToP1 && Vector4.Dot(p0, p1) < 0f) p0 = -p0;
+            m1 = (p2 - p0) * (dt / (t2 - tb));
         }
+        if (a >= 0 && ta - t1 > 0f)
+        {
+            var p3 = v[a];
+            if (alignToP1 && Vector4.Dot(p3, p2) < 0f) p3 = -p3;
+            m2 = (p3 - p1) * (dt / (ta - t1));
+        }
+        float u2 = u * u, u3 = u2 * u;
+        return p1 * (2f * u3 - 3f * u2 + 1f) + m1 * (u3 - 2f * u2 + u) + p2 * (-2f * u3 + 3f * u2) + m2 * (u3 - u2);
     }
 
     public Vector3 SampleVector(float t)
@@ -151,8 +199,7 @@ public sealed class ClipCurve
         Locate(t, out int i, out float u);
         var a = values[i];
         if (u <= 0f || i + 1 >= values.Length) return new Vector3(a.X, a.Y, a.Z);
-        var b = values[i + 1];
-        var r = Vector4.Lerp(a, b, u);
+        var r = interpolation == CurveInterpolation.Smooth ? Spline(values, i, u, false) : Vector4.Lerp(a, values[i + 1], u);
         return new Vector3(r.X, r.Y, r.Z);
     }
 
@@ -160,7 +207,12 @@ public sealed class ClipCurve
     {
         Locate(t, out int i, out float u);
         if (u <= 0f || i + 1 >= rotations.Length) return rotations[i];
-        return Quaternion.Slerp(rotations[i], rotations[i + 1], u);
+        if (interpolation != CurveInterpolation.Smooth) return Quaternion.Slerp(rotations[i], rotations[i + 1], u);
+        var r = Spline(quatValues, i, u, true);
+        float len = r.Length();
+        if (len < 1e-6f) return Quaternion.Slerp(rotations[i], rotations[i + 1], u);
+        r /= len;
+        return new Quaternion(r.X, r.Y, r.Z, r.W);
     }
 
     public float SampleFloat(float t)
@@ -168,6 +220,7 @@ public sealed class ClipCurve
         Locate(t, out int i, out float u);
         float a = values[i].X;
         if (u <= 0f || i + 1 >= values.Length) return a;
+        if (interpolation == CurveInterpolation.Smooth) return Spline(values, i, u, false).X;
         return a + (values[i + 1].X - a) * u;
     }
 }

@@ -167,6 +167,12 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         _current = c.defaultState != null ? c.FindState(c.defaultState) : null;
         _time = 0f;
         _generation++;
+        if (gameObject != null)
+        {
+            var states = c.states;
+            for (int i = 0; i < states.Count; i++)
+                if (states[i].clip != null) _bindings.Get(states[i].clip!, gameObject);
+        }
     }
 
     private void EnsureValues()
@@ -318,6 +324,8 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         if (s == null) return;
         int gen = _generation;
 
+        var wrap = s.loop ? WrapMode.Loop : WrapMode.Once;
+        _time = ClipTime.KeepPrecise(_time, s.length, wrap);
         float prev = _time;
         _time += dt * s.speed * speed;
         if (_previous != null)
@@ -327,7 +335,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             if (_fadeElapsed >= _fadeDuration) _previous = null;
         }
 
-        var wrap = s.loop ? WrapMode.Loop : WrapMode.Once;
         if (s.clip != null)
         {
             if (!ClipTime.FireEvents(s.clip, wrap, prev, _time, gameObject, this, this)) return;

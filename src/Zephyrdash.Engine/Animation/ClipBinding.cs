@@ -23,11 +23,33 @@ internal sealed class ClipBinding
     public IAnimatedFloat?[] floatTargets = Array.Empty<IAnimatedFloat?>();
     public Component?[] floatComponents = Array.Empty<Component?>();
     public Action<Component, float>?[] floatSetters = Array.Empty<Action<Component, float>?>();
+    private readonly GameObject _root;
+    private bool _hasMissing;
 
     public ClipBinding(AnimationClip clip, GameObject root)
     {
         this.clip = clip;
+        _root = root;
         Bind(root);
+    }
+
+    /// <summary>Walks the pre-split path below the root; no allocation.</summary>
+    private static Transform? Resolve(Transform root, string[] segments)
+    {
+        var t = root;
+        for (int s = 0; s < segments.Length; s++)
+        {
+            Transform? next = null;
+            var children = t.children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (!c.destroyed && string.Equals(c.gameObject.name, segments[s], StringComparison.Ordinal)) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
     }
 
     public void Bind(GameObject root)
@@ -39,12 +61,21 @@ internal sealed class ClipBinding
         floatTargets = new IAnimatedFloat?[n];
         floatComponents = new Component?[n];
         floatSetters = new Action<Component, float>?[n];
-        for (int i = 0; i < n; i++)
+        _hasMissing = false;
+        for (int i = 0; i < n; i++) BindCurve(i, root);
+    }
+
+    private void BindCurve(int i, GameObject root)
+    {
+        var c = clip.curves[i];
+        var t = Resolve(root.transform, c.segments);
+        transforms[i] = t;
+        floatTargets[i] = null;
+        floatSetters[i] = null;
+        floatComponents[i] = null;
+        if (t == null) { _hasMissing = true; return; }
+        if (c.property == CurveProperty.Float)
         {
-            var c = curves[i];
-            var t = c.path.Length == 0 ? root.transform : root.transform.Find(c.path);
-            transforms[i] = t;
-            if (t == null || c.property != CurveProperty.Float) continue;
             var comps = t.gameObject.components;
             // First a component made for the property (a canvas group's own "alpha"), then one that
             // inherits a setter (any graphic's colour alpha).
@@ -62,12 +93,29 @@ internal sealed class ClipBinding
         }
     }
 
+    /// <summary>
+    /// Bones that were missing, or destroyed since (a model swapped under the rig), are looked up again:
+    /// destroyed ones at once, missing ones every half second or so, so absent bones cost next to nothing.
+    /// </summary>
+    private void Refresh()
+    {
+        bool retryMissing = _hasMissing && (Time.frameCount % 30) == 0;
+        if (retryMissing) _hasMissing = false;
+        for (int i = 0; i < transforms.Length; i++)
+        {
+            var tr = transforms[i];
+            if (tr is null) { if (retryMissing) BindCurve(i, _root); }
+            else if (tr.destroyed) BindCurve(i, _root);
+        }
+    }
+
     /// <summary>Writes the clip's pose at <paramref name="t"/>; a weight below 1 blends from the current pose.</summary>
     public void Sample(float t, float weight)
     {
         var curves = clip.curves;
         int n = curves.Count;
         if (n != transforms.Length) return;
+        Refresh();
         bool full = weight >= 0.999f;
         for (int i = 0; i < n; i++)
         {
@@ -160,6 +208,17 @@ internal static class ClipTime
             default:
                 return Mathf.Clamp(t, 0f, length);
         }
+    }
+
+    /// <summary>
+    /// Loops count time up for ever; after an hour, whole periods are dropped so the float keeps its
+    /// precision through a long session (the pose and event passes are unchanged by it).
+    /// </summary>
+    public static float KeepPrecise(float t, float length, WrapMode mode)
+    {
+        if (t < 3600f || length <= 0f || !IsLooping(mode)) return t;
+        float period = mode == WrapMode.PingPong ? 2f * length : length;
+        return t - MathF.Floor(t / period) * period;
     }
 
     public static bool IsLooping(WrapMode mode) => mode == WrapMode.Loop || mode == WrapMode.PingPong;

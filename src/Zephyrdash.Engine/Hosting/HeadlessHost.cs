@@ -30,7 +30,7 @@ public sealed class HeadlessHost
     public bool Step()
     {
         if (Done) return false;
-        Loop.Step(FrameSeconds);
+        Loop.Step(1.0 / FramesPerSecond);
         return true;
     }
 

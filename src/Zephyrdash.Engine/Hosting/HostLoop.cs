@@ -40,14 +40,14 @@ public sealed class HostLoop
     /// <summary>Bytes allocated on the main thread per measured frame; -1 when no frame was measured.</summary>
     public double AllocatedBytesPerFrame => _allocFrames == 0 ? -1 : (double)_allocBytes / _allocFrames;
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
-    public void Step(float dt)
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds (the host clock keeps double precision).</summary>
+    public void Step(double dt)
     {
         bool measure = Frames >= MeasureAllocationsFromFrame;
         long a0 = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Script?.BeforeFrame(HostTime);
         long t0 = Stopwatch.GetTimestamp();
-        EngineRuntime.Current.Frame(dt);
+        EngineRuntime.Current.Frame((float)dt);
         long t1 = Stopwatch.GetTimestamp();
         if (measure)
         {

@@ -74,6 +74,14 @@ public static class HostReport
         lock (Gate) Events.Add(e);
     }
 
+    /// <summary>The same for parameter maps of one value type (string → string, string → int...).</summary>
+    public static void AddEvent<TValue>(string name, IEnumerable<KeyValuePair<string, TValue>> parameters)
+    {
+        var e = new HostEvent { name = name, t = Time.unscaledTime };
+        foreach (var (k, v) in parameters) e.@params[k] = StateRegistry.Normalize(v);
+        lock (Gate) Events.Add(e);
+    }
+
     public static void Clear()
     {
         lock (Gate)

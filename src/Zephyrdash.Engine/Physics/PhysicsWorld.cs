@@ -129,6 +129,9 @@ public sealed class PhysicsWorld : EngineSystem
         b.Position = t.position;
         b.Orientation = t.rotation;
         b.Damping = (0f, 0.005f);
+        // Bodies sleep when the game says so (Sleep) and wake on any push or placement: the hero is mostly
+        // placed by code with no velocity and must not doze off in mid-air.
+        b.DeactivationTime = TimeSpan.FromDays(1);
         rb.jbody = b;
         rb.massDirty = true;
         rb.ApplySettings();
@@ -357,10 +360,31 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         _step++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
         DetectPairs();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
+        SimulateTicks = t1 - t0;
+        DetectTicks = t2 - t1;
+    }
+
+    /// <summary>Stopwatch ticks of the last step spent in the simulation and in contact detection (for reports).</summary>
+    public long SimulateTicks { get; private set; }
+    public long DetectTicks { get; private set; }
+
+    internal string DebugTimings()
+    {
+        var w = _world.DebugTimings; var t = _tree.DebugTimings;
+        var sb = new System.Text.StringBuilder();
+        var wn = Enum.GetNames(typeof(World.Timings)); var tn = Enum.GetNames(typeof(DynamicTree.Timings));
+        for (int i = 0; i < w.Length && i < wn.Length; i++) sb.Append(wn[i]).Append('=').Append(w[i].ToString("F4")).Append(' ');
+        sb.Append("| ");
+        for (int i = 0; i < t.Length && i < tn.Length; i++) sb.Append(tn[i]).Append('=').Append(t[i].ToString("F4")).Append(' ');
+        sb.Append("| pairs ").Append(_tree.HashSetInfo.ToString());
+        return sb.ToString();
     }
 
     private void WriteBack()

@@ -52,6 +52,8 @@ public sealed class Rigidbody : Component
             if (jbody == null) { _velocity = _isKinematic ? Vector3.Zero : value; return; }
             if (_isKinematic) return;
             jbody.Velocity = value;
+            // Jitter carries the last step's gravity and forces into the next one; a set velocity is exact.
+            jbody.Data.DeltaVelocity = default;
             if (value != Vector3.Zero) Wake();
         }
     }
@@ -91,7 +93,13 @@ public sealed class Rigidbody : Component
     public void Sleep()
     {
         if (jbody == null) return;
-        if (!_isKinematic) { jbody.Velocity = default; jbody.AngularVelocity = default; }
+        if (!_isKinematic)
+        {
+            jbody.Velocity = default;
+            jbody.AngularVelocity = default;
+            jbody.Data.DeltaVelocity = default;
+            jbody.Data.DeltaAngularVelocity = default;
+        }
         pendingVelocityChange = Vector3.Zero;
         jbody.SetActivationState(false);
         sleepRequested = true;
@@ -142,7 +150,8 @@ public sealed class Rigidbody : Component
         if (b.AffectedByGravity != _useGravity)
         {
             b.AffectedByGravity = _useGravity;
-            if (_useGravity && !_isKinematic) Wake();
+            if (!_useGravity) b.Data.DeltaVelocity = default;
+            else if (!_isKinematic) Wake();
         }
         var axes = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (b.AllowedMotion != axes)

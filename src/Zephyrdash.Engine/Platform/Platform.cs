@@ -232,7 +232,7 @@ public static class Platform
         if (urlHandler != null) return urlHandler(text);
         try
         {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             psi.ArgumentList.Add(text);
             using var p = Process.Start(psi);
             return p != null;
@@ -258,7 +258,7 @@ public static class Platform
 
     private static string Shorten(string? s) => s == null ? "(none)" : s.Length <= 80 ? s : s[..80] + "...";
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private static readonly Lazy<HttpClient> Http = new(() => new HttpClient { Timeout = TimeSpan.FromSeconds(10) });
 
     /// <summary>Largest image we accept from the web.</summary>
     public const int MaxDownloadBytes = 4 * 1024 * 1024;
@@ -280,7 +280,7 @@ public static class Platform
             Texture2D? tex = null;
             try
             {
-                using var resp = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                using var resp = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 if (resp.IsSuccessStatusCode && (resp.Content.Headers.ContentLength ?? 0) <= MaxDownloadBytes)
                 {
                     var bytes = await resp.Content.ReadAsByteArrayAsync().ConfigureAwait(false);

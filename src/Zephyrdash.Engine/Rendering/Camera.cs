@@ -125,9 +125,10 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var ray = ScreenPointToRay(screen);
-        if (orthographic) return ray.origin + ray.direction * screen.Z;
+        if (orthographic) return ray.origin + ray.direction * (screen.Z - nearClipPlane);
+        // z is depth in front of the camera, measured from its position, not from the near plane
         float cos = Vector3.Dot(ray.direction, transform.forward);
-        return ray.origin + ray.direction * (screen.Z / MathF.Max(cos, 1e-6f));
+        return transform.position + ray.direction * (screen.Z / MathF.Max(cos, 1e-6f));
     }
 
     /// <summary>The ray from the camera through a screen pixel (origin bottom-left), starting on the near plane.</summary>

@@ -119,15 +119,31 @@ public static class MeshBuilder
         return b.ToMesh("Box");
     }
 
-    public static void AddBox(Builder b, Vector3 size, Vector3 center, Color[] fc)
+    /// <summary>
+    /// A box whose four long sides are cut into <paramref name="segmentsZ"/> slices along z. The world bends
+    /// per vertex, so long pieces (ground, rails, trains) need slices to curve smoothly instead of kinking.
+    /// </summary>
+    public static Mesh Box(Vector3 size, Vector3 center, Color[] faceColors, int segmentsZ)
+    {
+        var b = new Builder();
+        AddBox(b, size, center, faceColors, segmentsZ);
+        return b.ToMesh("Box");
+    }
+
+    public static void AddBox(Builder b, Vector3 size, Vector3 center, Color[] fc, int segmentsZ = 1)
     {
         var h = size * 0.5f;
+        int n = Math.Max(1, segmentsZ);
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         Color C(Face f) => fc.Length == 0 ? Color.white : fc[Math.Min((int)f, fc.Length - 1)];
-        b.Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), C(Face.Right));
-        b.Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), C(Face.Left));
-        b.Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), C(Face.Top));
-        b.Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), C(Face.Bottom));
+        for (int i = 0; i < n; i++)
+        {
+            float z0 = -1f + 2f * i / n, z1 = -1f + 2f * (i + 1) / n;
+            b.Quad(P(1, -1, z0), P(1, 1, z0), P(1, 1, z1), P(1, -1, z1), C(Face.Right));
+            b.Quad(P(-1, -1, z1), P(-1, 1, z1), P(-1, 1, z0), P(-1, -1, z0), C(Face.Left));
+            b.Quad(P(-1, 1, z0), P(-1, 1, z1), P(1, 1, z1), P(1, 1, z0), C(Face.Top));
+            b.Quad(P(-1, -1, z1), P(-1, -1, z0), P(1, -1, z0), P(1, -1, z1), C(Face.Bottom));
+        }
         b.Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), C(Face.Front));
         b.Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), C(Face.Back));
     }
@@ -219,11 +235,16 @@ public static class MeshBuilder
     }
 
     /// <summary>A flat rectangle in the x-z plane facing up.</summary>
-    public static Mesh Plane(float width, float depth, Color color)
+    public static Mesh Plane(float width, float depth, Color color, int segmentsZ = 1)
     {
         var b = new Builder();
         float w = width * 0.5f, d = depth * 0.5f;
-        b.Quad(new Vector3(-w, 0, -d), new Vector3(-w, 0, d), new Vector3(w, 0, d), new Vector3(w, 0, -d), color);
+        int n = Math.Max(1, segmentsZ);
+        for (int i = 0; i < n; i++)
+        {
+            float z0 = -d + depth * i / n, z1 = -d + depth * (i + 1) / n;
+            b.Quad(new Vector3(-w, 0, z0), new Vector3(-w, 0, z1), new Vector3(w, 0, z1), new Vector3(w, 0, z0), color);
+        }
         return b.ToMesh("Plane");
     }
 

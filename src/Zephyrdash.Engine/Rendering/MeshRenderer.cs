@@ -14,7 +14,9 @@ public sealed class MeshRenderer : Component
     [NonCopied] internal int registryIndex = -1;
     internal int cachedTransformVersion = int.MinValue, cachedMeshVersion = int.MinValue;
     internal Mesh? cachedMesh;
-    internal Bounds cachedBounds;
+    internal Bounds cachedBounds, cachedLocalBounds;
+
+    private static bool BoundsEqual(in Bounds a, in Bounds b) => a.center == b.center && a.extents == b.extents;
     internal Matrix4x4 cachedMatrix;
 
     /// <summary>This renderer's own material: a copy of the shared one, made on first access.</summary>
@@ -46,10 +48,12 @@ public sealed class MeshRenderer : Component
     {
         var mesh = MeshOf();
         int tv = transform.version;
-        if (mesh == cachedMesh && tv == cachedTransformVersion && (mesh == null || mesh.version == cachedMeshVersion)) return;
+        // Bounds correctors write mesh.bounds directly, so compare the bounds themselves too.
+        if (mesh == cachedMesh && tv == cachedTransformVersion && (mesh == null || (mesh.version == cachedMeshVersion && BoundsEqual(mesh.bounds, cachedLocalBounds)))) return;
         cachedMesh = mesh;
         cachedTransformVersion = tv;
         cachedMeshVersion = mesh?.version ?? 0;
+        cachedLocalBounds = mesh?.bounds ?? default;
         cachedMatrix = transform.localToWorldMatrix;
         cachedBounds = mesh == null ? new Bounds(cachedMatrix.Translation, Vector3.Zero) : TransformBounds(mesh.bounds, cachedMatrix);
     }

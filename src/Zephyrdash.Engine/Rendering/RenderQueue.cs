@@ -107,8 +107,86 @@ public sealed class RenderQueue
                 Append(BatchForTransparent(r.sharedMaterial!), r, r.cachedMesh!, r.sharedMaterial!);
             }
         }
+        VisibleParticles = AppendParticles(cam);
         VisibleRenderers = visible;
         CulledRenderers = culled;
+    }
+
+    public int VisibleParticles { get; private set; }
+
+    private static Texture2D? _softDot;
+
+    /// <summary>The texture of particles that bring none: a soft round dot.</summary>
+    public static Texture2D SoftDot
+    {
+        get
+        {
+            if (_softDot != null) return _softDot;
+            const int n = 32;
+            var t = new Texture2D(n, n, "ParticleDot");
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                    float a = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                    t.SetPixel(x, y, new Color(1, 1, 1, a * a * (3f - 2f * a)));
+                }
+            t.Apply();
+            return _softDot = t;
+        }
+    }
+
+    private readonly Material _particleKind = new("Particles") { unlit = true, transparent = true, fog = true, bend = true };
+
+    /// <summary>Camera-facing quads for every live particle the camera's mask lets through, after all else.</summary>
+    private int AppendParticles(Camera cam)
+    {
+        if (!EngineRuntime.HasCurrent) return 0;
+        var systems = EngineRuntime.Current.Particles.Active;
+        if (systems.Count == 0) return 0;
+        var rot = cam.transform.rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var normal = -Vector3.Transform(Vector3.UnitZ, rot);
+        int total = 0;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.destroyed || !ps.isActiveAndEnabled) continue;
+            if ((cam.cullingMask & (1 << (ps.gameObject.layer & 31))) == 0) continue;
+            var alive = ps.Alive;
+            if (alive.Length == 0) continue;
+            _particleKind.mainTexture = ps.texture ?? SoftDot;
+            var batch = BatchForTransparent(_particleKind);
+            batch.Reserve(alive.Length * 6);
+            var bp = batch.positions; var bn = batch.normals; var bc = batch.colors; var bu = batch.uvs;
+            int o = batch.count;
+            for (int i = 0; i < alive.Length; i++)
+            {
+                ref readonly var p = ref alive[i];
+                float h = p.size * 0.5f;
+                if (h <= 0f) continue;
+                Vector3 rx = right * h, ry = up * h;
+                if (p.rotation != 0f)
+                {
+                    float a = p.rotation * MathUtil.Deg2Rad, cs = MathF.Cos(a), sn = MathF.Sin(a);
+                    rx = (right * cs + up * sn) * h; ry = (up * cs - right * sn) * h;
+                }
+                var c = p.position;
+                // clockwise seen from the camera: bottom-left, top-left, top-right, bottom-right
+                Vector3 v0 = c - rx - ry, v1 = c - rx + ry, v2 = c + rx + ry, v3 = c + rx - ry;
+                uint col = Mesh.PackColor(p.color);
+                bp[o] = v0; bu[o] = new Vector2(0, 1); bp[o + 1] = v1; bu[o + 1] = new Vector2(0, 0); bp[o + 2] = v2; bu[o + 2] = new Vector2(1, 0);
+                bp[o + 3] = v0; bu[o + 3] = new Vector2(0, 1); bp[o + 4] = v2; bu[o + 4] = new Vector2(1, 0); bp[o + 5] = v3; bu[o + 5] = new Vector2(1, 1);
+                for (int k = 0; k < 6; k++) { bn[o + k] = normal; bc[o + k] = col; }
+                o += 6;
+                total++;
+            }
+            batch.count = o;
+            batch.renderers++;
+        }
+        _particleKind.mainTexture = null;
+        return total;
     }
 
     private int FarFirstImpl(MeshRenderer a, MeshRenderer b)
@@ -166,7 +244,7 @@ public sealed class RenderQueue
             uint c = fc[s];
             if (!white)
             {
-                uint cr = ((c & 0xFF) * tr) >> 8, cg = (((c >> 8) & 0xFF) * tg) >> 8, cb = (((c >> 16) & 0xFF) * tb) >> 8, ca = ((c >> 24) * ta) >> 8;
+                uint cr = ((c & 0xFF) * tr + 128) >> 8, cg = (((c >> 8) & 0xFF) * tg + 128) >> 8, cb = (((c >> 16) & 0xFF) * tb + 128) >> 8, ca = ((c >> 24) * ta + 128) >> 8;
                 c = Math.Min(cr, 255u) | (Math.Min(cg, 255u) << 8) | (Math.Min(cb, 255u) << 16) | (Math.Min(ca, 255u) << 24);
             }
             bc[d] = c;

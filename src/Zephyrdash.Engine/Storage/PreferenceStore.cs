@@ -66,6 +66,9 @@ public sealed class PreferenceStore : IDisposable
         var store = new PreferenceStore(file, false);
         try
         {
+            // Judge the header before SQLite sees the file: on closing a file it cannot read, SQLite
+            // removes the -wal beside it, and that is evidence we want to keep with the backup.
+            CheckHeader(file);
             store.Connect();
             return store;
         }
@@ -104,6 +107,20 @@ public sealed class PreferenceStore : IDisposable
         var s = new PreferenceStore("", true);
         s.Connect();
         return s;
+    }
+
+    private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
+
+    private static void CheckHeader(string file)
+    {
+        if (Directory.Exists(file)) throw new InvalidDataException("the store's path is a directory");
+        if (!File.Exists(file)) return;
+        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (f.Length == 0) return; // SQLite makes an empty file a fresh database
+        var head = new byte[SqliteMagic.Length];
+        int n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (n < head.Length || !head.AsSpan().SequenceEqual(SqliteMagic))
+            throw new InvalidDataException("file is not a database");
     }
 
     private static bool IsOpenFailure(Exception e) => e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;

@@ -94,7 +94,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         for (int i = 0; i < options.Count; i++)
         {
             int index = i;
-            var item = UIFactory.Create("Item " + i + ": " + options[i].text, panel.transform, new Vector2(0, 1), new Vector2(1, 1),
+            var item = UIFactory.CreateWithAnchors("Item " + i + ": " + options[i].text, panel.transform, new Vector2(0, 1), new Vector2(1, 1),
                 new Vector2(0, -itemHeight * i), new Vector2(0, itemHeight), new Vector2(0.5f, 1));
             var img = UIFactory.AddImage(item, i == _value ? new Color(1, 1, 1, 0.18f) : new Color(1, 1, 1, 0.02f));
             var b = item.gameObject.AddComponent<Button>();

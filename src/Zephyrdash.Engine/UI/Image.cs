@@ -128,8 +128,10 @@ public sealed class Image : Graphic
                 break;
             }
             default:
-                // Radial fills keep the whole quad; the backend sweeps clockwise from the top.
+                // Radial fills keep the whole quad; the backend sweeps clockwise from the top. It sweeps
+                // textures only, so a solid radial fill uses a white sprite.
                 p.radialFill = f;
+                if (p.sprite == null) { p.kind = UIDrawKind.Sprite; p.sprite = SpriteFactory.White; }
                 vh.AddQuad(p, r.min, r.max, c);
                 break;
         }

@@ -152,7 +152,19 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Local-to-canvas matrix (reference pixels, origin bottom-left of the canvas).</summary>
-    public Matrix3x2 GetCanvasMatrix() => UISystem.CanvasMatrixOf(transform);
+    public Matrix3x2 GetCanvasMatrix()
+    {
+        SyncUpward();
+        return UISystem.CanvasMatrixOf(transform);
+    }
+
+    /// <summary>Syncs every rect transform from the top of the hierarchy down to this one, so placements
+    /// read right after a parent resized are already up to date.</summary>
+    internal void SyncUpward()
+    {
+        ParentRect?.SyncUpward();
+        Sync();
+    }
 
     /// <summary>The four corners in reference pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector2> corners)
@@ -188,7 +200,15 @@ public sealed class RectTransform : Component
 
     protected internal override void OnCloned(Component source)
     {
-        // The copy's transform was placed anew; let the next sync read it back.
-        _synced = false;
+        // Like any copy made under a new parent, the copy keeps its anchors and anchored position and is
+        // placed from them under that parent; a position given to the copy (or a world-stays parenting)
+        // moves the transform afterwards and then wins through the usual outside-move rule.
+        if (((RectTransform)source)._synced)
+        {
+            _synced = true;
+            _lastWritten = transform.localPosition;
+            _lastRef = new Vector2(float.NaN, float.NaN);
+        }
+        else _synced = false;
     }
 }

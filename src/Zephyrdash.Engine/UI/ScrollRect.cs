@@ -87,7 +87,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (!content) return;
         _dragging = true;
         velocity = Vector2.Zero;
-        _pointerStart = e.position;
+        // Measured from the press, so the distance spent reaching the drag threshold is not lost.
+        _pointerStart = e.pressPosition;
         _contentStart = content!.anchoredPosition;
         _prevPosition = _contentStart;
     }

@@ -81,6 +81,9 @@ public static class SpriteFactory
         });
     }
 
+    /// <summary>A plain white square (solid shapes that need sprite features, such as radial fills).</summary>
+    public static Sprite White => Cached("white", () => new Sprite("white", Paint(4, 4, "white", (x, y) => Color.white)));
+
     /// <summary>A filled disc.</summary>
     public static Sprite Circle(int diameter = 64)
     {

@@ -84,12 +84,20 @@ public sealed class UIBody2D : Behaviour
         isGrounded = false;
         if (move.Y <= 0)
         {
-            float support = FindSupport(new Vector2(lp.X, lp.Y));
+            float support = FindSupport(new Vector2(lp.X, lp.Y), out var under);
             if (pos.Y <= support)
             {
                 pos.Y = support;
-                velocity = Vector2.Zero;
-                isGrounded = true;
+                if (under != null && under.velocity.Y < 0)
+                {
+                    // Resting on a body that is itself still falling: ride down with it.
+                    velocity = new Vector2(0, MathF.Max(velocity.Y, under.velocity.Y));
+                }
+                else
+                {
+                    velocity = Vector2.Zero;
+                    isGrounded = true;
+                }
             }
         }
         var next = new Vector3(pos.X, pos.Y, lp.Z);
@@ -97,8 +105,9 @@ public sealed class UIBody2D : Behaviour
     }
 
     /// <summary>The highest pivot y this body can fall to from <paramref name="at"/>: floor or a body below.</summary>
-    private float FindSupport(Vector2 at)
+    private float FindSupport(Vector2 at, out UIBody2D? under)
     {
+        under = null;
         float best = useFloor ? floorY : float.NegativeInfinity;
         var parent = transform.parent;
         if (parent == null) return best;
@@ -120,7 +129,7 @@ public sealed class UIBody2D : Behaviour
             float oTop = opos.Y + (1 - op.Y) * os.Y;
             if (oTop > myBottom + 0.5f) continue; // it is beside or above us, not below
             float pivotY = oTop + myPivot.Y * mySize.Y;
-            if (pivotY > best) best = pivotY;
+            if (pivotY > best) { best = pivotY; under = ob; }
         }
         return best;
     }

@@ -24,11 +24,12 @@ public static class UIFactory
     public static RectTransform Create(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {
         var a = anchor ?? new Vector2(0.5f, 0.5f);
-        return Create(name, parent, a, a, anchoredPosition, size, pivot);
+        return CreateWithAnchors(name, parent, a, a, anchoredPosition, size, pivot);
     }
 
-    /// <summary>A child object with a RectTransform and explicit anchors.</summary>
-    public static RectTransform Create(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
+    /// <summary>A child object with a RectTransform and explicit anchors (a separate name, so it is never
+    /// mistaken for the point-anchored overload of <see cref="Create(string, Transform, Vector2, Vector2, Vector2?, Vector2?)"/>).</summary>
+    public static RectTransform CreateWithAnchors(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
     {
         var go = new GameObject(name) { layer = parent.gameObject.layer };
         go.transform.SetParent(parent, false);
@@ -44,7 +45,7 @@ public static class UIFactory
     /// <summary>A child that fills its parent, inset by the given margins.</summary>
     public static RectTransform CreateStretched(string name, Transform parent, float left = 0, float right = 0, float top = 0, float bottom = 0)
     {
-        var rt = Create(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var rt = CreateWithAnchors(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         rt.offsetMin = new Vector2(left, bottom);
         rt.offsetMax = new Vector2(-right, -top);
         return rt;
@@ -113,7 +114,7 @@ public static class UIFactory
         var sr = rt.gameObject.AddComponent<ScrollRect>();
         var vp = CreateStretched("Viewport", rt.transform);
         vp.gameObject.AddComponent<RectMask2D>();
-        var content = Create("Content", vp.transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 1));
+        var content = CreateWithAnchors("Content", vp.transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 1));
         var vl = content.gameObject.AddComponent<VerticalLayoutGroup>();
         vl.spacing = spacing;
         vl.childControlWidth = true;

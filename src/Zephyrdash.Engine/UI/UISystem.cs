@@ -173,7 +173,6 @@ public sealed class UISystem : EngineSystem
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
-        var m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
         var comps = go.components;
         RectTransform? rt = null;
         Graphic? g = null;
@@ -193,7 +192,9 @@ public sealed class UISystem : EngineSystem
                 case Mask mk when mk.enabled: clip = true; break;
             }
         }
+        // Sync before reading the matrix: a parent resize may move this object.
         if (rt != null) rt.Sync();
+        var m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
         Vector2 local = default;
         bool haveLocal = false;
         if (clip && rt != null)
@@ -317,7 +318,6 @@ public sealed class UISystem : EngineSystem
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        if (!isRoot) m = LocalMatrix(t, rootInv);
         var comps = go.components;
         RectTransform? rt = null;
         Graphic? g = null;
@@ -336,6 +336,7 @@ public sealed class UISystem : EngineSystem
             }
         }
         if (rt != null) rt.Sync();
+        if (!isRoot) m = LocalMatrix(t, rootInv);
         if (alpha <= 0f) return;
         Rect r = rt != null ? rt.rect : default;
 

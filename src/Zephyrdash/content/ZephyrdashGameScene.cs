@@ -37,7 +37,7 @@ public static class ZephyrdashGameScene
         var page = camGo.AddComponent<PageMainGame>();
         page.parentCam = rig;
         page.pageAnimator = null;
-        camGo.AddComponent<TerrainController>();
+        TrackContent.ConfigureController(camGo.AddComponent<TerrainController>());
         var follow = camGo.AddComponent<CameraController>();
         follow.originPoint = camGo.transform.localPosition;
         follow.originAngle = new Vector3(16f, 0f, 0f);
@@ -141,6 +141,13 @@ public static class SceneContent
     /// <summary>The track pool and the pickup pool survive scene loads; they are made once per process.</summary>
     public static void EnsurePools()
     {
+        if (!Modules.poolTerrains)
+        {
+            var pool = TrackContent.CreatePool();
+            EngineObject.DontDestroyOnLoad(pool.gameObject);
+            pool.BuildAll();
+            Modules.poolTerrains = pool.gameObject;
+        }
         if (!Modules.poolOthers)
         {
             var others = new GameObject("PoolOthers");
@@ -152,6 +159,19 @@ public static class SceneContent
     /// <summary>Character and board templates, the chaser and the equipment models.</summary>
     public static void WireCharacters(PageMainGame page)
     {
+        var holder = new GameObject("CharacterTemplates");
+        holder.SetActive(false);
+        var t = CharacterContent.BuildTemplates(holder.transform);
+        Modules.listHeroUse = new List<GameObject>(t.heroes);
+        Modules.listSkisUse = new List<GameObject>(t.boards);
+        page.enemyLeft = t.chaser;
+        // On the menu the chaser waits beside the hero; the start animation sends it to its place behind.
+        page.pointStartEnemyLeft = new Vector3(3.2f, 0f, 3.5f);
+        page.itemShoeLeft = t.shoeLeft;
+        page.itemShoeRight = t.shoeRight;
+        page.itemMagnet = t.magnet;
+        page.itemRocket = t.rocket;
+        page.itemCable = t.cable;
     }
 
     /// <summary>Every clip the game names, synthesised once and shared by every scene load.</summary>

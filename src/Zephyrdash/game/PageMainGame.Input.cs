@@ -13,6 +13,9 @@ public partial class PageMainGame
     /// <summary>Where the finger (or the mouse) is now, in screen pixels.</summary>
     private static Vector2 TouchPosition() => Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
 
+    /// <summary>Receives the recognised commands instead of the hero, so recognition can be checked on its own.</summary>
+    internal Action<string, bool>? commandSink;
+
     private static HeroController? Hero => Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
 
     private static float ScaleX => Screen.width / Modules.KTCScenes.X;
@@ -24,7 +27,7 @@ public partial class PageMainGame
     {
         if (Vector2.Distance(touch, oldTap) <= DoubleTapDistance * ScaleX)
         {
-            Hero?.UseSkis();
+            UseSkis();
             oldTap = NoTap;
         }
         else
@@ -35,6 +38,12 @@ public partial class PageMainGame
         }
         startPos = touch;
         firstSwipe = true;
+    }
+
+    private void UseSkis()
+    {
+        if (commandSink != null) commandSink("skis", true);
+        else Hero?.UseSkis();
     }
 
     public void ResetDoubleTap() => oldTap = NoTap;
@@ -69,7 +78,8 @@ public partial class PageMainGame
     {
         bool checkMoreMove = oldSwipe == "";
         var hero = Hero;
-        if (hero != null)
+        if (commandSink != null) commandSink(direction, checkMoreMove);
+        else if (hero != null)
         {
             switch (direction)
             {
@@ -93,7 +103,7 @@ public partial class PageMainGame
         if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D)) KeySwipe("right");
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) KeySwipe("up");
         if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) KeySwipe("down");
-        if (Input.GetKeyDown(KeyCode.Space)) Hero?.UseSkis();
+        if (Input.GetKeyDown(KeyCode.Space)) UseSkis();
         if (Input.GetKeyDown(KeyCode.Return) && Modules.statusGame == StatusGame.menu
             && IsActive(containUIMenu) && IsActive(containMainGame) && CheckNoMessageShow())
         {

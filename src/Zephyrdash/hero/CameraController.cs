@@ -30,6 +30,7 @@ public class CameraController : Behaviour
         allowFollow = true;
         originTimeFollow = timeFollow;
         HeroState.EnsureRegistered();
+        AutoPlayer.InstallIfRequested(gameObject);
     }
 
     protected internal override void OnEnable()
@@ -58,8 +59,9 @@ public class CameraController : Behaviour
 
     public void ResetPointAngle()
     {
-        transform.position = originPoint;
-        transform.eulerAngles = originAngle;
+        // The scene pose is relative to the camera rig, which the menu raises to the saved ground height.
+        transform.localPosition = originPoint;
+        transform.localEulerAngles = originAngle;
         velocityPoint = Vector3.Zero;
         velocityRotate = Vector3.Zero;
     }

@@ -228,9 +228,9 @@ public partial class HeroController
                 Modules.SetAllowHoverbike(true);
                 break;
             case TypeItems.coin:
-                if (item.GetComponent<MoveToMagnet>() != null) return;
+                if (HeroLinks.IsMagnetPulled(item.gameObject)) return;
                 if (item.transform.childCount > 0 && !item.transform.GetChild(0).gameObject.activeSelf) return;
-                PlayEatEffect(true, itemPos);
+                HeroLinks.PlayEatEffect(true, itemPos);
                 item.ResetItem();
                 item.gameObject.SetActive(false);
                 RunFunctionItem(TypeItems.coin, itemPos.X, false);
@@ -245,20 +245,10 @@ public partial class HeroController
     {
         var pos = item.transform.position;
         var kind = item.typeItem;
-        PlayEatEffect(false, pos);
+        HeroLinks.PlayEatEffect(false, pos);
         item.ResetItem();
         if (kind != TypeItems.trampoline && kind != TypeItems.roadBonus) item.gameObject.SetActive(false);
         RunFunctionItem(kind, pos.X, false);
-    }
-
-    private static void PlayEatEffect(bool coin, Vector3 point)
-    {
-        var pool = Modules.poolOthers;
-        if (!pool) return;
-        var effects = pool!.GetComponent<HighItemsController>();
-        if (effects == null) return;
-        if (coin) effects.PlayEffectEatCoins(point);
-        else effects.PlayEffectEatItems(point);
     }
 
     private void TakeBalloon(ItemInformation item)

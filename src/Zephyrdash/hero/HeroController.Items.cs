@@ -273,8 +273,8 @@ public partial class HeroController
         var t = contain!.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var panel = t.GetChild(i).GetComponent<PanelShowUseItem>();
-            if (panel != null && panel.codeItemNow == codeItem) panel.RemovePanel(true);
+            var child = t.GetChild(i).gameObject;
+            if (HeroLinks.PanelKind(child) == codeItem) HeroLinks.RemovePanel(child);
         }
     }
 
@@ -288,8 +288,8 @@ public partial class HeroController
         {
             var child = t.GetChild(i);
             if (!child.gameObject.activeSelf) continue;
-            var panel = child.GetComponent<PanelShowUseItem>();
-            if (panel != null && (panel.codeItemNow == TypeItems.jetpack || panel.codeItemNow == TypeItems.hoverbike)) return true;
+            var kind = HeroLinks.PanelKind(child.gameObject);
+            if (kind == TypeItems.jetpack || kind == TypeItems.hoverbike) return true;
         }
         return false;
     }
@@ -361,8 +361,7 @@ public partial class HeroController
         var t = contain!.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var panel = t.GetChild(i).GetComponent<PanelShowUseItem>();
-            if (panel != null && panel.codeItemNow == kind) return true;
+            if (HeroLinks.PanelKind(t.GetChild(i).gameObject) == kind) return true;
         }
         return false;
     }
@@ -415,9 +414,7 @@ public partial class HeroController
 
     private static void ResetPoolItems()
     {
-        var pool = Modules.poolOthers;
-        var ctrl = pool ? pool!.GetComponent<HighItemsController>() : null;
-        if (ctrl != null) ctrl.ResetAllItems();
+        HeroLinks.ResetAllPoolItems();
     }
 
     public void FlyBalloon()
@@ -554,8 +551,7 @@ public partial class HeroController
 
     private void SetMeshVisible(bool show)
     {
-        var shadow = GetComponent<ShadowFixed>();
-        if (shadow) shadow!.SetActiveShadow(show);
+        HeroLinks.SetActiveShadow(gameObject, show);
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i).gameObject;

@@ -286,11 +286,6 @@ public partial class HeroController : Behaviour
 
     private void RemoveShadowComponent()
     {
-        var shadow = GetComponent<ShadowFixed>();
-        if (shadow)
-        {
-            shadow!.RemoveShadow();
-            Destroy(shadow);
-        }
+        HeroLinks.RemoveShadow(gameObject, true);
     }
 }

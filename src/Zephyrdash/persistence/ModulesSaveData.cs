@@ -1,110 +1,229 @@
+using System.Globalization;
+using Zephyrdash.Engine;
+
 namespace Zephyrdash;
 
-/// <summary>The saved game record: one writer per value, each called the moment its value changes.</summary>
+/// <summary>
+/// The saved game record: read once at boot, then one writer per value, each called the moment its
+/// value changes. Guarded values go through <see cref="SaveLoadData"/>; a value that fails its guard
+/// falls back to its own default without touching the rest of the record.
+/// </summary>
 public static partial class Modules
 {
-    // TODO: read the whole saved record into the fields above (guarded store, defaults per key).
-    public static void LoadDataSave() { }
 
-    // TODO: write the guarded value(s) of SaveScore through the store.
-    public static void SaveScore() { }
+    private static string Load(string key, string fallback)
+    {
+        var v = SaveLoadData.LoadData(key, true);
+        return v == "" ? fallback : v;
+    }
 
-    // TODO: write the guarded value(s) of SaveCoin through the store.
-    public static void SaveCoin() { }
+    private static int LoadInt(string key, string fallback) => IntParseFast(Load(key, fallback));
 
-    // TODO: write the guarded value(s) of SaveKey through the store.
-    public static void SaveKey() { }
+    private static void Save(string key, string value) => SaveLoadData.SaveData(key, value, true);
 
-    // TODO: write the guarded value(s) of SaveSkis through the store.
-    public static void SaveSkis() { }
+    private static string IntText(float v) => ((int)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    private static string IntText(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    // TODO: write the guarded value(s) of SaveHeadStart through the store.
-    public static void SaveHeadStart() { }
+    /// <summary>Parses a stored thousandths value; a leading "-" marks a negative one.</summary>
+    internal static float ParseThousandths(string s)
+    {
+        if (s.Length > 0 && s[0] == '-') return -IntParseFast(s.Replace("-", "")) / 1000f;
+        return IntParseFast(s) / 1000f;
+    }
 
-    // TODO: write the guarded value(s) of SaveScoreBooster through the store.
-    public static void SaveScoreBooster() { }
+    internal static string ThousandthsText(float v) => IntText(v * 1000f);
 
-    // TODO: write the guarded value(s) of SaveBodyHero through the store.
-    public static void SaveBodyHero() { }
+    public static void LoadDataSave()
+    {
+        // 1. Values from now on are bound to this device.
+        var id = Platform.deviceUniqueIdentifier;
+        SaveLoadData.m_privateKey = id.Length >= 5 ? id[..5] : id.PadRight(5, '0');
 
-    // TODO: write the guarded value(s) of SaveSkisHero through the store.
-    public static void SaveSkisHero() { }
+        // 2. Economy and upgrades.
+        totalScore = LoadInt("SaveScore", IntText(totalScore));
+        totalCoin = LoadInt("SaveCoin", "0");
+        totalKey = LoadInt("SaveKey", "0");
+        totalSkis = LoadInt("SaveSkis", "5");
+        totalHeadStart = LoadInt("SaveHeadStart", "3");
+        totalScoreBooster = LoadInt("SaveScoreBooster", "0");
+        codeHeroUse = Load("SaveBodyHero", "001");
+        codeSkisUse = Load("SaveSkisHero", "001");
+        levelUpgradeRocket = LoadInt("SaveLevelRocket", "0");
+        levelUpgradePower = LoadInt("SaveLevelPower", "0");
+        levelUpgradeMagnet = LoadInt("SaveLevelMagnet", "0");
+        levelUpgradeXPoint = LoadInt("SaveLevelXPoint", "0");
+        levelUpgradeCable = LoadInt("SaveLevelCable", "0");
+        levelUpgradeSkis = LoadInt("SaveLevelSkis", "0");
 
-    // TODO: write the guarded value(s) of SaveLevelRocket through the store.
-    public static void SaveLevelRocket() { }
+        // 3. Unlock lists.
+        listHeroUnlock = new List<string>(Load("SaveHeroUnlock", "001").Split(';'));
+        listSkisUnlock = new List<string>(Load("SaveSkisUnlock", "001").Split(';'));
 
-    // TODO: write the guarded value(s) of SaveLevelPower through the store.
-    public static void SaveLevelPower() { }
+        // 4.
+        bonusFacebook = Load("SaveBonusFacebook", "No");
 
-    // TODO: write the guarded value(s) of SaveLevelMagnet through the store.
-    public static void SaveLevelMagnet() { }
+        // 5. Language.
+        CheckLanguageAtLoad();
 
-    // TODO: write the guarded value(s) of SaveLevelXPoint through the store.
-    public static void SaveLevelXPoint() { }
+        // 6. Settings.
+        volumeBackground = LoadInt("SaveSetVolumeBG", "1");
+        vibrationOn = LoadInt("SaveVibrateOn", "1");
+        volumeAction = LoadInt("SaveSetVolumeAT", "1");
+        reducedEffect = LoadInt("SaveReducedEffect", "0");
+        valueSensitivity = LoadInt("SaveSensitivity", "60");
+        countryEnemy = LoadInt("SaveCountryEnemy", "1");
+        Arcfold = LoadInt("SaveArcfold", "1");
+        clickRate = LoadInt("SaveRateGame", "0");
+        coinMaxInvite = LoadInt("SaveCheckInviteFB", "5000");
 
-    // TODO: write the guarded value(s) of SaveLevelCable through the store.
-    public static void SaveLevelCable() { }
+        // 7. A different stored format makes the saved run position meaningless; the hero height stays.
+        var store = Preferences.Store;
+        if (store.GetInt("SaveVersionCode", 0) != versionCode)
+        {
+            store.SetInt("SaveVersionCode", versionCode);
+            SaveLoadData.DeleteVar("SaveIndexTypeTerrain");
+            SaveLoadData.DeleteVar("SaveIndexRunTerrain");
+            SaveLoadData.DeleteVar("SavePointRunTerrain");
+            SaveLoadData.DeleteVar("SaveCodeRunTerrain");
+        }
 
-    // TODO: write the guarded value(s) of SaveLevelSkis through the store.
-    public static void SaveLevelSkis() { }
+        // 8-10. Run position and tutorial.
+        indexTypeTerrain = LoadInt("SaveIndexTypeTerrain", "0");
+        indexRunTerrain = LoadInt("SaveIndexRunTerrain", "0");
+        pointRunTerrain = ParseThousandths(Load("SavePointRunTerrain", "0"));
+        pointHeroTerrain = ParseThousandths(Load("SavePointHeroTerrain", "0"));
+        listCodeTerrain = SaveLoadData.LoadData("SaveCodeRunTerrain", true);
+        gameGuide = Load("SaveGameGuide", "YES");
 
-    // TODO: write the guarded value(s) of SaveListHeroUnlock through the store.
-    public static void SaveListHeroUnlock() { }
+        // 11. New day.
+        var today = DateTime.Now;
+        var parts = Load("SaveOldDay", "1;1;2000").Split(';');
+        // A short value cannot come from the game; treat it as another day rather than fail.
+        bool sameDay = parts.Length >= 3
+            && IntParseFast(parts[0]) == today.Day && IntParseFast(parts[1]) == today.Month && IntParseFast(parts[2]) == today.Year;
+        if (sameDay)
+        {
+            newMissions = false;
+            newChallenge = false;
+        }
+        else
+        {
+            newMissions = true;
+            newChallenge = true;
+            Save("SaveOldDay", $"{today.Day};{today.Month};{today.Year}");
+            coinMaxInvite = 5000;
+            SaveCheckInviteFB();
+        }
 
-    // TODO: write the guarded value(s) of SaveListSkisUnlock through the store.
-    public static void SaveListSkisUnlock() { }
+        // 12. Missions and challenges.
+        dataMissionsUse = SaveLoadData.LoadData("SaveDataMissions", true);
+        dataChallengeUse = SaveLoadData.LoadData("SaveDataChallenge", true);
+        dataMissionsOld = SaveLoadData.LoadData("SaveDataMissionsOld", true);
+        dataChallengeOld = SaveLoadData.LoadData("SaveDataChallengeOld", true);
 
-    // TODO: write the guarded value(s) of SaveBonusFacebook through the store.
-    public static void SaveBonusFacebook() { }
+        // 13. Network names (generated ones are not saved here).
+        namePlayOnline = SaveLoadData.LoadData("NetworkNamePlay", true).Replace(" ", "");
+        if (namePlayOnline == "") namePlayOnline = "Play" + GameRandom.Range(0, 1000);
+        nameRoomOnline = SaveLoadData.LoadData("NetworkNameRoom", true).Replace(" ", "");
+        if (nameRoomOnline == "") nameRoomOnline = "Room" + GameRandom.Range(0, 1000);
 
-    // TODO: write the guarded value(s) of SaveCheckLanguage through the store.
-    public static void SaveCheckLanguage() { }
+        // 14. The first-time bonus counts as granted after every load.
+        var bw = Load("SaveBonusWinFirst", "0;0;0").Split(';');
+        bonusFirst = 1;
+        bonusWin = bw.Length > 1 ? IntParseFast(bw[1]) : 0;
+        totalWin = bw.Length > 2 ? IntParseFast(bw[2]) : 0;
+    }
 
-    // TODO: write the guarded value(s) of SaveSettingValue through the store.
-    public static void SaveSettingValue() { }
+    /// <summary>
+    /// First launch: take the device language if the table offers it; later launches: the stored choice.
+    /// Only the language code is written here, so the stored settings read in the next step survive.
+    /// </summary>
+    private static void CheckLanguageAtLoad()
+    {
+        autoCheckLang = LoadInt("SaveCheckLanguage", "1");
+        bool detected = false;
+        if (autoCheckLang == 1)
+        {
+            var code = GetCountryPlayer.ToCountryCode(Platform.systemLanguage);
+            int pos = LanguagePositionOfCountry(code);
+            if (pos >= 0 && pos < AllLanguages.listSupport.Count && AllLanguages.listSupport[pos])
+            {
+                indexLanguage = pos;
+                autoCheckLang = 0;
+                SaveCheckLanguage();
+                Save("SaveSetLanguage", AllLanguages.listLangShort[pos]);
+                detected = true;
+            }
+        }
+        if (!detected)
+        {
+            var stored = Load("SaveSetLanguage", "EN");
+            int pos = AllLanguages.listLangShort.IndexOf(stored);
+            if (pos < 0) pos = 0;
+            indexLanguage = pos < AllLanguages.listSupport.Count && AllLanguages.listSupport[pos] ? pos : 0;
+        }
+        if (indexLanguage < 0) indexLanguage = 0;
+        if (fbName == "Null") fbName = AllLanguages.Get(AllLanguages.topNoName);
+    }
 
-    // TODO: write the guarded value(s) of SaveRateGame through the store.
-    public static void SaveRateGame() { }
+    /// <summary>The language-table position for a device country code ("US" is English, "VN" Vietnamese...).</summary>
+    internal static int LanguagePositionOfCountry(string country)
+    {
+        string lang = country switch
+        {
+            "US" => "EN",
+            "BY" or "UA" => "RU",
+            _ => country,
+        };
+        return AllLanguages.listLangShort.IndexOf(lang);
+    }
 
-    // TODO: write the guarded value(s) of SaveCheckInviteFB through the store.
-    public static void SaveCheckInviteFB() { }
+    public static void SaveScore() => Save("SaveScore", IntText(totalScore));
+    public static void SaveCoin() => Save("SaveCoin", IntText(totalCoin));
+    public static void SaveKey() => Save("SaveKey", IntText(totalKey));
+    public static void SaveSkis() => Save("SaveSkis", IntText(totalSkis));
+    public static void SaveHeadStart() => Save("SaveHeadStart", IntText(totalHeadStart));
+    public static void SaveScoreBooster() => Save("SaveScoreBooster", IntText(totalScoreBooster));
+    public static void SaveBodyHero() => Save("SaveBodyHero", codeHeroUse);
+    public static void SaveSkisHero() => Save("SaveSkisHero", codeSkisUse);
+    public static void SaveLevelRocket() => Save("SaveLevelRocket", IntText(levelUpgradeRocket));
+    public static void SaveLevelPower() => Save("SaveLevelPower", IntText(levelUpgradePower));
+    public static void SaveLevelMagnet() => Save("SaveLevelMagnet", IntText(levelUpgradeMagnet));
+    public static void SaveLevelXPoint() => Save("SaveLevelXPoint", IntText(levelUpgradeXPoint));
+    public static void SaveLevelCable() => Save("SaveLevelCable", IntText(levelUpgradeCable));
+    public static void SaveLevelSkis() => Save("SaveLevelSkis", IntText(levelUpgradeSkis));
+    public static void SaveListHeroUnlock() => Save("SaveHeroUnlock", string.Join(";", listHeroUnlock));
+    public static void SaveListSkisUnlock() => Save("SaveSkisUnlock", string.Join(";", listSkisUnlock));
+    public static void SaveBonusFacebook() => Save("SaveBonusFacebook", bonusFacebook);
+    public static void SaveCheckLanguage() => Save("SaveCheckLanguage", IntText(autoCheckLang));
 
-    // TODO: write the guarded value(s) of SaveIndexTypeTerrain through the store.
-    public static void SaveIndexTypeTerrain() { }
+    public static void SaveSettingValue()
+    {
+        int li = indexLanguage >= 0 && indexLanguage < AllLanguages.listLangShort.Count ? indexLanguage : 0;
+        Save("SaveSetLanguage", AllLanguages.listLangShort[li]);
+        Save("SaveSetVolumeBG", IntText(volumeBackground));
+        Save("SaveSetVolumeAT", IntText(volumeAction));
+        Save("SaveReducedEffect", IntText(reducedEffect));
+        Save("SaveSkyEffect", IntText(skyEffect));
+        Save("SaveSensitivity", IntText(valueSensitivity));
+        Save("SaveCountryEnemy", IntText(countryEnemy));
+        Save("SaveArcfold", IntText(Arcfold));
+        Save("SaveVibrateOn", IntText(vibrationOn));
+    }
 
-    // TODO: write the guarded value(s) of SaveIndexRunTerrain through the store.
-    public static void SaveIndexRunTerrain() { }
-
-    // TODO: write the guarded value(s) of SavePointRunTerrain through the store.
-    public static void SavePointRunTerrain() { }
-
-    // TODO: write the guarded value(s) of SavePointHeroTerrain through the store.
-    public static void SavePointHeroTerrain() { }
-
-    // TODO: write the guarded value(s) of SaveCodeRunTerrain through the store.
-    public static void SaveCodeRunTerrain() { }
-
-    // TODO: write the guarded value(s) of SaveGameGuide through the store.
-    public static void SaveGameGuide() { }
-
-    // TODO: write the guarded value(s) of SaveDataMissions through the store.
-    public static void SaveDataMissions() { }
-
-    // TODO: write the guarded value(s) of SaveDataChallenge through the store.
-    public static void SaveDataChallenge() { }
-
-    // TODO: write the guarded value(s) of SaveDataMissionsOld through the store.
-    public static void SaveDataMissionsOld() { }
-
-    // TODO: write the guarded value(s) of SaveDataChallengeOld through the store.
-    public static void SaveDataChallengeOld() { }
-
-    // TODO: write the guarded value(s) of SaveNetworkNamePlay through the store.
-    public static void SaveNetworkNamePlay() { }
-
-    // TODO: write the guarded value(s) of SaveNetworkNameRoom through the store.
-    public static void SaveNetworkNameRoom() { }
-
-    // TODO: write the guarded value(s) of SaveBonusWinFirst through the store.
-    public static void SaveBonusWinFirst() { }
+    public static void SaveRateGame() => Save("SaveRateGame", IntText(clickRate));
+    public static void SaveCheckInviteFB() => Save("SaveCheckInviteFB", IntText(coinMaxInvite));
+    public static void SaveIndexTypeTerrain() => Save("SaveIndexTypeTerrain", IntText(indexTypeTerrain));
+    public static void SaveIndexRunTerrain() => Save("SaveIndexRunTerrain", IntText(indexRunTerrain));
+    public static void SavePointRunTerrain() => Save("SavePointRunTerrain", ThousandthsText(pointRunTerrain));
+    public static void SavePointHeroTerrain() => Save("SavePointHeroTerrain", ThousandthsText(pointHeroTerrain));
+    public static void SaveCodeRunTerrain() => Save("SaveCodeRunTerrain", listCodeTerrain);
+    public static void SaveGameGuide() => Save("SaveGameGuide", gameGuide);
+    public static void SaveDataMissions() => Save("SaveDataMissions", dataMissionsUse);
+    public static void SaveDataChallenge() => Save("SaveDataChallenge", dataChallengeUse);
+    public static void SaveDataMissionsOld() => Save("SaveDataMissionsOld", dataMissionsOld);
+    public static void SaveDataChallengeOld() => Save("SaveDataChallengeOld", dataChallengeOld);
+    public static void SaveNetworkNamePlay() => Save("NetworkNamePlay", namePlayOnline);
+    public static void SaveNetworkNameRoom() => Save("NetworkNameRoom", nameRoomOnline);
+    public static void SaveBonusWinFirst() => Save("SaveBonusWinFirst", $"{bonusFirst};{bonusWin};{totalWin}");
 }

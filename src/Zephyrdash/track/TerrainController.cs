@@ -46,6 +46,8 @@ public class TerrainController : Behaviour
 
     protected internal override void Start()
     {
+        // A scene that leaves the scene lists empty gets the track's own set-up.
+        if (listIndexScenesNormal.Count == 0 && listIndexScenesBonus.Count == 0) TrackContent.ConfigureController(this);
         AttachPool();
         CopyOrigins();
     }
@@ -54,6 +56,22 @@ public class TerrainController : Behaviour
     public void AttachPool()
     {
         if (Modules.poolTerrains) poolTerrains = Modules.poolTerrains!.GetComponent<CreatePoolTerrains>();
+    }
+
+    /// <summary>
+    /// The loading screen normally builds the pool; a game started straight into the gameplay scene
+    /// (tools, headless runs) builds it here once, before anything moves.
+    /// </summary>
+    private void EnsurePool()
+    {
+        if (poolTerrains == null) AttachPool();
+        if (poolTerrains != null && (poolTerrains.IsDone || poolTerrains.mesStart)) { if (!poolTerrains.IsDone) poolTerrains.BuildAll(); return; }
+        if (poolTerrains == null)
+        {
+            poolTerrains = TrackContent.CreatePool();
+            Modules.poolTerrains = poolTerrains.gameObject;
+        }
+        poolTerrains.BuildAll();
     }
 
     private void CopyOrigins()
@@ -419,7 +437,8 @@ public class TerrainController : Behaviour
     /// <summary>Rebuilds the window from the saved run position (the menu shows the hero there).</summary>
     public void ResetTerrain()
     {
-        if (poolTerrains == null) AttachPool();
+        if (listIndexScenesNormal.Count == 0 && listIndexScenesBonus.Count == 0) TrackContent.ConfigureController(this);
+        EnsurePool();
         CopyOrigins();
         CancelInvoke(nameof(UpdateSpeedBack));
         CancelInvoke(nameof(UpdateSpeedMap));

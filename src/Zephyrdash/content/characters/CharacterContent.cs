@@ -112,7 +112,6 @@ public static class CharacterContent
         hero.myCollider = colliderGo;
         hero.pointCheckRay = probe;
         hero.pointShowHero = CharacterFigure.Bone(root.transform, "PointShowHero", new Vector3(0f, 0f, 0f)).gameObject;
-        hero.listObjectHide.Add(root.transform.Find("Hips/Spine/Chest")!.gameObject.transform.Find("BackPoint")!.gameObject);
         ApplyTuning(hero);
         AssignClips(hero, CharacterClips.ForHero("Hero" + look.bodyCode + "_", look.HipsHeight));
         player.clip = hero.aniIdleMenu;

@@ -54,7 +54,7 @@ public static class MenuLayout
         IconButton("ButtonChallenge", menu.transform, MiddleRight, new Vector2(-18f, -30f), 74f, Violet, UiSprites.Star, "Challenge", page, nameof(PageMainGame.ButtonChallengeClick));
 
         // Tap-to-play label, pulsing gently is left to the page animator; the text itself stays put.
-        var tapLabel = Panel("TapLabel", menu.transform, BottomCenter, new Vector2(0f, 200f), new Vector2(300f, 64f), new Color(0.12f, 0.16f, 0.24f, 0.6f));
+        var tapLabel = Panel("TapLabel", menu.transform, BottomCenter, new Vector2(0f, 420f), new Vector2(300f, 64f), new Color(0.12f, 0.16f, 0.24f, 0.6f));
         tapLabel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         page.textTapToPlay = Label("TextTapToPlay", tapLabel.transform, Center, Vector2.Zero, new Vector2(290f, 60f), "TAP TO PLAY", 30, White, TextAnchor.MiddleCenter, true, true);
         page.textTapToPlay.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);

@@ -127,12 +127,22 @@ public static class UiSprites
 
     private static float StarShape(float x, float y)
     {
-        float dx = x - 0.5f, dy = y - 0.53f;
-        float r = MathF.Sqrt(dx * dx + dy * dy);
-        float a = MathF.Atan2(dx, -dy);
-        float k = MathF.Cos(2f * MathF.Asin(MathF.Cos(5f * a)) / 5f) / MathF.Cos(MathF.PI / 5f * 0.999f);
-        float edge = 0.26f / MathF.Max(0.55f, k * 1.3f) + 0.05f;
-        return r <= edge * 1.55f ? 1f : 0f;
+        // Five-pointed star: inside if the point lies within the polygon of alternating outer and inner corners.
+        Span<float> px = stackalloc float[10];
+        Span<float> py = stackalloc float[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float r = i % 2 == 0 ? 0.46f : 0.19f;
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            px[i] = 0.5f + r * MathF.Cos(a);
+            py[i] = 0.54f + r * MathF.Sin(a);
+        }
+        bool inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            if ((py[i] > y) != (py[j] > y) && x < (px[j] - px[i]) * (y - py[i]) / (py[j] - py[i]) + px[i]) inside = !inside;
+        }
+        return inside ? 1f : 0f;
     }
 
     private static float LockShape(float x, float y)

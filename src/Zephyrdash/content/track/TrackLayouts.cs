@@ -1,0 +1,161 @@
+namespace Zephyrdash;
+
+/// <summary>
+/// The obstacle layouts every theme shares, each playable mirrored (m = −1 swaps left and right).
+/// House rules that keep every segment passable at every speed: nothing in the first 14 or the last 6
+/// units, one lane always open at any point, and an all-lane jump only early enough that the hero is back
+/// on the ground before the segment ends.
+/// </summary>
+public static class TrackLayouts
+{
+    public delegate void Layout(SegmentBuilder b, int m);
+
+    public sealed record Entry(string name, float length, bool supportMenu, Layout build);
+
+    public static readonly Entry[] All =
+    {
+        new("HurdleAndBar", 60f, true, HurdleAndBar),
+        new("TwinTrains", 60f, true, TwinTrains),
+        new("RampClimb", 60f, true, RampClimb),
+        new("Oncoming", 80f, true, Oncoming),
+        new("Tunnel", 80f, false, Tunnel),
+        new("GateJump", 60f, false, GateJump),
+        new("RoofRun", 60f, false, RoofRun),
+        new("Blockers", 60f, true, Blockers),
+        new("OncomingCentre", 80f, true, OncomingCentre),
+        new("Bars", 60f, true, Bars),
+        new("TrainPair", 60f, true, TrainPair),
+        new("BonusChance", 60f, true, BonusChance),
+    };
+
+    public static Entry Get(string name)
+    {
+        foreach (var e in All) if (e.name == name) return e;
+        throw new ArgumentException("no layout " + name);
+    }
+
+    private static void HurdleAndBar(SegmentBuilder b, int m)
+    {
+        b.Hurdle(-m, 24f);
+        b.RollBar(m, 24f);
+        b.CoinRow(0, 8f, 14, 3.5f);
+        b.CoinArc(-m, 24f);
+        b.Pickup(TypeItems.key, m, 44f, 35);
+        b.Pickup(TypeItems.missions, -m, 50f, 60);
+        b.FenceLight(m, 30f);
+    }
+
+    private static void TwinTrains(SegmentBuilder b, int m)
+    {
+        b.Train(-m, 14f, 30f, 0);
+        b.Train(m, 18f, 34f, 1);
+        b.CoinRow(0, 12f, 12, 3.5f);
+        b.Pickup(TypeItems.magnet, 0, 54f, 40);
+        b.FenceLight(-m, 10f, withYellow: false);
+    }
+
+    private static void RampClimb(SegmentBuilder b, int m)
+    {
+        b.Ramp(0, 26f);
+        b.Train(0, 26f, 28f, 2);
+        b.CoinRow(0, 16f, 4, 3f, 1.2f);
+        b.CoinRow(0, 29f, 8, 3f, SegmentBuilder.TrainHeight + 1.2f);
+        b.Blocker(m, 30f);
+        b.Hurdle(-m, 38f);
+        b.Pickup(TypeItems.sneaker, -m, 52f, 35);
+    }
+
+    private static void Oncoming(SegmentBuilder b, int m)
+    {
+        var alt = b.CoinRow(-m, 26f, 4, 2.5f, alternative: true);
+        b.Train(m, 48f, 20f, 3, oncoming: true, percent: 80);
+        b.SlowPile(-m, 30f, 60, alt);
+        b.CoinRow(0, 10f, 16, 4f);
+        b.Pickup(TypeItems.xpoint, -m, 60f, 30);
+        b.Pickup(TypeItems.challenge, 0, 74f, 60);
+    }
+
+    private static void Tunnel(SegmentBuilder b, int m)
+    {
+        b.Tunnel(6f, 74f);
+        b.Train(-m, 16f, 40f, 1);
+        b.RollBar(0, 44f);
+        b.Hurdle(m, 30f);
+        b.CoinRow(m, 40f, 8, 3f);
+        b.CoinRow(0, 50f, 6, 3f);
+        b.Pickup(TypeItems.hoverboard, m, 62f, 30);
+    }
+
+    private static void GateJump(SegmentBuilder b, int m)
+    {
+        b.Gate(8f);
+        var arc = b.CoinArc(0, 15f, alternative: true);
+        b.Hurdle(-1, 15f);
+        b.Hurdle(0, 15f, 75, arc);
+        b.Hurdle(1, 15f);
+        b.CoinArc(m, 15f);
+        b.Pickup(TypeItems.jetpack, 0, 48f, 25);
+        b.CoinRow(-m, 38f, 6, 3f);
+    }
+
+    private static void RoofRun(SegmentBuilder b, int m)
+    {
+        b.Ramp(-m, 14f);
+        b.Train(-m, 14f, 40f, 0);
+        b.CoinRow(-m, 16f, 12, 3f, SegmentBuilder.TrainHeight + 1.2f);
+        b.Train(m, 16f, 26f, 3);
+        b.RollBar(0, 34f);
+        b.CoinRow(0, 28f, 5, 2.5f, 0.8f);
+        b.Pickup(TypeItems.hoverbike, m, 50f, 20);
+    }
+
+    private static void Blockers(SegmentBuilder b, int m)
+    {
+        var alt = b.CoinRow(-m, 18f, 5, 2.5f, alternative: true);
+        b.Blocker(-m, 22f, 70, alt);
+        b.Blocker(m, 22f);
+        b.Hurdle(0, 44f);
+        b.CoinArc(0, 44f);
+        b.Pickup(TypeItems.headStart, m, 40f, 15);
+    }
+
+    private static void OncomingCentre(SegmentBuilder b, int m)
+    {
+        b.Train(0, 50f, 20f, 2, oncoming: true);
+        b.Train(-m, 14f, 34f, 0);
+        b.CoinRow(m, 12f, 14, 4f);
+        b.Pickup(TypeItems.balloon, m, 70f, 10);
+        b.FenceLight(m, 40f);
+    }
+
+    private static void Bars(SegmentBuilder b, int m)
+    {
+        b.RollBar(-m, 22f);
+        b.RollBar(0, 22f);
+        b.Hurdle(m, 22f);
+        b.CoinRow(0, 16f, 5, 3f, 0.7f);
+        b.CoinArc(m, 22f);
+        b.Pickup(TypeItems.hoverboard, m, 45f, 40);
+        b.Pickup(TypeItems.scoreBooster, -m, 48f, 15);
+    }
+
+    private static void TrainPair(SegmentBuilder b, int m)
+    {
+        b.Ramp(m, 20f);
+        b.Train(m, 20f, 34f, 1);
+        b.CoinRow(m, 22f, 10, 3f, SegmentBuilder.TrainHeight + 1.2f);
+        b.Train(0, 22f, 30f, 2);
+        b.RollBar(-m, 34f);
+        b.CoinRow(-m, 14f, 6, 3f);
+    }
+
+    private static void BonusChance(SegmentBuilder b, int m)
+    {
+        var alt = b.CoinRow(m, 36f, 5, 2.5f, alternative: true);
+        b.SlowPile(0, 24f);
+        b.Hurdle(-m, 40f);
+        b.Pickup(TypeItems.roadBonus, m, 40f, 30, other: alt);
+        b.Pickup(TypeItems.trampoline, 0, 50f, 20);
+        b.CoinArc(0, 24f, 5, 12f, 4f);
+    }
+}

@@ -1,0 +1,429 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// The built-in player of <c>--autoplay</c>. It looks at the track ahead the way a person reads the screen
+/// (what stands in each lane, how high, how far) and answers only with what a person can do: taps and
+/// swipes fed into the input, and button presses. It follows the first-run guide's instructions too.
+/// </summary>
+public class AutoPlayer : Behaviour
+{
+    private enum Gesture { None, Left, Right, Up, Down, Tap, DoubleTap }
+
+    /// <summary>What stands in a lane ahead, as far as the runner is concerned.</summary>
+    public enum Threat { None, Jump, Roll, Block }
+
+    public struct LaneView
+    {
+        public Threat threat;
+        public float distance;
+        public Collider? collider;
+    }
+
+    // Swipes start mid-screen, clear of the HUD's buttons.
+    private static readonly Vector2 SwipeStart = new(240f, 380f);
+    private const float SwipeStep = 40f;
+    private static readonly float[] ProbeHeights = { 0.4f, 1.2f, 2.6f, 4.0f };
+    private const float LookAhead = 90f;
+
+    private readonly LaneView[] _lanes = new LaneView[3];
+    private readonly float[] _lastDistance = new float[3];
+    private readonly Collider?[] _lastCollider = new Collider?[3];
+    private readonly Collider[] _overlap = new Collider[16];
+
+    private Gesture _gesture;
+    private int _gestureFrame;
+    private Vector2 _gesturePos;
+    private float _nextMenuTap;
+    private float _pageSince = -1f;
+    private float _saveMeSince = -1f;
+    private string _guideActed = "";
+    private float _guideSeen = -1f;
+    private float _playSince = -1f;
+    private bool _boardUsed;
+    private StatusGame _lastState = StatusGame.menu;
+
+    /// <summary>Adds the player to <paramref name="host"/> when the command line asks for it.</summary>
+    public static void InstallIfRequested(GameObject host)
+    {
+        var options = GameLaunchOptions.Current;
+        if (options.TutorialDone && Modules.gameGuide == "YES")
+        {
+            Modules.gameGuide = "NO";
+            Modules.SaveGameGuide();
+        }
+        if (!options.Autoplay || host.GetComponent<AutoPlayer>() != null) return;
+        host.AddComponent<AutoPlayer>();
+    }
+
+    protected internal override void Update()
+    {
+        if (Time.timeScale == 0f) { ReleaseGesture(); return; }
+        if (_gesture != Gesture.None) { DriveGesture(); return; }
+
+        var state = Modules.statusGame;
+        if (state != _lastState)
+        {
+            if (state == StatusGame.play && _lastState != StatusGame.flyScene && _lastState != StatusGame.bonusEffect) _playSince = Time.time;
+            if (state == StatusGame.menu) _boardUsed = false;
+            _lastState = state;
+        }
+        switch (state)
+        {
+            case StatusGame.menu: MenuStep(); break;
+            case StatusGame.play: PlayStep(); break;
+            case StatusGame.over: OverStep(); break;
+        }
+    }
+
+    // ---------------- menu and result pages ----------------
+
+    private void MenuStep()
+    {
+        if (ResultPageStep()) return;
+        if (AnyDialogOpen()) return;
+        if (Time.time < _nextMenuTap) return;
+        _nextMenuTap = Time.time + 1.5f;
+        StartGesture(Gesture.Tap, new Vector2(240f, 330f));
+    }
+
+    private void OverStep()
+    {
+        var box = Modules.mesSaveMeBox;
+        if (box && box!.activeInHierarchy)
+        {
+            if (_saveMeSince < 0f) _saveMeSince = Time.time;
+            if (Time.time - _saveMeSince < 1.2f) return;
+            _saveMeSince = Time.time + 3f;
+            // A key buys one continue per run; otherwise let the offer go.
+            if (Modules.totalKey >= 1 && Modules.timeSaveMe < 1) SceneCall.Call(box, "ButtonSaveMeClick");
+            else SceneCall.Call(box, "PanelOutsideClick");
+            return;
+        }
+        _saveMeSince = -1f;
+        ResultPageStep();
+    }
+
+    /// <summary>On a result, high-score or mystery-box page: wait a moment, then press on toward a new run.</summary>
+    private bool ResultPageStep()
+    {
+        GameObject? page = null;
+        if (Modules.containHighScore && Modules.containHighScore!.activeInHierarchy) page = Modules.containHighScore;
+        else if (Modules.containOpenBox && Modules.containOpenBox!.activeInHierarchy) page = Modules.containOpenBox;
+        else if (Modules.containAchievement && Modules.containAchievement!.activeInHierarchy) page = Modules.containAchievement;
+        if (page == null) { _pageSince = -1f; return false; }
+        if (_pageSince < 0f) _pageSince = Time.time;
+        if (Time.time - _pageSince < 2.0f) return true;
+        _pageSince = Time.time;
+        var button = PickPageButton(page!);
+        if (button != null) button.onClick.Invoke();
+        return true;
+    }
+
+    private static readonly string[] PreferredButtons = { "Play", "Continue", "Open", "Next", "Tap", "Home", "Close" };
+    private static readonly string[] AvoidedButtons = { "Ad", "Video", "Double", "Buy", "Rate", "Share", "Rank", "Shop", "Hero" };
+
+    private static Button? PickPageButton(GameObject page)
+    {
+        var buttons = page.GetComponentsInChildren<Button>();
+        foreach (var want in PreferredButtons)
+            foreach (var b in buttons)
+                if (b.interactable && b.gameObject.activeInHierarchy && b.gameObject.name.Contains(want, StringComparison.OrdinalIgnoreCase) && !Avoided(b.gameObject.name))
+                    return b;
+        return null;
+    }
+
+    private static bool Avoided(string name)
+    {
+        foreach (var a in AvoidedButtons) if (name.Contains(a, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static bool AnyDialogOpen()
+    {
+        var box = Modules.mesSaveMeBox;
+        return (box && box!.activeInHierarchy) || (Modules.mesNotEnoughKey && Modules.mesNotEnoughKey!.activeInHierarchy)
+            || (Modules.bonusFirstBox && Modules.bonusFirstBox!.activeInHierarchy);
+    }
+
+    // ---------------- the run ----------------
+
+    private void PlayStep()
+    {
+        var hero = HeroState.Hero;
+        if (hero == null) return;
+        float baseY = GroundUnder(hero);
+        float speed = TrackSpeed();
+        int lane = hero.numberLaneNew;
+        for (int l = -1; l <= 1; l++) _lanes[l + 1] = ScanLane(l, baseY, speed);
+
+        if (Dodge(hero, lane, speed)) return;
+        if (FollowGuide(hero)) return;
+
+        // An extra life early in the run, as a careful player would.
+        if (!_boardUsed && Modules.gameGuide != "YES" && Modules.totalSkis > 0 && !Modules.useSkis && Time.time - _playSince > 2f)
+        {
+            _boardUsed = true;
+            StartGesture(Gesture.DoubleTap, SwipeStart);
+            return;
+        }
+
+        // Drift back to the middle when it is free: it leaves a way out on both sides.
+        if (lane != 0 && hero.doneMoveLeftRight && hero.doneBackHero && Modules.gameGuide != "YES")
+        {
+            var mid = _lanes[1];
+            if (TimeTo(mid, speed) > 1.6f && SideClear(0, baseY)) StartGesture(lane > 0 ? Gesture.Left : Gesture.Right, SwipeStart);
+        }
+    }
+
+    private bool Dodge(HeroController hero, int lane, float speed)
+    {
+        var here = _lanes[lane + 1];
+        float t = TimeTo(here, speed);
+        bool grounded = hero.doneJumpHero && !hero.checkFalling;
+        switch (here.threat)
+        {
+            case Threat.Block:
+                if (t > 1.1f) return false;
+                int best = BestLane(lane, speed, hero);
+                if (best != lane && hero.doneBackHero)
+                {
+                    StartGesture(best < lane ? Gesture.Left : Gesture.Right, SwipeStart);
+                    return true;
+                }
+                // Boxed in: a jump is the last chance over a low blocker.
+                if (t < 0.3f && grounded) { StartGesture(Gesture.Up, SwipeStart); return true; }
+                return false;
+            case Threat.Jump:
+                if (t < 0.28f && grounded && !hero.isDown) { StartGesture(Gesture.Up, SwipeStart); return true; }
+                return false;
+            case Threat.Roll:
+                if (t < 0.32f && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }
+                return false;
+        }
+        return false;
+    }
+
+    private int BestLane(int lane, float speed, HeroController hero)
+    {
+        int best = lane;
+        float bestScore = Score(lane, speed);
+        for (int d = -1; d <= 1; d += 2)
+        {
+            int l = lane + d;
+            if (l < -1 || l > 1) continue;
+            if (!SideClear(l, GroundUnder(hero))) continue;
+            float s = Score(l, speed);
+            if (s > bestScore) { best = l; bestScore = s; }
+        }
+        return best;
+    }
+
+    /// <summary>How good a lane is: time until its next hard block, with jumps and rolls counting as passable.</summary>
+    private float Score(int lane, float speed)
+    {
+        var v = _lanes[lane + 1];
+        float t = TimeTo(v, speed);
+        return v.threat switch
+        {
+            Threat.None => 100f,
+            Threat.Block => t,
+            _ => 10f + t,
+        };
+    }
+
+    private static float TimeTo(LaneView v, float speed) => v.threat == Threat.None ? float.PositiveInfinity : v.distance / MathF.Max(speed, 1f);
+
+    /// <summary>Nothing beside the hero in that lane that a sideways move would run into.</summary>
+    private bool SideClear(int lane, float baseY)
+    {
+        int mask = LayerMask.GetMask("QVX-Barrier");
+        for (int i = 0; i < 3; i++)
+        {
+            var c = new Vector3(lane * 5f, baseY + 1.0f, -1.5f + i * 2f);
+            int n = Physics.OverlapSphereNonAlloc(c, 1.2f, _overlap, mask);
+            for (int k = 0; k < n; k++)
+            {
+                var col = _overlap[k];
+                _overlap[k] = null!;
+                if (col == null || col.isTrigger) continue;
+                var info = col.GetComponent<BarrierInformation>();
+                if (info != null && info.typeBarrier == TypeBarrier.neverFall) continue;
+                if (MathF.Abs(col.transform.position.X) > 8.5f) continue;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Rays straight ahead in a lane at several heights above the ground the hero runs on.</summary>
+    public LaneView ScanLane(int lane, float baseY, float trackSpeed)
+    {
+        int mask = LayerMask.GetMask("QVX-Barrier");
+        bool low = false, high = false, ramp = false;
+        float nearest = float.PositiveInfinity, rampAt = float.PositiveInfinity;
+        Collider? first = null;
+        for (int i = 0; i < ProbeHeights.Length; i++)
+        {
+            var origin = new Vector3(lane * 5f, baseY + ProbeHeights[i], -0.6f);
+            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, LookAhead, mask)) continue;
+            if (hit.collider == null || hit.collider.isTrigger) continue;
+            var info = hit.collider.GetComponent<BarrierInformation>();
+            if (info != null && info.typeBarrier == TypeBarrier.neverFall)
+            {
+                ramp = true;
+                rampAt = MathF.Min(rampAt, hit.distance);
+                continue;
+            }
+            if (hit.distance > nearest + 1.5f) continue;
+            if (hit.distance < nearest - 1.5f)
+            {
+                // A nearer obstacle: forget what was seen further away at other heights.
+                low = high = false;
+                nearest = hit.distance;
+                first = hit.collider;
+            }
+            if (i <= 1) low = true; else high = true;
+        }
+        var view = new LaneView { distance = nearest, collider = first };
+        if (float.IsPositiveInfinity(nearest)) view.threat = Threat.None;
+        else if (ramp && rampAt < nearest) view.threat = Threat.None;
+        else if (low && high) view.threat = Threat.Block;
+        else if (low) view.threat = TallerThanJump(first!, baseY) ? Threat.Block : Threat.Jump;
+        else view.threat = Threat.Roll;
+        return view;
+    }
+
+    /// <summary>Only low things are jumped: anything with its top above the hurdle height is gone round.</summary>
+    private static bool TallerThanJump(Collider c, float baseY) => c.bounds.max.Y - baseY > 2.4f;
+
+    private static float GroundUnder(HeroController hero)
+    {
+        var p = hero.transform.position;
+        int mask = LayerMask.GetMask("QVX-Terrain", "QVX-Barrier");
+        if (Physics.Raycast(new Vector3(hero.numberLaneNew * 5f, p.Y + 0.5f, 0f), -Vector3.UnitY, out var hit, 60f, mask)) return hit.point.Y;
+        return p.Y;
+    }
+
+    private static float TrackSpeed()
+    {
+        var cam = Camera.main;
+        var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+        float edit = terrain != null ? terrain.numEditSpeed : 30f;
+        return edit * Modules.speedGame * MathF.Max(Modules.speedAddMoreUse, 0.5f);
+    }
+
+    // ---------------- the first-run guide ----------------
+
+    private bool FollowGuide(HeroController hero)
+    {
+        if (Modules.gameGuide != "YES") return false;
+        var panel = Modules.panelGameGuide;
+        if (!panel || !panel!.activeInHierarchy) return false;
+        var t = panel.transform.Find("TextGuide");
+        var label = t != null ? t.GetComponent<Text>() : null;
+        if (label == null) return false;
+        string text = label.text;
+        if (text != _guideActed)
+        {
+            if (_guideSeen < 0f) _guideSeen = Time.time;
+            // A moment to read the instruction, as a person would.
+            if (Time.time - _guideSeen < 0.6f) return false;
+        }
+        else if (Time.time - _guideSeen < 2.5f) return false;
+        if (!hero.doneMoveLeftRight || !hero.doneJumpHero || !hero.doneBackHero || hero.isDown) return false;
+        int lang = Modules.indexLanguage;
+        Gesture g = Gesture.None;
+        if (text == AllLanguages.playSwipeLeft[lang]) g = Gesture.Left;
+        else if (text == AllLanguages.playSwipeRight[lang]) g = Gesture.Right;
+        else if (text == AllLanguages.playSwipeUp[lang]) g = Gesture.Up;
+        else if (text == AllLanguages.playSwipeDown[lang]) g = Gesture.Down;
+        else if (text == AllLanguages.playUseHoverboard[lang]) g = Gesture.DoubleTap;
+        else if (text == AllLanguages.playUseHoverbike[lang])
+        {
+            PressHeadStart();
+            _guideActed = text;
+            _guideSeen = Time.time;
+            return true;
+        }
+        if (g == Gesture.None) return false;
+        if ((g == Gesture.Left || g == Gesture.Right) && !SideClear(hero.numberLaneOld + (g == Gesture.Left ? -1 : 1), GroundUnder(hero))) return false;
+        _guideActed = text;
+        _guideSeen = Time.time;
+        StartGesture(g, SwipeStart);
+        return true;
+    }
+
+    private static void PressHeadStart()
+    {
+        var contain = Modules.containButtonBuy;
+        if (!contain) return;
+        foreach (var b in contain!.GetComponentsInChildren<Button>())
+        {
+            if (!b.interactable || !b.gameObject.activeInHierarchy) continue;
+            foreach (var c in b.GetComponentsInParent())
+                if (SceneCall.GetField<string>(c, "codeItem") == "headStart") { b.onClick.Invoke(); return; }
+        }
+    }
+
+    // ---------------- gestures through the real input ----------------
+
+    private void StartGesture(Gesture g, Vector2 at)
+    {
+        _gesture = g;
+        _gestureFrame = 0;
+        _gesturePos = at;
+        DriveGesture();
+    }
+
+    private void DriveGesture()
+    {
+        int f = _gestureFrame++;
+        var scale = new Vector2(Screen.width / 480f, Screen.height / 800f);
+        switch (_gesture)
+        {
+            case Gesture.Tap:
+                if (f == 0) Input.SetPointer(true, _gesturePos * scale);
+                else { Input.SetPointer(false, _gesturePos * scale); _gesture = Gesture.None; }
+                break;
+            case Gesture.DoubleTap:
+                if (f == 0 || f == 2) Input.SetPointer(true, _gesturePos * scale);
+                else
+                {
+                    Input.SetPointer(false, _gesturePos * scale);
+                    if (f >= 3) _gesture = Gesture.None;
+                }
+                break;
+            default:
+                var dir = _gesture switch
+                {
+                    Gesture.Left => new Vector2(-1f, 0f),
+                    Gesture.Right => new Vector2(1f, 0f),
+                    Gesture.Up => new Vector2(0f, 1f),
+                    _ => new Vector2(0f, -1f),
+                };
+                if (f <= 2) Input.SetPointer(true, (_gesturePos + dir * (SwipeStep * f)) * scale);
+                else { Input.SetPointer(false, (_gesturePos + dir * (SwipeStep * 2)) * scale); _gesture = Gesture.None; }
+                break;
+        }
+    }
+
+    private void ReleaseGesture()
+    {
+        if (_gesture == Gesture.None) return;
+        Input.SetPointer(false, _gesturePos);
+        _gesture = Gesture.None;
+    }
+}
+
+internal static class ComponentParents
+{
+    /// <summary>The behaviours on this object and its parents, nearest first.</summary>
+    public static IEnumerable<Behaviour> GetComponentsInParent(this Component c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+            foreach (var b in t.gameObject.GetComponents<Behaviour>()) yield return b;
+    }
+}

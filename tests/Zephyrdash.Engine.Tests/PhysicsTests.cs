@@ -1,0 +1,555 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash.Engine.Tests;
+
+/// <summary>Records every physics callback it receives, in order.</summary>
+public sealed class PhysicsProbe : Behaviour
+{
+    public readonly List<string> events = new();
+    public readonly List<Vector3> enterPoints = new();
+    public readonly List<Vector3> enterNormals = new();
+    public Vector3 lastPatchCentre;
+    public Collider? lastOther;
+    public int stays;
+
+    protected internal override void OnCollisionEnter(Collision c)
+    {
+        events.Add("enter " + c.gameObject.name);
+        lastOther = c.collider;
+        for (int i = 0; i < c.contactCount; i++) { enterPoints.Add(c.contacts[i].point); enterNormals.Add(c.contacts[i].normal); }
+        if (c.contactCount > 0) lastPatchCentre = c.contacts[c.contactCount - 1].point;
+    }
+
+    protected internal override void OnCollisionStay(Collision c) => stays++;
+    protected internal override void OnCollisionExit(Collision c) => events.Add("exit " + c.gameObject.name);
+    protected internal override void OnTriggerEnter(Collider other) { events.Add("trigger " + other.gameObject.name); lastOther = other; }
+    protected internal override void OnTriggerExit(Collider other) => events.Add("untrigger " + other.gameObject.name);
+}
+
+public class PhysicsTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static void Step(int frames) { for (int i = 0; i < frames; i++) EngineRuntime.Current.Frame(Frame); }
+
+    private static void Near(float expected, float actual, float tolerance, string what)
+        => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
+
+    private static GameObject Box(string name, Vector3 position, Vector3 size, int layer = 0, Transform? parent = null, bool trigger = false)
+    {
+        var go = new GameObject(name) { layer = layer };
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = trigger;
+        return go;
+    }
+
+    /// <summary>The hero's arrangement: the body on the root, the collider on a child object.</summary>
+    private static (GameObject root, Rigidbody body, GameObject colliderObject, PhysicsProbe probe) Hero(Vector3 position, int layer = 10)
+    {
+        var root = new GameObject("Hero") { layer = layer };
+        root.transform.position = position;
+        var probe = root.AddComponent<PhysicsProbe>();
+        var body = root.AddComponent<Rigidbody>();
+        body.freezeRotation = true;
+        var child = new GameObject("HeroCollider") { layer = layer };
+        child.transform.SetParent(root.transform, false);
+        child.transform.localPosition = new Vector3(0, 1, 0);
+        child.AddComponent<BoxCollider>();
+        return (root, body, child, probe);
+    }
+
+    private static GameObject Ground(float top = 0f, float z = 0f, Transform? parent = null)
+        => Box("Ground", new Vector3(0, top - 0.5f, z), new Vector3(20, 1, 40), 8, parent);
+
+    [Fact]
+    public void Gravity_pulls_a_body_only_while_it_is_on_and_follows_the_configured_vector()
+    {
+        EngineRuntime.Reset();
+        var (root, body, _, _) = Hero(new Vector3(0, 10, 0));
+        Step(30);
+        float fallen = 10f - root.transform.position.Y;
+        Assert.True(fallen > 1f, $"fell only {fallen}");
+        Assert.True(body.velocity.Y < -4f);
+
+        body.useGravity = false;
+        body.velocity = Vector3.Zero;
+        float y = root.transform.position.Y;
+        Step(30);
+        Near(y, root.transform.position.Y, 1e-3f, "height with gravity off");
+
+        body.useGravity = true;
+        Physics.gravity = new Vector3(0, 9.81f, 0);
+        Step(30);
+        Assert.True(root.transform.position.Y > y + 1f, "reversed gravity lifts the body");
+        Assert.Equal(new Vector3(0, 9.81f, 0), Physics.gravity);
+
+        EngineRuntime.Reset();
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.gravity);
+    }
+
+    [Fact]
+    public void A_body_lands_on_the_ground_reports_one_contact_on_both_sides_and_rests_on_top()
+    {
+        EngineRuntime.Reset();
+        var ground = Ground();
+        var groundProbe = ground.AddComponent<PhysicsProbe>();
+        var (root, _, colliderObject, probe) = Hero(new Vector3(0, 3, 0));
+        Step(120);
+
+        // The collider's bottom (child at +1, half height 0.5) rests on the ground's top at y = 0.
+        Near(-0.5f, root.transform.position.Y, 0.03f, "resting root height");
+        Assert.Equal(new[] { "enter Ground" }, probe.events);
+        Assert.Equal(new[] { "enter HeroCollider" }, groundProbe.events);
+        Assert.True(probe.stays > 10);
+
+        Assert.True(probe.enterPoints.Count >= 1);
+        foreach (var p in probe.enterPoints) Near(0f, p.Y, 0.05f, "contact point height");
+        foreach (var n in probe.enterNormals) Assert.True(n.Y > 0.99f, $"normal toward the hero, got {n}");
+        // In the collider's own space the patch centre sits on its bottom face.
+        var local = colliderObject.transform.InverseTransformPoint(probe.lastPatchCentre);
+        Assert.True(local.Y < -0.4f, $"local contact {local}");
+        Assert.True(MathF.Abs(local.X) < 0.05f && MathF.Abs(local.Z) < 0.05f, $"local contact {local}");
+    }
+
+    [Fact]
+    public void Contact_persists_without_flicker_while_the_ground_scrolls_and_ends_when_it_is_gone()
+    {
+        EngineRuntime.Reset();
+        var track = new GameObject("Track");
+        var ground = Ground(0f, 0f, track.transform);
+        var (root, _, _, probe) = Hero(new Vector3(0, 0.2f, 0));
+        for (int i = 0; i < 240; i++)
+        {
+            track.transform.position += new Vector3(0, 0, -0.05f);
+            EngineRuntime.Current.Frame(Frame);
+        }
+        Assert.Equal(new[] { "enter Ground" }, probe.events);
+        Near(-0.5f, root.transform.position.Y, 0.03f, "height on the scrolling ground");
+        Near(0f, root.transform.position.Z, 0.01f, "the ground does not drag the hero");
+
+        ground.SetActive(false);
+        Step(2);
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, probe.events);
+        Step(30);
+        Assert.True(root.transform.position.Y < -1f, "falls once the ground is gone");
+    }
+
+    [Fact]
+    public void Contact_points_tell_sides_apart_in_the_colliders_local_space()
+    {
+        // Landing, a side hit and a head-on hit, as the hero sorts them: bottom when local y is low,
+        // left/right by local x, front otherwise.
+        var cases = new (string name, Vector3 obstacle, Vector3 size, Func<Vector3, bool> expected)[]
+        {
+            ("side", new Vector3(1.2f, 1f, 0f), new Vector3(1, 4, 20), l => l.X > 0.4f && l.Y > -0.4f),
+            ("front", new Vector3(0f, 1.5f, 1.2f), new Vector3(3, 3, 1.5f), l => MathF.Abs(l.X) < 0.05f && l.Y > -0.4f && l.Z > 0.4f),
+        };
+        foreach (var (name, obstacle, size, expected) in cases)
+        {
+            EngineRuntime.Reset();
+            var (root, body, colliderObject, probe) = Hero(new Vector3(0, 0, 0));
+            body.useGravity = false;
+            Box("Obstacle", obstacle + new Vector3(0, 0, 0), size, 9);
+            Step(1);
+            // Drive the hero into the obstacle by placing it, the way lane changes do.
+            var dir = name == "side" ? Vector3.UnitX : Vector3.UnitZ;
+            for (int i = 0; i < 30 && probe.events.Count == 0; i++)
+            {
+                root.transform.position += dir * 0.02f;
+                Step(1);
+            }
+            Assert.Contains("enter Obstacle", probe.events);
+            var local = colliderObject.transform.InverseTransformPoint(probe.lastPatchCentre);
+            Assert.True(expected(local), $"{name}: local contact {local}");
+        }
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_gravity_and_velocity_and_push_but_are_not_pushed()
+    {
+        EngineRuntime.Reset();
+        var (root, body, _, _) = Hero(new Vector3(0, 5, 0));
+        body.isKinematic = true;
+        body.velocity = new Vector3(0, -10, 0);
+        Step(30);
+        Near(5f, root.transform.position.Y, 1e-4f, "kinematic height");
+        Assert.Equal(Vector3.Zero, body.velocity);
+
+        // A dynamic box dropped onto the kinematic one rests on it and does not move it.
+        var top = new GameObject("Top");
+        top.transform.position = new Vector3(0, 8, 0);
+        top.AddComponent<BoxCollider>();
+        top.AddComponent<Rigidbody>();
+        Step(90);
+        Near(5f, root.transform.position.Y, 1e-4f, "kinematic height under load");
+        Near(7f, top.transform.position.Y, 0.05f, "box resting on the kinematic body");
+
+        body.isKinematic = false;
+        Step(30);
+        Assert.True(root.transform.position.Y < 4f, "falls once dynamic again");
+    }
+
+    [Fact]
+    public void Force_modes_change_velocity_by_the_expected_amount()
+    {
+        var cases = new (ForceMode mode, Vector3 value, float mass, Vector3 expected)[]
+        {
+            (ForceMode.VelocityChange, new Vector3(0, 0, 3), 2f, new Vector3(0, 0, 3)),
+            (ForceMode.Impulse, new Vector3(4, 0, 0), 2f, new Vector3(2, 0, 0)),
+            (ForceMode.Force, new Vector3(0, 100, 0), 2f, new Vector3(0, 1, 0)),        // 100 / 2 * 0.02
+            (ForceMode.Acceleration, new Vector3(0, 0, -50), 2f, new Vector3(0, 0, -1)), // 50 * 0.02
+        };
+        foreach (var (mode, value, mass, expected) in cases)
+        {
+            EngineRuntime.Reset();
+            var (_, body, _, _) = Hero(new Vector3(0, 10, 0));
+            body.useGravity = false;
+            body.mass = mass;
+            Step(1);
+            body.AddForce(value, mode);
+            EngineRuntime.Current.Frame(0.02f);
+            var v = body.velocity;
+            Assert.True(Vector3.Distance(expected, v) < 0.02f, $"{mode}: expected {expected}, got {v}");
+        }
+    }
+
+    [Fact]
+    public void Velocity_can_be_set_and_cleared_and_moves_the_transform()
+    {
+        EngineRuntime.Reset();
+        var (root, body, _, _) = Hero(Vector3.Zero);
+        body.useGravity = false;
+        body.velocity = new Vector3(2, 0, 0);
+        EngineRuntime.Current.Frame(0.5f);  // clamped by the maximum delta, still several steps
+        Assert.True(root.transform.position.X > 0.1f);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), body.velocity) < 0.05f);
+        body.velocity = Vector3.Zero;
+        float x = root.transform.position.X;
+        Step(10);
+        Near(x, root.transform.position.X, 1e-4f, "stopped");
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_put_until_woken()
+    {
+        EngineRuntime.Reset();
+        var (root, body, _, _) = Hero(new Vector3(0, 10, 0));
+        Step(2);
+        body.Sleep();
+        Assert.True(body.IsSleeping());
+        float y = root.transform.position.Y;
+        Step(30);
+        Assert.True(body.IsSleeping());
+        Near(y, root.transform.position.Y, 1e-4f, "asleep in the air");
+
+        body.WakeUp();
+        Assert.False(body.IsSleeping());
+        Step(30);
+        Assert.True(root.transform.position.Y < y - 1f, "falls after waking");
+
+        // A velocity kick wakes it as well.
+        body.Sleep();
+        Step(2);
+        body.AddForce(new Vector3(0, -5, 0), ForceMode.VelocityChange);
+        Assert.False(body.IsSleeping());
+    }
+
+    [Fact]
+    public void Ray_casts_find_the_nearest_hit_with_masks_distances_and_inside_starts()
+    {
+        EngineRuntime.Reset();
+        Box("Terrain", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), 8);
+        Box("Barrier", new Vector3(0, 2f, 0), new Vector3(2, 1, 2), 9);
+        Box("Coin", new Vector3(0, 4f, 0), new Vector3(0.5f, 0.5f, 0.5f), 11, trigger: true);
+        var off = Box("Disabled", new Vector3(0, 6f, 0), new Vector3(2, 1, 2), 9);
+        off.GetComponent<BoxCollider>()!.enabled = false;
+        var gone = Box("Inactive", new Vector3(0, 7f, 0), new Vector3(2, 1, 2), 9);
+        gone.SetActive(false);
+
+        int terrain = LayerMask.GetMask("QVX-Terrain");
+        var origin = new Vector3(0, 10, 0);
+        var down = new Vector3(0, -3, 0); // not normalised on purpose
+        var cases = new (string name, Vector3 origin, float max, int mask, string? hit, float distance)[]
+        {
+            ("nearest, any layer", origin, float.PositiveInfinity, LayerMask.AllLayers, "Coin", 5.75f),
+            ("mask skips nearer objects", origin, float.PositiveInfinity, terrain, "Terrain", 10f),
+            ("barrier mask", origin, float.PositiveInfinity, LayerMask.GetMask("QVX-Barrier"), "Barrier", 7.5f),
+            ("bounded short of the terrain", origin, 9.9f, terrain, null, 0f),
+            ("bounded past the terrain", origin, 10.1f, terrain, "Terrain", 10f),
+            ("start inside the barrier", new Vector3(0, 2.4f, 0), float.PositiveInfinity, LayerMask.AllLayers, "Terrain", 2.4f),
+            ("mask with nothing", origin, float.PositiveInfinity, 0, null, 0f),
+        };
+        foreach (var (name, o, max, mask, expected, distance) in cases)
+        {
+            bool ok = Physics.Raycast(o, down, out var hit, max, mask);
+            Assert.True(ok == (expected != null), $"{name}: hit={ok} {(ok ? hit.collider.gameObject.name : "")}");
+            if (!ok) continue;
+            Assert.Equal(expected, hit.collider.gameObject.name);
+            Near(distance, hit.distance, 1e-3f, name);
+            Near(o.Y - distance, hit.point.Y, 1e-3f, name + " point");
+            Assert.True(hit.normal.Y > 0.99f, $"{name}: normal {hit.normal}");
+        }
+
+        Physics.queriesHitTriggers = false;
+        Assert.True(Physics.Raycast(origin, down, out var h2));
+        Assert.Equal("Barrier", h2.collider.gameObject.name);
+        Assert.False(Physics.Raycast(origin, Vector3.UnitY), "nothing above");
+        Assert.False(Physics.Raycast(origin, Vector3.Zero), "no direction, no hit");
+    }
+
+    [Fact]
+    public void A_collider_under_a_parent_moved_every_frame_is_found_and_hit_at_its_new_place()
+    {
+        EngineRuntime.Reset();
+        var segment = new GameObject("Segment");
+        var ground = Ground(0f, 0f, segment.transform);
+        var wall = Box("Wall", new Vector3(0, 1.5f, 12f), new Vector3(3, 3, 1), 9, segment.transform);
+        var (root, _, colliderObject, probe) = Hero(new Vector3(0, -0.5f, 0));
+        Step(10);
+        Assert.Equal(new[] { "enter Ground" }, probe.events);
+
+        // The track brings the wall toward the hero; rays see it where it is now, frame by frame.
+        for (int frame = 0; frame < 200 && probe.events.Count < 2; frame++)
+        {
+            segment.transform.position += new Vector3(0, 0, -0.1f);
+            float wallFront = wall.transform.position.Z - 0.5f;
+            Assert.True(Physics.Raycast(new Vector3(0, 1.5f, -5f), Vector3.UnitZ, out var hit, float.PositiveInfinity, LayerMask.GetMask("QVX-Barrier")));
+            Near(wallFront, hit.point.Z, 1e-3f, $"ray at frame {frame}");
+            EngineRuntime.Current.Frame(Frame);
+        }
+        Assert.Equal(new[] { "enter Ground", "enter Wall" }, probe.events);
+        // The wall hit the front of the hero, at the wall's current place.
+        Assert.True(probe.lastOther!.gameObject == wall);
+        Near(0.5f, probe.lastPatchCentre.Z, 0.15f, "contact at the hero's front face");
+        var local = colliderObject.transform.InverseTransformPoint(probe.lastPatchCentre);
+        Assert.True(local.Z > 0.35f && MathF.Abs(local.X) < 0.05f && local.Y > -0.4f, $"front contact, local {local}");
+        Assert.True(root.transform.position.Z < 0f, "a solid wall pushes the dynamic hero");
+    }
+
+    [Fact]
+    public void Triggers_reach_the_body_object_and_the_trigger_object_and_never_push()
+    {
+        EngineRuntime.Reset();
+        var coin = Box("Coin", new Vector3(0, 1f, 0), new Vector3(1, 1, 1), 11, trigger: true);
+        var coinProbe = coin.AddComponent<PhysicsProbe>();
+        var (root, body, colliderObject, probe) = Hero(new Vector3(0, 4f, 0));
+        var childProbe = colliderObject.AddComponent<PhysicsProbe>();
+        Step(90);
+        Assert.True(root.transform.position.Y < -3f, "fell straight through the trigger");
+        Assert.Equal(new[] { "trigger Coin", "untrigger Coin" }, probe.events);
+        Assert.Equal(new[] { "trigger Coin", "untrigger Coin" }, childProbe.events);
+        Assert.Equal(new[] { "trigger HeroCollider", "untrigger HeroCollider" }, coinProbe.events);
+
+        // A kinematic (flying) hero still collects, and deactivating the pickup in the callback is safe.
+        EngineRuntime.Reset();
+        var coin2 = Box("Coin", new Vector3(0, 1f, 3f), new Vector3(1, 1, 1), 11, trigger: true);
+        var (root2, body2, _, probe2) = Hero(new Vector3(0, 0, 0));
+        body2.isKinematic = true;
+        var collector = root2.AddComponent<Collector>();
+        for (int i = 0; i < 60; i++) { root2.transform.position += new Vector3(0, 0, 0.1f); Step(1); }
+        Assert.Equal(1, collector.collected);
+        Assert.False(coin2.activeSelf);
+        Assert.Equal("trigger Coin", probe2.events[0]);
+        Assert.Empty(Log.Errors);
+    }
+
+    public sealed class Collector : Behaviour
+    {
+        public int collected;
+        protected internal override void OnTriggerEnter(Collider other) { collected++; other.gameObject.SetActive(false); }
+    }
+
+    [Fact]
+    public void Sphere_overlap_bounds_and_closest_points()
+    {
+        EngineRuntime.Reset();
+        var a = Box("A", new Vector3(0, 0, 0), new Vector3(2, 2, 2), 9);
+        var b = Box("B", new Vector3(3, 0, 0), new Vector3(1, 1, 1), 8);
+        var c = Box("C", new Vector3(0, 0, 3), new Vector3(1, 1, 1), 11, trigger: true);
+        var far = Box("Far", new Vector3(30, 0, 0), new Vector3(1, 1, 1), 9);
+        var s = new GameObject("Ball");
+        s.transform.position = new Vector3(-3, 0, 0);
+        s.AddComponent<SphereCollider>().radius = 1f;
+
+        string Names(Collider[] cs) => string.Join(",", cs.Select(x => x.gameObject.name));
+        Assert.Equal("A,B,C,Ball", Names(Physics.OverlapSphere(Vector3.Zero, 2.6f)));
+        Assert.Equal("A", Names(Physics.OverlapSphere(Vector3.Zero, 2.6f, LayerMask.GetMask("QVX-Barrier"))));
+        Assert.Equal("A,B", Names(Physics.OverlapSphere(new Vector3(1.5f, 0, 0), 1.1f)));
+        // Sphere against a box corner: inside the box's bounds but outside the sphere.
+        Assert.Equal("", Names(Physics.OverlapSphere(new Vector3(1.9f, 1.9f, 1.9f), 1.2f, LayerMask.GetMask("QVX-Barrier"))));
+
+        var buffer = new Collider[2];
+        Assert.Equal(2, Physics.OverlapSphereNonAlloc(Vector3.Zero, 2.6f, buffer));
+        Assert.Equal("A", buffer[0].gameObject.name);
+
+        var bounds = a.GetComponent<BoxCollider>()!.bounds;
+        Assert.True(bounds.Contains(new Vector3(0.9f, -0.9f, 0.9f)));
+        Assert.False(bounds.Contains(new Vector3(1.1f, 0, 0)));
+        a.transform.localScale = new Vector3(2, 1, 1);
+        a.transform.rotation = MathUtil.Euler(0, 90, 0);
+        bounds = a.GetComponent<BoxCollider>()!.bounds;
+        Near(1f, bounds.extents.X, 1e-4f, "rotated extents x");
+        Near(2f, bounds.extents.Z, 1e-4f, "rotated extents z");
+        Assert.Equal("A", Names(Physics.OverlapSphere(new Vector3(0, 0, 2.2f), 0.3f, LayerMask.GetMask("QVX-Barrier"))));
+
+        var ball = s.GetComponent<SphereCollider>()!;
+        Assert.True(Vector3.Distance(new Vector3(-2, 0, 0), ball.ClosestPoint(new Vector3(5, 0, 0))) < 1e-4f);
+        Assert.Equal(new Vector3(-3.2f, 0.1f, 0), ball.ClosestPoint(new Vector3(-3.2f, 0.1f, 0)));
+        var boxB = b.GetComponent<BoxCollider>()!;
+        Assert.True(Vector3.Distance(new Vector3(3.5f, 0.5f, 0), boxB.ClosestPoint(new Vector3(9, 9, 0))) < 1e-4f);
+        _ = far; _ = c;
+    }
+
+    [Fact]
+    public void Collider_changes_take_effect_shrinking_triggers_and_disabling()
+    {
+        EngineRuntime.Reset();
+        var (root, body, colliderObject, _) = Hero(new Vector3(0, 0, 0));
+        body.isKinematic = true;
+        int hero = LayerMask.GetMask("QVX-Hero");
+        Step(1);
+        // The collider spans y 0.5..1.5; rolling halves its height the way the hero does it.
+        Assert.True(Physics.Raycast(new Vector3(0, 1.4f, -3), Vector3.UnitZ, out _, 10f, hero));
+        colliderObject.transform.localScale = new Vector3(1, 0.5f, 1);
+        colliderObject.transform.localPosition = new Vector3(0, 0.5f, 0);
+        Assert.False(Physics.Raycast(new Vector3(0, 1.4f, -3), Vector3.UnitZ, out _, 10f, hero), "rolled collider is lower");
+        Assert.True(Physics.Raycast(new Vector3(0, 0.6f, -3), Vector3.UnitZ, out var low, 10f, hero));
+        Near(-0.5f, low.point.Z, 1e-3f, "front face");
+        // Widening by scale (flying) and by size.
+        colliderObject.transform.localScale = new Vector3(2, 0.5f, 1);
+        Assert.True(Physics.Raycast(new Vector3(0.9f, 0.6f, -3), Vector3.UnitZ, out _, 10f, hero));
+        var box = colliderObject.GetComponent<BoxCollider>()!;
+        box.size = new Vector3(2, 1, 1);
+        Assert.True(Physics.Raycast(new Vector3(1.9f, 0.6f, -3), Vector3.UnitZ, out _, 10f, hero));
+        box.enabled = false;
+        Assert.False(Physics.Raycast(new Vector3(0, 0.6f, -3), Vector3.UnitZ, out _, 10f, hero), "disabled");
+        box.enabled = true;
+        Assert.True(Physics.Raycast(new Vector3(0, 0.6f, -3), Vector3.UnitZ, out _, 10f, hero));
+
+        // A solid that becomes a trigger stops holding the hero up.
+        EngineRuntime.Reset();
+        var floor = Ground();
+        var (root2, _, _, probe) = Hero(new Vector3(0, 0.5f, 0));
+        Step(60);
+        Near(-0.5f, root2.transform.position.Y, 0.03f, "standing");
+        floor.GetComponent<BoxCollider>()!.isTrigger = true;
+        Step(30);
+        Assert.True(root2.transform.position.Y < -1.5f, "falls through the trigger");
+        Assert.Equal(new[] { "enter Ground", "exit Ground", "trigger Ground" }, probe.events.Take(3));
+        _ = root;
+    }
+
+    [Fact]
+    public void Ignored_layers_neither_push_nor_report()
+    {
+        EngineRuntime.Reset();
+        int barrier = LayerMask.NameToLayer("QVX-Barrier"), heroLayer = LayerMask.NameToLayer("QVX-Hero");
+        Physics.IgnoreLayerCollision(barrier, heroLayer);
+        Assert.True(Physics.GetIgnoreLayerCollision(heroLayer, barrier));
+        Box("Barrier", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), barrier);
+        var floor = Box("Floor", new Vector3(0, -5.5f, 0), new Vector3(10, 1, 10), 8);
+        var (root, _, _, probe) = Hero(new Vector3(0, 0.5f, 0));
+        Step(90);
+        Assert.Equal(new[] { "enter Floor" }, probe.events);
+        Near(-5.5f, root.transform.position.Y, 0.05f, "rests on the floor below the ignored barrier");
+
+        // Ray casts are filtered by their mask, not by the collision matrix.
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Barrier", hit.collider.gameObject.name);
+
+        Physics.IgnoreLayerCollision(barrier, heroLayer, false);
+        Assert.False(Physics.GetIgnoreLayerCollision(heroLayer, barrier));
+        EngineRuntime.Reset();
+        Assert.False(Physics.GetIgnoreLayerCollision(heroLayer, barrier));
+        _ = floor;
+    }
+
+    [Fact]
+    public void Destroying_or_deactivating_a_partner_ends_the_contact_and_copies_get_their_own_bodies()
+    {
+        EngineRuntime.Reset();
+        var ground = Ground();
+        var (root, body, colliderObject, probe) = Hero(new Vector3(0, 0.2f, 0));
+        Step(30);
+        EngineObject.Destroy(ground);
+        Step(2);
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, probe.events);
+
+        // Removing the body and the collider object (display copies) leaves nothing behind.
+        EngineObject.Destroy(body);
+        EngineObject.Destroy(colliderObject);
+        Step(5);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+
+        // A copied template falls on its own and leaves the original where it was.
+        EngineRuntime.Reset();
+        Ground();
+        GameObject template;
+        using (EngineRuntime.Current.DeferAwake()) template = Hero(new Vector3(0, 5, 0)).root;
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template, new Vector3(3, 5, 0), Quaternion.Identity);
+        copy.SetActive(true);
+        Step(90);
+        Near(-0.5f, copy.transform.position.Y, 0.05f, "copy landed");
+        Near(5f, template.transform.position.Y, 1e-4f, "inactive template untouched");
+        Assert.NotSame(template.GetComponent<Rigidbody>()!, copy.GetComponent<Rigidbody>()!);
+        template.SetActive(true);
+        Step(90);
+        Near(-0.5f, template.transform.position.Y, 0.05f, "template lands once active");
+        Assert.Empty(Log.Errors);
+        _ = root;
+    }
+
+    [Fact]
+    public void Three_hundred_moving_colliders_step_fast_and_allocate_nothing()
+    {
+        EngineRuntime.Reset();
+        var segments = new List<Transform>();
+        for (int s = 0; s < 15; s++)
+        {
+            var seg = new GameObject("Segment" + s);
+            seg.transform.position = new Vector3(0, 0, s * 20f);
+            segments.Add(seg.transform);
+            Box("Ground", new Vector3(0, -0.5f, s * 20f), new Vector3(16, 1, 20), 8, seg.transform);
+            for (int k = 0; k < 19; k++)
+            {
+                var go = Box("Obstacle", new Vector3((k % 3 - 1) * 5f, 1f + (k % 2), s * 20f + k), new Vector3(2, 2, 0.5f),
+                    k % 4 == 0 ? 11 : 9, seg.transform, trigger: k % 4 == 0);
+                _ = go;
+            }
+        }
+        var (root, body, _, _) = Hero(new Vector3(0, 0.1f, -5f));
+        Assert.True(EngineRuntime.Current.Physics.ColliderCount >= 300);
+        var world = EngineRuntime.Current.Physics;
+
+        int terrain = LayerMask.GetMask("QVX-Terrain");
+        void OneFrame()
+        {
+            for (int i = 0; i < segments.Count; i++) segments[i].position += new Vector3(0, 0, -0.05f);
+            Physics.Raycast(root.transform.position + new Vector3(0, 2, 0), -Vector3.UnitY, out _, float.PositiveInfinity, terrain);
+            world.OnFixedStep(0.02f);
+        }
+
+        for (int i = 0; i < 200; i++) OneFrame();   // warm up pools and the broad phase
+        const int frames = 400;
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            OneFrame();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        double median = times[frames / 2];
+        Assert.True(allocated == 0, $"allocated {allocated} bytes over {frames} frames");
+        Assert.True(median < 0.2, $"median physics frame {median:F3} ms");
+        Assert.True(body.velocity.Length() < 1f);
+    }
+}
