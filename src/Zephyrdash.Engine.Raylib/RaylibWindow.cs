@@ -55,8 +55,8 @@ public sealed class RaylibWindow : IDisposable
         _scene = new SceneRenderer(_textures);
         _ui = new UIRenderer(_textures, _fonts);
         TextMetrics.Measurer = _fonts;
-        // No audio device is opened: sounds keep their game-time bookkeeping and play silently.
-        Log.Info("Audio: no device, running silent");
+        // No audio device is opened here: the audio system keeps its game-time bookkeeping, plays silently
+        // and says so itself in one log line.
         UpdateArea();
     }
 
@@ -70,15 +70,23 @@ public sealed class RaylibWindow : IDisposable
 
     private void UpdateArea()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float s = MathF.Min(w / UIRenderer.RefWidth, h / UIRenderer.RefHeight);
-        _areaW = Math.Max(1, (int)MathF.Round(UIRenderer.RefWidth * s));
-        _areaH = Math.Max(1, (int)MathF.Round(UIRenderer.RefHeight * s));
-        _areaX = (w - _areaW) / 2;
-        _areaY = (h - _areaH) / 2;
+        (_areaX, _areaY, _areaW, _areaH) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.width = _areaW;
         Screen.height = _areaH;
     }
+
+    /// <summary>The largest 480 × 800-shaped area centred in a window (x, y from the top-left).</summary>
+    public static (int x, int y, int width, int height) Letterbox(int windowWidth, int windowHeight)
+    {
+        float s = MathF.Min(windowWidth / UIRenderer.RefWidth, windowHeight / UIRenderer.RefHeight);
+        int w = Math.Max(1, (int)MathF.Round(UIRenderer.RefWidth * s));
+        int h = Math.Max(1, (int)MathF.Round(UIRenderer.RefHeight * s));
+        return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    /// <summary>A window pixel (top-left origin) in the game's screen pixels: the area's bottom-left is the origin.</summary>
+    public static Vector2 WindowToScreen(Vector2 window, (int x, int y, int width, int height) area)
+        => new(window.X - area.x, area.height - (window.Y - area.y));
 
     private static readonly (KeyboardKey rl, KeyCode key)[] Keys =
     {
@@ -104,8 +112,7 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Window pixel (top-left origin) to the game's screen pixels (bottom-left origin of the game area).</summary>
-    public Vector2 MouseToScreen(Vector2 window)
-        => new(window.X - _areaX, _areaH - (window.Y - _areaY));
+    public Vector2 MouseToScreen(Vector2 window) => WindowToScreen(window, GameArea);
 
     /// <summary>Draws the frame: every enabled camera by depth, then particles, then the UI, with black bars around.</summary>
     public void Render() => Draw(true);

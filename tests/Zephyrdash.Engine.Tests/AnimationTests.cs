@@ -83,6 +83,28 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Smooth_curves_pass_through_keys_keep_moving_through_them_and_flow_over_a_loop_seam()
+    {
+        var clip = new AnimationClip("c", 3f);
+        var open = clip.AddCurve("", CurveProperty.Float, new[] { 0f, 1f, 2f, 3f },
+            new[] { new Vector4(0, 0, 0, 0), new Vector4(1, 0, 0, 0), new Vector4(2, 0, 0, 0), new Vector4(3, 0, 0, 0) }, CurveInterpolation.Smooth);
+        float Vel(ClipCurve c, float t) => (c.SampleFloat(t + 1e-3f) - c.SampleFloat(t - 1e-3f)) / 2e-3f;
+
+        Assert.Equal(2f, open.SampleFloat(2f), 4);
+        Assert.Equal(1.5f, open.SampleFloat(1.5f), 3);
+        Assert.Equal(1f, Vel(open, 1f), 1);              // no stop at an inner key
+        Assert.InRange(open.SampleFloat(0.05f), 0f, 0.05f); // eases out of the open start
+
+        // A loop cycle 0 → 1 → 0: speed just before the end matches speed just after the start.
+        var loop = clip.AddCurve("", CurveProperty.Float, new[] { 0f, 0.5f, 1f, 1.5f },
+            new[] { new Vector4(0, 0, 0, 0), new Vector4(1, 0, 0, 0), new Vector4(2, 0, 0, 0), new Vector4(0, 0, 0, 0) }, CurveInterpolation.Smooth);
+        float before = (loop.SampleFloat(1.5f) - loop.SampleFloat(1.499f)) / 1e-3f;
+        float after = (loop.SampleFloat(0.001f) - loop.SampleFloat(0f)) / 1e-3f;
+        Assert.Equal(before, after, 0);
+        Assert.True(MathF.Abs(after) > 0.5f);
+    }
+
+    [Fact]
     public void Play_restarts_from_zero_and_speed_scales_the_clip_length()
     {
         EngineRuntime.Reset();

@@ -39,24 +39,24 @@ public class PhysicsScratchTests(ITestOutputHelper o)
                 var bc = go.AddComponent<BoxCollider>(); bc.size = new Vector3(2,2,0.5f); bc.isTrigger = k % 4 == 0; go.layer = 9;
             }
         }
-        var root = new GameObject("Hero"); root.transform.position = new Vector3(2.5f,0.1f,-5);
+        var root = new GameObject("Hero"); root.transform.position = new Vector3(0f,0.1f,-5);
         var body = root.AddComponent<Rigidbody>();
         var child = new GameObject("C"); child.transform.SetParent(root.transform, false); child.transform.localPosition = new Vector3(0,1,0); child.AddComponent<BoxCollider>();
         var world = EngineRuntime.Current.Physics;
         for (int chunk = 0; chunk < 20; chunk++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            var sw = new System.Diagnostics.Stopwatch(); var sw2 = new System.Diagnostics.Stopwatch(); var sw3 = new System.Diagnostics.Stopwatch(); long sim = 0, det = 0;
+            var sw = new System.Diagnostics.Stopwatch(); var sw2 = new System.Diagnostics.Stopwatch(); var sw3 = new System.Diagnostics.Stopwatch(); long sim = 0, det = 0, syncAlloc = 0, stepAlloc = 0;
             for (int f = 0; f < 100; f++)
             {
                 sw3.Start();
                 for (int i = 0; i < segments.Count; i++) segments[i].position += new Vector3(0, 0, -0.05f);
                 for (int i = 0; i < segments.Count; i++) _ = segments[i].GetChild(0).localToWorldMatrix;
                 sw3.Stop();
-                sw.Start(); world.SyncAll(); sw.Stop();
-                sw2.Start(); world.OnFixedStep(0.02f); sw2.Stop(); sim += world.SimulateTicks; det += world.DetectTicks;
+                long x0 = GC.GetAllocatedBytesForCurrentThread(); sw.Start(); world.SyncAll(); sw.Stop(); long x1 = GC.GetAllocatedBytesForCurrentThread(); syncAlloc += x1 - x0;
+                sw2.Start(); world.OnFixedStep(0.02f); sw2.Stop(); stepAlloc += GC.GetAllocatedBytesForCurrentThread() - x1; sim += world.SimulateTicks; det += world.DetectTicks;
             }
-            o.WriteLine($"chunk {chunk}: {GC.GetAllocatedBytesForCurrentThread() - a0} bytes, move {sw3.Elapsed.TotalMilliseconds / 100:F4} sync {sw.Elapsed.TotalMilliseconds / 100:F4} step {sw2.Elapsed.TotalMilliseconds / 100:F4} ms/frame (sim {sim * 1000.0 / System.Diagnostics.Stopwatch.Frequency / 100:F4} det {det * 1000.0 / System.Diagnostics.Stopwatch.Frequency / 100:F4}), hero {root.transform.position} contacts {world.ActiveContactCount}"); o.WriteLine(world.DebugTimings());
+            o.WriteLine($"syncAlloc {syncAlloc} stepAlloc {stepAlloc} parts {string.Join(",", world.DbgAlloc)}"); o.WriteLine($"chunk {chunk}: {GC.GetAllocatedBytesForCurrentThread() - a0} bytes, move {sw3.Elapsed.TotalMilliseconds / 100:F4} sync {sw.Elapsed.TotalMilliseconds / 100:F4} step {sw2.Elapsed.TotalMilliseconds / 100:F4} ms/frame (sim {sim * 1000.0 / System.Diagnostics.Stopwatch.Frequency / 100:F4} det {det * 1000.0 / System.Diagnostics.Stopwatch.Frequency / 100:F4}), hero {root.transform.position} contacts {world.ActiveContactCount}"); o.WriteLine(world.DebugTimings());
         }
     }
 }

@@ -322,7 +322,8 @@ public class PhysicsTests
             EngineRuntime.Current.Frame(Frame);
         }
         Assert.Equal(new[] { "enter Ground", "enter Wall" }, probe.events);
-        // The wall hit the front of the hero, at the wall's current place.
+        for (int frame = 0; frame < 20; frame++) { segment.transform.position += new Vector3(0, 0, -0.05f); EngineRuntime.Current.Frame(Frame); }
+        // The wall hit the front of the hero, where the wall was at that moment.
         Assert.True(probe.lastOther!.gameObject == wall);
         Near(0.5f, probe.lastPatchCentre.Z, 0.15f, "contact at the hero's front face");
         var local = colliderObject.transform.InverseTransformPoint(probe.lastPatchCentre);

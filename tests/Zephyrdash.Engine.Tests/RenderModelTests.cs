@@ -7,11 +7,12 @@ public class RenderModelTests
 {
     private static readonly Color[] White6 = { Color.white, Color.white, Color.white, Color.white, Color.white, Color.white };
 
-    public static TheoryData<string> Shapes() => new() { "box", "wedge", "cylinder", "cone", "sphere" };
+    public static TheoryData<string> Shapes() => new() { "box", "sliced box", "wedge", "cylinder", "cone", "sphere" };
 
     private static Mesh Shape(string name) => name switch
     {
         "box" => MeshBuilder.Box(new Vector3(2, 3, 4), Color.white),
+        "sliced box" => MeshBuilder.Box(new Vector3(2, 1, 30), new Vector3(1, 0, 0), White6, 6),
         "wedge" => MeshBuilder.Wedge(new Vector3(2, 1, 4), Color.white),
         "cylinder" => MeshBuilder.Cylinder(1, 2, 7, Color.white),
         "cone" => MeshBuilder.Cone(1, 2, 6, Color.white),

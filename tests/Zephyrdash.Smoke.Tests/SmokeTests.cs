@@ -33,6 +33,7 @@ public class SmokeTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var j = doc.RootElement;
         Assert.True(j.GetProperty("simulatedSeconds").GetDouble() >= 3.99);
+        Assert.True(j.GetProperty("errors").GetArrayLength() == 0, "the game logged errors: " + j.GetProperty("errors"));
         Assert.True(j.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
         Assert.True(j.GetProperty("drawCalls").GetInt64() > 0);
         Assert.True(File.Exists(Path.Combine(dir, "data", "zephyrdash.log")));
@@ -43,8 +44,18 @@ public class SmokeTests
     {
         var dir = Executable.TempDir("headless");
         var report = Path.Combine(dir, "r.json");
+        var script = Path.Combine(dir, "moves.jsonl");
+        File.WriteAllText(script, """
+            # tap to play, then a few moves and keys
+            {"t": 1, "tap": [240, 400]}
+            {"t": 3, "swipe": "left"}
+            {"t": 4, "swipe": "up"}
+            {"t": 5, "drag": [[240, 400], [240, 300]], "duration": 0.1}
+            {"t": 6, "key": "Space"}
+            {"t": 6.1, "key": "Space"}
+            """);
         var r = Executable.Run(
-            new[] { "--headless", "--seconds", "60", "--report", report, "--data-dir", dir, "--seed", "7",
+            new[] { "--headless", "--seconds", "60", "--report", report, "--data-dir", dir, "--seed", "7", "--script", script,
                     "--snapshot", "10", "--snapshot", "30", "--autoplay", "--tutorial-done" },
             TimeSpan.FromMinutes(2));
 
@@ -57,7 +68,7 @@ public class SmokeTests
         Assert.Equal(7, j.GetProperty("seed").GetInt32());
         Assert.Equal(3600, j.GetProperty("frames").GetInt32());
         Assert.Equal(60.0, j.GetProperty("simulatedSeconds").GetDouble(), 3);
-        Assert.Equal(JsonValueKind.Array, j.GetProperty("errors").ValueKind);
+        Assert.True(j.GetProperty("errors").GetArrayLength() == 0, "the game logged errors: " + j.GetProperty("errors"));
         Assert.Equal(JsonValueKind.Object, j.GetProperty("final").ValueKind);
         Assert.Equal(new[] { 10.0, 30.0 }, j.GetProperty("snapshots").EnumerateArray().Select(s => s.GetProperty("t").GetDouble()));
         Assert.True(j.GetProperty("frameMs").GetProperty("p99").GetDouble() >= j.GetProperty("frameMs").GetProperty("median").GetDouble());

@@ -27,6 +27,7 @@ public class GameSceneTests
     {
         using var fx = new GameFixture();
         Modules.gameGuide = "NO";
+        Modules.SaveGameGuide();
         var page = LoadScene();
 
         Assert.Equal(StatusGame.menu, Modules.statusGame);
@@ -46,6 +47,7 @@ public class GameSceneTests
     {
         using var fx = new GameFixture();
         Modules.gameGuide = "NO";
+        Modules.SaveGameGuide();
         var page = LoadScene();
 
         Tap(new Vector2(240f, 400f));

@@ -36,7 +36,8 @@ public static class UIAnimations
     /// <summary>
     /// States "Idle" (default, no motion), "Open" → "Shown", and "Close"; the open trigger starts
     /// "Open" from any state (restarting it if it is already opening), the close trigger starts
-    /// "Close" from any state but itself.
+    /// "Close" from any state but itself. A widget that opens or closes while the game is paused (time
+    /// scale 0) needs its animator on <see cref="AnimatorUpdateMode.UnscaledTime"/>, or it stands still.
     /// </summary>
     public static AnimatorController OpenClose(string name, AnimationClip open, AnimationClip close, string openTrigger, string closeTrigger, AnimationClip? shown = null)
     {

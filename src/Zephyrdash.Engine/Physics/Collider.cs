@@ -66,9 +66,13 @@ public abstract class Collider : Component
     internal JMatrix lastLinear;
     internal JVector lastTranslation;
     internal float lastDimA = float.NaN, lastDimB = float.NaN;
+    internal Matrix4x4 lastWorld;
+    // where the static body stood when the broad phase last took its box
+    internal Vector3 treeAnchor;
+    internal Quaternion treeAnchorRotation;
 
     /// <summary>Marks the geometry as changed so the next sync rebuilds the shape's placement.</summary>
-    protected void GeometryChanged() => syncedVersion = -1;
+    protected void GeometryChanged() { syncedVersion = -1; lastDimA = float.NaN; }
 
     internal abstract RigidBodyShape CreatePrimitive();
 
@@ -93,7 +97,7 @@ public abstract class Collider : Component
         id = 0; listIndex = -1; registered = false; inWorld = false;
         syncedVersion = -1; rbEpoch = -1; movedStep = -1;
         shape = null; staticBody = null;
-        lastLinear = default; lastTranslation = default; lastDimA = float.NaN; lastDimB = float.NaN;
+        lastLinear = default; lastTranslation = default; lastDimA = float.NaN; lastDimB = float.NaN; lastWorld = default;
     }
 
     // ---------- geometry helpers ----------

@@ -67,7 +67,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         _world = new World
         {
-            SubstepCount = 2,
+            SubstepCount = 1,
             BroadPhaseFilter = new SolidPairFilter(this),
         };
         _tree = _world.DynamicTree;
@@ -241,6 +241,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         c.shape ??= new ColliderShape(c.CreatePrimitive(), c);
         c.lastDimA = float.NaN;
+        c.lastWorld = default;
         c.builtTrigger = c.isTrigger;
         c.builtLayer = c.gameObject.layer;
         c.syncedVersion = c.transform.version;
@@ -292,28 +293,36 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var t = c.transform;
         var m = t.localToWorldMatrix;
-        Vector3 p; Quaternion q;
         var rb = c.rb;
+        Vector3 p; Quaternion q;
         if (rb != null) { p = rb.transform.position; q = rb.transform.rotation; }
-        else { p = t.position; q = t.rotation; }
+        else { p = m.Translation; q = t.rotation; }
 
-        c.ComputeLocalShape(m, p, q, out var linear, out var translation, out float dimA, out float dimB);
-        var shape = c.shape!;
+        // The track mostly slides objects along: when rotation and scale are as before, a static collider's
+        // shape inside its own body is unchanged and only the body moves.
+        bool sameLinear = !float.IsNaN(c.lastDimA) && SameLinearPart(m, c.lastWorld);
         bool shapeChanged = false;
-        if (dimA != c.lastDimA || dimB != c.lastDimB)
+        if (rb != null || !sameLinear)
         {
-            c.ApplyDimensions(shape.OriginalShape, dimA, dimB);
-            c.lastDimA = dimA; c.lastDimB = dimB;
-            shapeChanged = true;
+            c.lastWorld = m;
+            c.ComputeLocalShape(m, p, q, out var linear, out var translation, out float dimA, out float dimB);
+            var shape0 = c.shape!;
+            if (dimA != c.lastDimA || dimB != c.lastDimB)
+            {
+                c.ApplyDimensions(shape0.OriginalShape, dimA, dimB);
+                c.lastDimA = dimA; c.lastDimB = dimB;
+                shapeChanged = true;
+            }
+            if (shapeChanged || !SameMatrix(linear, c.lastLinear) || !SameVector(translation, c.lastTranslation))
+            {
+                c.lastLinear = linear;
+                c.lastTranslation = translation;
+                shape0.Translation = translation;
+                shape0.Transformation = linear;
+                shapeChanged = true;
+            }
         }
-        if (shapeChanged || !SameMatrix(linear, c.lastLinear) || !SameVector(translation, c.lastTranslation))
-        {
-            c.lastLinear = linear;
-            c.lastTranslation = translation;
-            shape.Translation = translation;
-            shape.Transformation = linear;
-            shapeChanged = true;
-        }
+        var shape = c.shape!;
 
         if (rb == null)
         {
@@ -321,7 +330,8 @@ public sealed class PhysicsWorld : EngineSystem
             ref var data = ref body.Data;
             var jp = (JVector)p;
             var jq = (JQuaternion)q;
-            bool moved = !SameVector(data.Position, jp) || !SameQuaternion(data.Orientation, jq);
+            bool rotated = !SameQuaternion(data.Orientation, jq);
+            bool moved = rotated || !SameVector(data.Position, jp);
             if (moved)
             {
                 // Written directly: the setters would force a broad-phase re-insert on every step.
@@ -329,11 +339,26 @@ public sealed class PhysicsWorld : EngineSystem
                 data.Orientation = jq;
                 c.movedStep = _step;
             }
-            if (updateTree && (moved || shapeChanged) && shape.RigidBody != null)
+            if (!updateTree || shape.RigidBody == null) { c.treeAnchor = p; c.treeAnchorRotation = q; return; }
+            bool reinsert = shapeChanged;
+            if (!reinsert && moved)
             {
-                shape.ExactBox(data.Orientation, data.Position, out var exact);
-                if (shapeChanged || !_tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(exact))
-                    _tree.Update(shape);
+                if (SameQuaternion(q, c.treeAnchorRotation))
+                {
+                    var d = Collider.Abs(p - c.treeAnchor);
+                    reinsert = MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > StaticMargin * 0.9f;
+                }
+                else
+                {
+                    shape.ExactBox(data.Orientation, data.Position, out var exact);
+                    reinsert = !_tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(exact);
+                }
+            }
+            if (reinsert)
+            {
+                _tree.Update(shape);
+                c.treeAnchor = p;
+                c.treeAnchorRotation = q;
             }
         }
         else if (updateTree && shapeChanged && shape.RigidBody != null)
@@ -342,6 +367,11 @@ public sealed class PhysicsWorld : EngineSystem
             rb.treeDirty = true;
         }
     }
+
+    private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
+        a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
+        a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
 
     // ======================= the step =======================
 
@@ -361,12 +391,17 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _step++;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
         DetectPairs();
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
+        DbgAlloc[0] += a1 - a0; DbgAlloc[1] += a2 - a1; DbgAlloc[2] += a3 - a2; DbgAlloc[3] += GC.GetAllocatedBytesForCurrentThread() - a3;
         SimulateTicks = t1 - t0;
         DetectTicks = t2 - t1;
     }
@@ -375,6 +410,7 @@ public sealed class PhysicsWorld : EngineSystem
     public long SimulateTicks { get; private set; }
     public long DetectTicks { get; private set; }
 
+    internal readonly long[] DbgAlloc = new long[4];
     internal string DebugTimings()
     {
         var w = _world.DebugTimings; var t = _tree.DebugTimings;
@@ -394,6 +430,7 @@ public sealed class PhysicsWorld : EngineSystem
             var rb = _bodies[i];
             var b = rb.jbody!;
             rb.sleepRequested = false;
+            rb.wakeRequested = false;
             var t = rb.transform;
             bool moved = false;
             var p = (Vector3)b.Position;
@@ -890,6 +927,12 @@ public sealed class PhysicsWorld : EngineSystem
         public readonly Collision forB = new();
         public readonly ContactPoint[]?[] cacheA = new ContactPoint[]?[MaxPoints + 1];
         public readonly ContactPoint[]?[] cacheB = new ContactPoint[]?[MaxPoints + 1];
+
+        public ContactPair()
+        {
+            // Every size up front: a pair that changes its number of points during play allocates nothing.
+            for (int i = 1; i <= MaxPoints; i++) { cacheA[i] = new ContactPoint[i]; cacheB[i] = new ContactPoint[i]; }
+        }
 
         public ContactPoint[] Array(ContactPoint[]?[] cache, int count) => cache[count] ??= new ContactPoint[count];
     }

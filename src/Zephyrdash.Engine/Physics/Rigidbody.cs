@@ -103,6 +103,7 @@ public sealed class Rigidbody : Component
         pendingVelocityChange = Vector3.Zero;
         jbody.SetActivationState(false);
         sleepRequested = true;
+        wakeRequested = false;
     }
 
     public void WakeUp() => Wake();
@@ -110,7 +111,8 @@ public sealed class Rigidbody : Component
     public bool IsSleeping()
     {
         if (jbody == null) return false;
-        return sleepRequested || !jbody.IsActive;
+        if (sleepRequested) return true;
+        return !wakeRequested && !jbody.IsActive;
     }
 
     // ---------- runtime state owned by the physics world ----------
@@ -120,6 +122,7 @@ public sealed class Rigidbody : Component
     internal int syncedVersion = -1;
     internal bool massDirty = true;
     internal bool sleepRequested;
+    internal bool wakeRequested;
     internal bool treeDirty;
     internal Vector3 pendingVelocityChange;
 
@@ -129,7 +132,9 @@ public sealed class Rigidbody : Component
     private void Wake()
     {
         sleepRequested = false;
-        jbody?.SetActivationState(true);
+        if (jbody == null) return;
+        wakeRequested = true;
+        jbody.SetActivationState(true);
     }
 
     /// <summary>Hands the public settings to the simulated body (called by setters and before every step).</summary>
@@ -191,7 +196,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnCloned(Component source)
     {
         world = null; jbody = null; attached = new List<Collider>(2);
-        syncedVersion = -1; massDirty = true; sleepRequested = false; treeDirty = false;
+        syncedVersion = -1; massDirty = true; sleepRequested = false; wakeRequested = false; treeDirty = false;
         pendingVelocityChange = Vector3.Zero;
     }
 }

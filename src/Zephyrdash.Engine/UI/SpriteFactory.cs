@@ -187,17 +187,21 @@ public static class SpriteFactory
             float dx = pax - bax * h, dy = pay - bay * h;
             return MathF.Sqrt(dx * dx + dy * dy) - r;
         }
-        static float Star(float x, float y, float cx, float cy, float r, float inner)
+        // Five-pointed star as a polygon, covered by 4 × 4 samples per pixel for a clean edge.
+        var star = new Vector2[10];
+        for (int k = 0; k < 10; k++)
         {
-            // Distance-ish to a five-pointed star by polar folding.
-            float dx = x - cx, dy = cy - y;
-            float a = MathF.Atan2(dx, dy);
-            float seg = MathF.PI * 2 / 5;
-            a = MathF.Abs(((a % seg) + seg) % seg - seg / 2);
-            float len = MathF.Sqrt(dx * dx + dy * dy);
-            // Linear blend of radius between tip (a = seg/2) and valley (a = 0).
-            float edge = r * inner + (r - r * inner) * (a / (seg / 2));
-            return len - edge;
+            float ang = -MathF.PI / 2 + k * MathF.PI / 5;
+            float rad = k % 2 == 0 ? 0.48f : 0.2f;
+            star[k] = new Vector2(0.5f + rad * MathF.Cos(ang), 0.54f + rad * MathF.Sin(ang));
+        }
+        Color PolyCover(Vector2[] poly, float x, float y)
+        {
+            int inside = 0;
+            for (int sy = 0; sy < 4; sy++)
+                for (int sx = 0; sx < 4; sx++)
+                    if (InPolygon(poly, x + (sx - 1.5f) * px / 4, y + (sy - 1.5f) * px / 4)) inside++;
+            return Color.white.WithAlpha(inside / 16f);
         }
 
         return icon switch
@@ -211,7 +215,7 @@ public static class SpriteFactory
                 float tooth2 = Box(x, y, 0.9f, 0.6f, 0.03f, 0.08f);
                 return Fill(MathF.Min(MathF.Min(ring, shaft), MathF.Min(tooth1, tooth2)));
             },
-            Icon.Star => (x, y) => Fill(Star(x, y, 0.5f, 0.54f, 0.46f, 0.45f)),
+            Icon.Star => (x, y) => PolyCover(star, x, y),
             Icon.Pause => (x, y) => Fill(MathF.Min(Box(x, y, 0.34f, 0.5f, 0.1f, 0.34f), Box(x, y, 0.66f, 0.5f, 0.1f, 0.34f))),
             Icon.Play => (x, y) =>
             {
@@ -253,6 +257,17 @@ public static class SpriteFactory
             },
             _ => (x, y) => Color.clear,
         };
+
+        static bool InPolygon(Vector2[] poly, float x, float y)
+        {
+            bool inside = false;
+            for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+            {
+                var a = poly[i]; var b = poly[j];
+                if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            }
+            return inside;
+        }
 
         static float Arrow(float x, float y)
         {

@@ -177,6 +177,7 @@ public sealed class UISystem : EngineSystem
         RectTransform? rt = null;
         Graphic? g = null;
         bool clip = false;
+        Vector4 clipPad = default;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -188,7 +189,7 @@ public sealed class UISystem : EngineSystem
                 case CanvasGroup cg when cg.enabled:
                     if (cg.ignoreParentGroups) blocks = cg.blocksRaycasts; else blocks &= cg.blocksRaycasts;
                     break;
-                case RectMask2D rm when rm.enabled: clip = true; break;
+                case RectMask2D rm when rm.enabled: clip = true; clipPad = rm.padding; break;
                 case Mask mk when mk.enabled: clip = true; break;
             }
         }
@@ -201,7 +202,7 @@ public sealed class UISystem : EngineSystem
         {
             if (!Matrix3x2.Invert(m, out var inv)) return null;
             local = Vector2.Transform(p, inv); haveLocal = true;
-            if (!rt.rect.Contains(local)) return null;
+            if (!Inset(rt.rect, clipPad).Contains(local)) return null;
         }
         for (int i = t.childCount - 1; i >= 0; i--)
         {
@@ -322,6 +323,7 @@ public sealed class UISystem : EngineSystem
         RectTransform? rt = null;
         Graphic? g = null;
         bool mask = false, hideGraphic = false;
+        Vector4 maskPad = default;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -331,7 +333,7 @@ public sealed class UISystem : EngineSystem
                 case RectTransform rtc: rt = rtc; break;
                 case Graphic gr when gr.enabled && g == null: g = gr; break;
                 case CanvasGroup cg when cg.enabled: alpha = cg.ignoreParentGroups ? cg.alpha : alpha * cg.alpha; break;
-                case RectMask2D rm when rm.enabled: mask = true; break;
+                case RectMask2D rm when rm.enabled: mask = true; maskPad = rm.padding; break;
                 case Mask mk when mk.enabled: mask = true; hideGraphic = !mk.showMaskGraphic; break;
             }
         }
@@ -344,13 +346,17 @@ public sealed class UISystem : EngineSystem
 
         if (mask && rt != null)
         {
-            var wr = WorldBounds(r, m);
+            var wr = WorldBounds(Inset(r, maskPad), m);
             clip = clipping ? Rect.Intersect(clip, wr) : wr;
             clipping = true;
             if (clip.width <= 0 || clip.height <= 0) return;
         }
         for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i), m, rootInv, false, alpha, clip, clipping);
     }
+
+    /// <summary>A rectangle shrunk by (left, bottom, right, top).</summary>
+    private static Rect Inset(Rect r, Vector4 pad)
+        => pad == Vector4.Zero ? r : new Rect(r.x + pad.X, r.y + pad.Y, MathF.Max(0, r.width - pad.X - pad.Z), MathF.Max(0, r.height - pad.Y - pad.W));
 
     private static Rect WorldBounds(Rect r, Matrix3x2 m)
     {

@@ -19,6 +19,9 @@ public static class ZephyrdashGameScene
 
     public static void Build(Scene scene)
     {
+        // Opened straight from the executable (no loading scene before it): do the launch work here once.
+        // The pools persist, so their presence means the launch has already happened in this process.
+        if (!Modules.poolTerrains) LoadDataGame.RunLaunch(null);
         SceneContent.EnsurePools();
 
         Environment();

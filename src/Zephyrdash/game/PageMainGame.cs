@@ -130,6 +130,10 @@ public partial class PageMainGame : Behaviour
     {
         originSwipeDistY = minSwipeDistY;
         originSwipeDistX = minSwipeDistX;
+        // The mission and challenge controllers sit beside the page on the main camera.
+        missionsController ??= SceneCall.FindByTypeName(gameObject, "MissionsController") as Behaviour;
+        challengeController ??= SceneCall.FindByTypeName(gameObject, "ChallengeController") as Behaviour;
+        setupFog ??= SceneCall.FindByTypeName(gameObject, "SetupFogMenu") as Behaviour;
         Publish();
     }
 

@@ -370,8 +370,18 @@ public class AutoPlayer : Behaviour
 
     // ---------------- gestures through the real input ----------------
 
+    // Swipes start from different places, as a thumb does: two swipes from one spot in quick
+    // succession would read as a double tap.
+    private static readonly Vector2[] SwipeStarts = { new(240f, 380f), new(170f, 330f), new(310f, 430f), new(200f, 460f), new(290f, 300f) };
+    private int _swipeIndex;
+
     private void StartGesture(Gesture g, Vector2 at)
     {
+        if (g != Gesture.Tap && g != Gesture.DoubleTap)
+        {
+            _swipeIndex = (_swipeIndex + 1) % SwipeStarts.Length;
+            at = SwipeStarts[_swipeIndex];
+        }
         _gesture = g;
         _gestureFrame = 0;
         _gesturePos = at;

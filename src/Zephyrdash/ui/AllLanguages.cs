@@ -25,6 +25,11 @@ public static partial class AllLanguages
         "No name", "Без имени", "Sans nom", "Kein Name", "Sin nombre", "Sem nome", "名前なし", "이름 없음", "无名", "Không tên",
     };
 
+    public static readonly List<string> topLoading = new()
+    {
+        "Loading", "Загрузка", "Chargement", "Laden", "Cargando", "Carregando", "読み込み中", "로딩 중", "加载中", "Đang tải",
+    };
+
     public static readonly List<string> playSwipeLeft = new()
     {
         "Swipe left", "Проведи влево", "Glisse à gauche", "Nach links wischen", "Desliza a la izquierda",
