@@ -35,6 +35,7 @@ internal static class WindowHost
         var draws = new FrameSamples(capacity);
         var shots = o.Screenshots.OrderBy(p => p.at).ToList();
         int nextShot = 0, exit = 0;
+        var overlay = new DebugOverlay();
 
         using var window = new RaylibWindow(o.WindowWidth, o.WindowHeight, o.Fullscreen, "Zephyrdash");
         EngineRuntime.Current.LoadSceneNow(firstScene);
@@ -51,10 +52,16 @@ internal static class WindowHost
 
             window.PollInput();
             loop.Step(dt);
+            if (Input.GetKeyDown(KeyCode.F3))
+            {
+                overlay.Toggle();
+                window.Overlay = overlay.Visible ? overlay.List : null;
+            }
             window.Render();
             var stats = window.LastStats;
             render.Add((long)(stats.RenderMs * Stopwatch.Frequency / 1000.0));
             draws.Add(stats.DrawCalls);
+            overlay.Add(now, loop.Update.LastMs, stats.RenderMs, stats.DrawCalls);
 
             while (nextShot < shots.Count && loop.HostTime >= shots[nextShot].at - 1e-6)
             {

@@ -54,7 +54,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>Every enabled camera in depth order, inside the game area (x, y from the window's bottom-left).</summary>
-    public void DrawCameras(int areaX, int areaYFromTop, int areaW, int areaH, int windowH)
+    /// <summary>Returns the number of cameras drawn.</summary>
+    public int DrawCameras(int areaX, int areaYFromTop, int areaW, int areaH, int windowH)
     {
         DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0; BuildTicks = 0;
         _slotUsed = 0;
@@ -73,9 +74,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = areaH > 0 ? (float)areaW / areaH : 1f;
         for (int i = 0; i < n; i++)
         {
+            // Nothing below the first camera: one that keeps colour would show the last frame.
+            if (i == 0 && order[0]!.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
+            {
+                Raylib.BeginScissorMode(areaX, areaYFromTop, areaW, areaH);
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                Raylib.EndScissorMode();
+            }
             DrawCamera(order[i]!, aspect, areaX, areaYFromTop, areaW, areaH, windowH);
             order[i] = null;
         }
+        return n;
     }
 
     private void DrawCamera(Camera cam, float aspect, int ax, int ayTop, int aw, int ah, int windowH)
@@ -89,14 +98,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.ClearBackground(BackendColor.ToRl(cam.backgroundColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(BackendColor.ToRl(RenderSettings.skyHorizonColor));
-                Raylib.DrawRectangleGradientV(ax, ayTop, aw, ah, BackendColor.ToRl(RenderSettings.skyTopColor), BackendColor.ToRl(RenderSettings.skyHorizonColor));
-                Rlgl.DrawRenderBatchActive();
-                DrawCalls++;
-                // the gradient wrote colour only; depth still needs clearing
+                // The gradient covers the whole area, so only depth needs a clear (software GL pays per pixel).
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
+                Raylib.DrawRectangleGradientV(ax, ayTop, aw, ah, BackendColor.ToRl(RenderSettings.skyTopColor), BackendColor.ToRl(RenderSettings.skyHorizonColor));
+                Rlgl.DrawRenderBatchActive();
+                DrawCalls++;
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.ColorMask(false, false, false, false);

@@ -226,6 +226,25 @@ public class HostTests
         Assert.InRange(noisy.allocatedBytesPerFrame, 1024, 1200); // one int[256] a frame
     }
 
+    public sealed class Pauser : Behaviour
+    {
+        public int escapes;
+        protected internal override void Start() => Time.timeScale = 0f;
+        protected internal override void Update() { if (Input.GetKeyDown(KeyCode.Escape)) { escapes++; Time.timeScale = 1f; } }
+    }
+
+    [Fact]
+    public void A_paused_game_still_reaches_the_end_of_a_timed_run_and_hears_the_script()
+    {
+        EngineRuntime.Reset();
+        var p = new GameObject("Pauser").AddComponent<Pauser>();
+        var r = new HeadlessHost(1, new ScriptPlayer(ScriptParser.Parse("{\"t\":0.5,\"key\":\"Escape\"}", "s"))).Run();
+        Assert.Equal(60, r.frames);
+        Assert.Equal(1.0, r.simulatedSeconds, 6);
+        Assert.Equal(1, p.escapes);
+        Assert.InRange(Time.time, 0.45f, 0.55f); // game time ran only after the key
+    }
+
     [Fact]
     public void The_report_has_every_field_and_takes_snapshots_at_their_times()
     {

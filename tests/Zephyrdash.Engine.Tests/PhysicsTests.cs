@@ -48,11 +48,11 @@ public class PhysicsTests
     }
 
     /// <summary>The hero's arrangement: the body on the root, the collider on a child object.</summary>
-    private static (GameObject root, Rigidbody body, GameObject colliderObject, PhysicsProbe probe) Hero(Vector3 position, int layer = 10)
+    private static (GameObject root, Rigidbody body, GameObject colliderObject, PhysicsProbe probe) Hero(Vector3 position, int layer = 10, bool probed = true)
     {
         var root = new GameObject("Hero") { layer = layer };
         root.transform.position = position;
-        var probe = root.AddComponent<PhysicsProbe>();
+        var probe = probed ? root.AddComponent<PhysicsProbe>() : null!;
         var body = root.AddComponent<Rigidbody>();
         body.freezeRotation = true;
         var child = new GameObject("HeroCollider") { layer = layer };
@@ -523,20 +523,26 @@ public class PhysicsTests
                 _ = go;
             }
         }
-        var (root, body, _, _) = Hero(new Vector3(0, 0.1f, -5f));
+        // Between two lanes, so the hero stands on the ground tiles as they stream past without being hit.
+        // (No recording probe: its log lines would be the only allocations.)
+        var (root, body, _, _) = Hero(new Vector3(2.5f, -0.5f, -5f), probed: false);
         Assert.True(EngineRuntime.Current.Physics.ColliderCount >= 300);
         var world = EngineRuntime.Current.Physics;
 
         int terrain = LayerMask.GetMask("QVX-Terrain");
+        const int halfCycle = 200;
+        int frameIndex = 0;
         void OneFrame()
         {
-            for (int i = 0; i < segments.Count; i++) segments[i].position += new Vector3(0, 0, -0.05f);
+            // The track streams toward the hero and back, so the measured cycle repeats the warm-up one.
+            float dz = (frameIndex++ / halfCycle) % 2 == 0 ? -0.05f : 0.05f;
+            for (int i = 0; i < segments.Count; i++) segments[i].position += new Vector3(0, 0, dz);
             Physics.Raycast(root.transform.position + new Vector3(0, 2, 0), -Vector3.UnitY, out _, float.PositiveInfinity, terrain);
             world.OnFixedStep(0.02f);
         }
 
-        for (int i = 0; i < 200; i++) OneFrame();   // warm up pools and the broad phase
-        const int frames = 400;
+        for (int i = 0; i < 2 * halfCycle; i++) OneFrame();   // warm up pools and the broad phase
+        const int frames = 2 * halfCycle;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new System.Diagnostics.Stopwatch();
@@ -552,5 +558,7 @@ public class PhysicsTests
         Assert.True(allocated == 0, $"allocated {allocated} bytes over {frames} frames");
         Assert.True(median < 0.2, $"median physics frame {median:F3} ms");
         Assert.True(body.velocity.Length() < 1f);
+        Near(-0.5f, root.transform.position.Y, 0.03f, "still standing on the streamed ground");
+        Near(-5f, root.transform.position.Z, 0.01f, "not carried along");
     }
 }

@@ -160,6 +160,36 @@ public class RenderBendTests
     }
 
     [Fact]
+    public void Live_particles_draw_last_as_camera_facing_quads_on_the_camera_layers_only()
+    {
+        EngineRuntime.Reset();
+        Shader.SetGlobalVector(BendMath.BendName, Vector4.Zero);
+        var cam = ForwardCamera();
+        cam.cullingMask = ~(1 << 12);
+        Cube(new Vector3(0, 0, 20), new Material("m"));
+        var shown = new GameObject("sparks").AddComponent<ParticleSystem>();
+        shown.transform.position = new Vector3(0, 0, 10);
+        shown.startSize = 2f;
+        shown.Emit(5);
+        var hidden = new GameObject("menu sparks") { layer = 12 }.AddComponent<ParticleSystem>();
+        hidden.Emit(3);
+        var q = new RenderQueue();
+        q.Build(cam, 0.6f);
+        Assert.Equal(5, q.VisibleParticles);
+        Assert.Equal(2, q.BatchCount);
+        var b = q.GetBatch(1);
+        Assert.True(b.transparent && b.unlit);
+        Assert.Same(RenderQueue.SoftDot, b.texture);
+        Assert.Equal(30, b.count);
+        for (int i = 0; i < b.count; i += 3)
+        {
+            var face = Vector3.Cross(b.positions[i + 1] - b.positions[i], b.positions[i + 2] - b.positions[i]);
+            Assert.True(face.Z < 0f, "a particle quad must face the camera (and survive back-face culling)");
+            Assert.Equal(4f, face.Length(), 2);   // two 2-unit legs of a 2 × 2 quad
+        }
+    }
+
+    [Fact]
     public void Steady_state_culling_and_batching_allocate_nothing()
     {
         EngineRuntime.Reset();

@@ -137,6 +137,28 @@ public class UIDrawListTests
     }
 
     [Fact]
+    public void Shadow_and_outline_draw_tinted_copies_behind_the_graphic()
+    {
+        var canvas = FreshCanvas();
+        var t = UIFactory.CreateText("T", canvas.transform, Vector2.Zero, new Vector2(200, 40), "Hi", 20, Color.white);
+        var sh = t.gameObject.AddComponent<Shadow>();
+        sh.effectColor = new Color(0, 0, 0, 0.5f);
+        sh.effectDistance = new Vector2(2, -2);
+        var cmds = Draw();
+        Assert.Equal(2, cmds.Count);
+        Assert.Equal(new Color(0, 0, 0, 0.5f), cmds[0].color); // the copy comes first, so it is underneath
+        Assert.Equal(cmds[1].rect.X + 2, cmds[0].rect.X, 3);
+        Assert.Equal(cmds[1].rect.Y - 2, cmds[0].rect.Y, 3);
+        Assert.Equal("Hi", cmds[0].text);
+
+        EngineObject.Destroy(sh);
+        t.gameObject.AddComponent<Outline>();
+        cmds = Draw();
+        Assert.Equal(5, cmds.Count);
+        Assert.Equal(Color.white, cmds[4].color);
+    }
+
+    [Fact]
     public void Gradient_blends_from_bottom_to_top_over_text_runs()
     {
         var canvas = FreshCanvas();

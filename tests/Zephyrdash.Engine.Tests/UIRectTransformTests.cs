@@ -75,6 +75,17 @@ public class UIRectTransformTests
     }
 
     [Fact]
+    public void Inset_from_a_parent_edge_anchors_to_that_edge()
+    {
+        var canvas = FreshCanvas();
+        var rt = UIFactory.CreateStretched("Bar", canvas.transform);
+        rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Top, 10, 60);
+        AssertRect(new Rect(0, 730, 480, 60), rt.GetWorldRect());
+        rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, 20, 100);
+        AssertRect(new Rect(20, 730, 100, 60), rt.GetWorldRect());
+    }
+
+    [Fact]
     public void Copy_of_a_ui_object_keeps_its_rect_and_its_own_button_listener()
     {
         var canvas = FreshCanvas();

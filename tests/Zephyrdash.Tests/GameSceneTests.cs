@@ -11,6 +11,8 @@ public class GameSceneTests
         Assert.Equal("ZephyrdashGame", GameBoot.Register());
         EngineRuntime.Current.LoadSceneNow("ZephyrdashGame");
         GameFixture.Run(0.2f);
+        // The launch has read the saved record by now; play as a returning player.
+        Modules.gameGuide = "NO";
         var page = GameObject.FindObjectOfType<PageMainGame>();
         Assert.NotNull(page);
         return page!;
@@ -26,8 +28,6 @@ public class GameSceneTests
     public void Menu_ShowsTheChosenCharacterWithItsBoard_AndTheChaser()
     {
         using var fx = new GameFixture();
-        Modules.gameGuide = "NO";
-        Modules.SaveGameGuide();
         var page = LoadScene();
 
         Assert.Equal(StatusGame.menu, Modules.statusGame);
@@ -46,8 +46,6 @@ public class GameSceneTests
     public void TapToPlay_ThenSwipes_MoveTheHeroInTheRun()
     {
         using var fx = new GameFixture();
-        Modules.gameGuide = "NO";
-        Modules.SaveGameGuide();
         var page = LoadScene();
 
         Tap(new Vector2(240f, 400f));
@@ -96,5 +94,77 @@ public class GameSceneTests
         Assert.False(page.containUIMenu.activeInHierarchy);
         GameFixture.Run(page.timeMenuToPlay + 0.1f);
         Assert.Equal(StatusGame.start, Modules.statusGame);
+    }
+}
+
+public class GameSceneRunTests
+{
+    private static void Press(GameObject root, string path)
+    {
+        var t = root.transform.Find(path);
+        Assert.True(t != null, "no " + path + " under " + root.name);
+        Assert.True(t!.gameObject.GetComponent<Button>()!.Press(), path + " is not pressable");
+    }
+
+    /// <summary>Runs until the hero has crashed and the save-me offer is up.</summary>
+    private static PageMainGame RunIntoACrash()
+    {
+        GameBoot.Register();
+        EngineRuntime.Current.LoadSceneNow("ZephyrdashGame");
+        GameFixture.Run(0.3f);
+        Modules.gameGuide = "NO"; // a returning player, as read from the saved record
+        var page = GameObject.FindObjectOfType<PageMainGame>()!;
+        page.ClickPlayGame(true);
+        // Nobody steers, so the hero runs into the first obstacle of the middle lane.
+        for (int i = 0; i < 60 * 60 && !(page.mesSaveMeBox!.activeSelf); i++) GameFixture.Frame();
+        Assert.True(page.mesSaveMeBox!.activeSelf, $"the save-me dialog never opened: {Modules.statusGame} at {Time.time:0.00} s, score {Modules.scorePlayer:0}, page {(Modules.containAchievement!.activeSelf ? "result" : Modules.containHighScore!.activeSelf ? "highscore" : "-")}");
+        Assert.Equal(StatusGame.over, Modules.statusGame);
+        return page;
+    }
+
+    [Fact]
+    public void Crash_Decline_Result_Home_ReturnsToTheMenuWithTheCoinsBanked()
+    {
+        using var fx = new GameFixture();
+        var page = RunIntoACrash();
+        int banked = Modules.totalCoin + Modules.coinPlayer;
+        float score = Modules.scorePlayer;
+
+        Press(page.mesSaveMeBox!, "Card/ButtonNoThanks");
+        Assert.True(Modules.showScorePlay);
+        Assert.Equal(banked, Modules.totalCoin);
+        Assert.False(Modules.containMainGame!.activeSelf);
+        var shown = score > 100f ? Modules.containHighScore! : Modules.containAchievement!;
+        Assert.True(shown.activeSelf);
+
+        GameFixture.Run(0.5f);
+        if (shown == Modules.containHighScore) Press(shown, "Canvas/ButtonNext");
+        Press(Modules.containAchievement!, "Canvas/ButtonHome");
+        GameFixture.Run(0.2f);
+
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(Modules.containMainGame.activeSelf);
+        Assert.False(Modules.containAchievement!.activeSelf);
+        Assert.True(page.containUIMenu!.activeInHierarchy);
+        Assert.Equal(0, Modules.coinPlayer);
+        Assert.NotNull(Modules.GetChildObject(Modules.mainCharacter, "Skis"));
+    }
+
+    [Fact]
+    public void Crash_ContinueWithAKey_KeepsTheRunGoing()
+    {
+        using var fx = new GameFixture();
+        var page = RunIntoACrash();
+        Modules.totalKey = 2;
+        float score = Modules.scorePlayer;
+
+        Press(page.mesSaveMeBox!, "Card/ButtonSaveMe");
+
+        Assert.Equal(1, Modules.totalKey);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(1, Modules.timeSaveMe);
+        Assert.False(page.mesSaveMeBox!.activeSelf);
+        GameFixture.Run(1.0f);
+        Assert.True(Modules.scorePlayer > score);
     }
 }

@@ -18,6 +18,9 @@ public sealed class FrameSamples
 
     public void Add(long ticks) { _ticks[(int)(_count % _ticks.Length)] = ticks; _count++; }
 
+    /// <summary>The newest sample in milliseconds.</summary>
+    public double LastMs => _count == 0 ? 0 : _ticks[(int)((_count - 1) % _ticks.Length)] * 1000.0 / Stopwatch.Frequency;
+
     public double MedianMs => Percentile(0.5);
     public double P99Ms => Percentile(0.99);
 

@@ -391,17 +391,12 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _step++;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
-        long a1 = GC.GetAllocatedBytesForCurrentThread();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
-        long a2 = GC.GetAllocatedBytesForCurrentThread();
         DetectPairs();
-        long a3 = GC.GetAllocatedBytesForCurrentThread();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
-        DbgAlloc[0] += a1 - a0; DbgAlloc[1] += a2 - a1; DbgAlloc[2] += a3 - a2; DbgAlloc[3] += GC.GetAllocatedBytesForCurrentThread() - a3;
         SimulateTicks = t1 - t0;
         DetectTicks = t2 - t1;
     }
@@ -410,7 +405,6 @@ public sealed class PhysicsWorld : EngineSystem
     public long SimulateTicks { get; private set; }
     public long DetectTicks { get; private set; }
 
-    internal readonly long[] DbgAlloc = new long[4];
     internal string DebugTimings()
     {
         var w = _world.DebugTimings; var t = _tree.DebugTimings;

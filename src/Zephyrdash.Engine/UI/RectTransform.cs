@@ -151,6 +151,18 @@ public sealed class RectTransform : Component
         sizeDelta = sd;
     }
 
+    /// <summary>Anchors this rectangle to one edge of the parent, <paramref name="inset"/> in from it, with the given size along that axis.</summary>
+    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
+    {
+        bool vertical = edge is Edge.Top or Edge.Bottom;
+        bool far = edge is Edge.Top or Edge.Right;
+        float a = far ? 1f : 0f;
+        var amin = _anchorMin; var amax = _anchorMax; var sd = _sizeDelta; var ap = anchoredPosition;
+        if (vertical) { amin.Y = a; amax.Y = a; sd.Y = size; ap.Y = far ? -inset - size * (1 - _pivot.Y) : inset + size * _pivot.Y; }
+        else { amin.X = a; amax.X = a; sd.X = size; ap.X = far ? -inset - size * (1 - _pivot.X) : inset + size * _pivot.X; }
+        anchorMin = amin; anchorMax = amax; sizeDelta = sd; anchoredPosition = ap;
+    }
+
     /// <summary>Local-to-canvas matrix (reference pixels, origin bottom-left of the canvas).</summary>
     public Matrix3x2 GetCanvasMatrix()
     {

@@ -51,6 +51,7 @@ public static class UIFactory
         return rt;
     }
 
+    /// <summary>Adds an image; a sprite with nine-slice borders is drawn sliced unless another type is asked for.</summary>
     public static Image AddImage(RectTransform rt, Color color, Sprite? sprite = null, Image.Type type = Image.Type.Simple)
     {
         var img = rt.gameObject.AddComponent<Image>();

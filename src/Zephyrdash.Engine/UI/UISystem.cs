@@ -45,6 +45,10 @@ public sealed class UISystem : EngineSystem
         return new Vector2(screen.X * sx, screen.Y * sy);
     }
 
+    /// <summary>Reference pixels to screen pixels (for feeding taps given on the 480 × 800 canvas).</summary>
+    public static Vector2 ReferenceToScreen(Vector2 reference)
+        => new(reference.X * Screen.width / Canvas.ReferenceWidth, reference.Y * Screen.height / Canvas.ReferenceHeight);
+
     private void RoutePointer()
     {
         bool down = Input.touchCount > 0 && Input.GetTouch(0).phase is not (TouchPhase.Ended or TouchPhase.Canceled);
@@ -292,7 +296,10 @@ public sealed class UISystem : EngineSystem
     {
         _fitters.Clear();
         CollectFitters(root);
-        for (int i = _fitters.Count - 1; i >= 0; i--) _fitters[i].Fit();
+        for (int i = _fitters.Count - 1; i >= 0; i--)
+        {
+            try { _fitters[i].Fit(); } catch (Exception e) { Log.Exception(e, _fitters[i]); }
+        }
         LayoutNode(root);
     }
 

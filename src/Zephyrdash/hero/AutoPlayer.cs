@@ -44,6 +44,9 @@ public class AutoPlayer : Behaviour
     private float _playSince = -1f;
     private bool _boardUsed;
     private StatusGame _lastState = StatusGame.menu;
+    private float _runSeconds;
+    private int _runCount;
+    private bool _runLogged = true;
 
     /// <summary>Adds the player to <paramref name="host"/> when the command line asks for it.</summary>
     public static void InstallIfRequested(GameObject host)
@@ -64,10 +67,26 @@ public class AutoPlayer : Behaviour
         if (_gesture != Gesture.None) { DriveGesture(); return; }
 
         var state = Modules.statusGame;
+        if (state == StatusGame.play || state == StatusGame.flyScene || state == StatusGame.bonusEffect) _runSeconds += Time.deltaTime;
         if (state != _lastState)
         {
-            if (state == StatusGame.play && _lastState != StatusGame.flyScene && _lastState != StatusGame.bonusEffect) _playSince = Time.time;
-            if (state == StatusGame.menu) _boardUsed = false;
+            if (state == StatusGame.play && _lastState == StatusGame.start)
+            {
+                _playSince = Time.time;
+                _runSeconds = 0f;
+                _runCount++;
+            }
+            if (state == StatusGame.over)
+            {
+                var hero = HeroState.Hero;
+                Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({(hero != null ? hero.statusHero.ToString() : "?")}, score {Modules.scorePlayer:0})");
+            }
+            if (state == StatusGame.menu)
+            {
+                if (_runCount > 0 && !_runLogged) Log.Info($"autoplay: run {_runCount} ended after {_runSeconds:0.0} s of play");
+                _boardUsed = false;
+            }
+            _runLogged = state == StatusGame.menu;
             _lastState = state;
         }
         switch (state)
