@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zephyrdash.Engine;
 
 namespace Zephyrdash.Desktop;
 
@@ -84,8 +85,8 @@ public sealed class Options
                     break;
                 case "--seconds":
                     var s = Value();
-                    if (!TryNumber(s, out var secs) || secs <= 0)
-                        throw new OptionsException($"--seconds needs a positive number of seconds, got '{s}'");
+                    if (!TryNumber(s, out var secs) || secs <= 0 || secs > HeadlessHost.MaxSeconds)
+                        throw new OptionsException($"--seconds needs a positive number of seconds (up to {HeadlessHost.MaxSeconds:0}, 30 days), got '{s}'");
                     o.Seconds = secs;
                     break;
                 case "--seed":

@@ -26,7 +26,7 @@ internal static class WindowHost
     {
         double? seconds = o.RunSeconds;
         // An hour of frames at 60 per second; longer sessions keep the newest hour.
-        int capacity = seconds is { } s ? (int)Math.Min(216_000, s * 60 * 2 + 16) : 216_000;
+        int capacity = seconds is { } s ? (int)Math.Min(HeadlessHost.SampleFrames, s * 60 * 2 + 16) : HeadlessHost.SampleFrames;
         var loop = new HostLoop(capacity, o.Snapshots, script)
         {
             MeasureAllocationsFromFrame = seconds is { } half ? (int)(half * 60 / 2) : 600,

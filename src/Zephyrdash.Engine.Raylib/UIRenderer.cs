@@ -25,7 +25,14 @@ internal sealed unsafe class UIRenderer
     public int DrawCalls;
     public bool HasDrawList => _drawListOf != null;
 
-    public UIRenderer(TextureCache textures, FontCache fonts) { _textures = textures; _fonts = fonts; }
+    private readonly List<int> _pendingText = new(64);
+
+    public UIRenderer(TextureCache textures, FontCache fonts)
+    {
+        _textures = textures; _fonts = fonts;
+        // Solid shapes draw from a white block of the sprite atlas, so rectangles and sprites share one texture.
+        Raylib.SetShapesTexture(_textures.FirstPage, _textures.WhiteRect);
+    }
 
     /// <summary>The UI system's draw list, looked up once by name (the UI may not publish one yet).</summary>
     private UIDrawList? CurrentList()
@@ -57,21 +64,48 @@ internal sealed unsafe class UIRenderer
         _clipOn = false; _clip = default; _lastTexture = uint.MaxValue;
         Rlgl.DisableBackfaceCulling();
         var cmds = list.Commands;
+        _pendingText.Clear();
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
-            SetClip(c.clip);
-            switch (c.kind)
-            {
-                case UIDrawKind.Rect: DrawRect(c); break;
-                case UIDrawKind.Sprite: DrawSprite(c); break;
-                case UIDrawKind.TextRun: DrawText(c); break;
-            }
+            if (ClipDiffers(c.clip)) { FlushText(cmds); SetClip(c.clip); }
+            // Text draws from font textures, the rest from the atlas. A text run waits until something
+            // would cover it, so labels of a whole screen go out together instead of one switch each.
+            if (c.kind == UIDrawKind.TextRun) { _pendingText.Add(i); continue; }
+            if (_pendingText.Count > 0 && CoversPendingText(cmds, c)) FlushText(cmds);
+            if (c.kind == UIDrawKind.Rect) DrawRect(c); else DrawSprite(c);
         }
+        FlushText(cmds);
         if (_clipOn) { Raylib.EndScissorMode(); _clipOn = false; }
         Rlgl.DrawRenderBatchActive();
         DrawCalls++;
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private bool ClipDiffers(Vector4 clip)
+    {
+        bool want = clip.Z > 0f && clip.W > 0f;
+        return want != _clipOn || (want && clip != _clip);
+    }
+
+    private void FlushText(List<UIDrawCommand> cmds)
+    {
+        for (int k = 0; k < _pendingText.Count; k++) DrawText(cmds[_pendingText[k]]);
+        _pendingText.Clear();
+    }
+
+    private bool CoversPendingText(List<UIDrawCommand> cmds, in UIDrawCommand c)
+    {
+        if (c.rotation != 0f) return true;
+        float x0 = c.rect.X, y0 = c.rect.Y, x1 = x0 + c.rect.Z, y1 = y0 + c.rect.W;
+        for (int k = 0; k < _pendingText.Count; k++)
+        {
+            var t = cmds[_pendingText[k]];
+            // glyphs may overhang their run box a little (descenders, bold pass)
+            float m = 2f + t.fontSize * 0.25f;
+            if (x0 < t.rect.X + t.rect.Z + m && x1 > t.rect.X - m && y0 < t.rect.Y + t.rect.W + m && y1 > t.rect.Y - m) return true;
+        }
+        return false;
     }
 
     private void SetClip(Vector4 clip)
@@ -102,16 +136,17 @@ internal sealed unsafe class UIRenderer
     private void DrawRect(in UIDrawCommand c)
     {
         Dest(c, out var dest, out var origin);
-        NoteTexture(0);
+        NoteTexture(_textures.FirstPage.Id);
         Raylib.DrawRectanglePro(dest, origin, -c.rotation, BackendColor.ToRl(c.color));
     }
 
     private void DrawSprite(in UIDrawCommand c)
     {
         if (c.sprite?.texture == null) { DrawRect(c); return; }
-        var tex = _textures.Get(c.sprite.texture);
+        var tex = _textures.GetForUI(c.sprite.texture, out var at);
         NoteTexture(tex.Id);
         var r = c.sprite.rect;
+        r.X += at.X; r.Y += at.Y;
         var uv = c.uvRect.Z <= 0f && c.uvRect.W <= 0f ? new Vector4(0, 0, 1, 1) : c.uvRect;
         var src = new RlRect(r.X + uv.X * r.Z, r.Y + uv.Y * r.W, uv.Z * r.Z, uv.W * r.W);
         Dest(c, out var dest, out var origin);

@@ -127,23 +127,28 @@ public class HostTests
         finally { Screen.width = 480; Screen.height = 800; }
     }
 
-    /// <summary>Stands in for the UI button: the player looks for a component named Button with Press().</summary>
-    public sealed class Button : Behaviour
-    {
-        public int presses;
-        public void Press() => presses++;
-    }
-
     [Fact]
-    public void A_click_presses_the_button_at_the_path_once()
+    public void A_click_presses_the_button_at_the_path_once_and_a_greyed_out_one_not_at_all()
     {
         EngineRuntime.Reset();
         var canvas = new GameObject("Canvas");
         var play = new GameObject("Play");
         play.transform.SetParent(canvas.transform, false);
         var button = play.AddComponent<Button>();
-        new HeadlessHost(0.5, new ScriptPlayer(ScriptParser.Parse("{\"t\":0.2,\"click\":\"Canvas/Play\"}", "s"))).Run();
-        Assert.Equal(1, button.presses);
+        int presses = 0;
+        button.onClick.AddListener(() => presses++);
+        var off = new GameObject("Off");
+        off.transform.SetParent(canvas.transform, false);
+        var greyed = off.AddComponent<Button>();
+        greyed.interactable = false;
+        int greyedPresses = 0;
+        greyed.onClick.AddListener(() => greyedPresses++);
+
+        new HeadlessHost(0.5, new ScriptPlayer(ScriptParser.Parse(
+            "{\"t\":0.2,\"click\":\"Canvas/Play\"}\n{\"t\":0.3,\"click\":\"Canvas/Off\"}", "s"))).Run();
+
+        Assert.Equal(1, presses);
+        Assert.Equal(0, greyedPresses);
         Assert.Empty(Log.Errors);
     }
 

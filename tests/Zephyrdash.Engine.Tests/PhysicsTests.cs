@@ -544,8 +544,8 @@ public class PhysicsTests
         for (int i = 0; i < 2 * halfCycle; i++) OneFrame();   // warm up pools and the broad phase
         const int frames = 2 * halfCycle;
         var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new System.Diagnostics.Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();

@@ -44,6 +44,7 @@ public class OptionsTests
     [InlineData("--seconds needs a positive number", "--seconds", "0")]
     [InlineData("--seconds needs a positive number", "--seconds", "NaN")]
     [InlineData("--seconds needs a positive number", "--seconds", "Infinity")]
+    [InlineData("--seconds needs a positive number", "--seconds", "1e9")]
     [InlineData("--seed needs a whole number", "--seed", "99999999999")]
     [InlineData("--snapshot needs a game time", "--snapshot", "-2")]
     [InlineData("--at T belongs after --screenshot", "--at", "1")]

@@ -75,6 +75,6 @@ public abstract class EngineObject
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
         if (go is null) return;
-        go.transform.root.gameObject.persistent = true;
+        EngineRuntime.Current.MakePersistent(go.transform.root.gameObject);
     }
 }

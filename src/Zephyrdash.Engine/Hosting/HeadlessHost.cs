@@ -8,13 +8,17 @@ public sealed class HeadlessHost
 {
     public const int FramesPerSecond = 60;
     public const float FrameSeconds = 1f / FramesPerSecond;
+    /// <summary>Thirty days of game time: the frame counter stays well inside an int.</summary>
+    public const double MaxSeconds = 30 * 24 * 3600;
+    public const int SampleFrames = 3600 * FramesPerSecond;
 
     public HeadlessHost(double seconds, ScriptPlayer? script = null, IEnumerable<double>? snapshotTimes = null)
     {
-        if (!(seconds > 0) || !double.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "needs a positive number of seconds");
+        if (!(seconds > 0) || seconds > MaxSeconds) throw new ArgumentOutOfRangeException(nameof(seconds), $"needs a number of seconds above 0 and up to {MaxSeconds}");
         Seconds = seconds;
         TotalFrames = (int)Math.Max(1, Math.Round(seconds * FramesPerSecond));
-        Loop = new HostLoop(TotalFrames, snapshotTimes, script)
+        // Timings of the newest hour are plenty for a median and a p99, and keep memory bounded.
+        Loop = new HostLoop(Math.Min(TotalFrames, SampleFrames), snapshotTimes, script)
         {
             // Start-up (scene building, pools, first-use caches) allocates by design; steady state is the second half.
             MeasureAllocationsFromFrame = TotalFrames / 2,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Zephyrdash.Engine;
 
@@ -93,27 +92,13 @@ public sealed class ScriptPlayer
             Log.Error($"script line {e.line}: no active object at \"{e.path}\"");
             return;
         }
-        if (!PressButton(go))
-            Log.Error($"script line {e.line}: \"{e.path}\" has no button to press");
-    }
-
-    // The button widget lives with the UI; it is found by its type name so this player does not care
-    // which file defines it, only that it offers Press().
-    private static bool PressButton(GameObject go)
-    {
-        foreach (var c in go.GetComponents<Component>())
+        var button = go.GetComponent<Button>();
+        if (button is null)
         {
-            var type = c.GetType();
-            for (var t = type; t != null; t = t.BaseType)
-            {
-                if (t.Name != "Button") continue;
-                var press = type.GetMethod("Press", BindingFlags.Instance | BindingFlags.Public, null, Type.EmptyTypes, null);
-                if (press == null) return false;
-                try { press.Invoke(c, null); }
-                catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, c); }
-                return true;
-            }
+            Log.Error($"script line {e.line}: \"{e.path}\" has no button to press");
+            return;
         }
-        return false;
+        // A greyed-out button ignores the press, as it would a finger; worth a line, not an error.
+        if (!button.Press()) Log.Warning($"script line {e.line}: button \"{e.path}\" is not interactable");
     }
 }
