@@ -31,8 +31,6 @@ public sealed class RaylibWindow : IDisposable
     private readonly UIRenderer _ui;
     private readonly Stopwatch _watch = new();
     private bool _disposed;
-    private static readonly bool _dbg = Environment.GetEnvironmentVariable("ZD_RENDER_DEBUG") == "1";
-    private float _uiMs, _swapMs;
     private string? _pendingShot;
     private int _areaX, _areaY, _areaW = 480, _areaH = 800;
 
@@ -131,7 +129,6 @@ public sealed class RaylibWindow : IDisposable
         bool bars = _areaX > 0 || _areaY > 0 || _areaW < Raylib.GetScreenWidth() || _areaH < windowH;
         if (bars || RenderRegistry.Cameras.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         if (_scene.DrawCameras(_areaX, _areaY, _areaW, _areaH, windowH) == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        double tUi = _watch.Elapsed.TotalMilliseconds;
         _ui.Draw(_areaX, _areaY, _areaW, _areaH);
         int uiCalls = _ui.DrawCalls;
         if (Overlay != null) { _ui.Draw(Overlay, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
@@ -141,12 +138,9 @@ public sealed class RaylibWindow : IDisposable
             WriteScreenshot(_pendingShot);
             _pendingShot = null;
         }
-        double tSwap = _watch.Elapsed.TotalMilliseconds;
-        _uiMs = (float)(tSwap - tUi);
         if (present) Raylib.EndDrawing();
         else Rlgl.DrawRenderBatchActive();
         _watch.Stop();
-        _swapMs = (float)(_watch.Elapsed.TotalMilliseconds - tSwap);
         LastStats = new RenderStats
         {
             RenderMs = (float)_watch.Elapsed.TotalMilliseconds,
@@ -157,7 +151,6 @@ public sealed class RaylibWindow : IDisposable
             CullAndBatchMs = (float)(_scene.BuildTicks * 1000.0 / Stopwatch.Frequency),
             UIDrawCalls = uiCalls,
         };
-        if (_dbg && Time.frameCount % 120 == 0) Console.Error.WriteLine($"DBG render {LastStats.RenderMs:0.00} scene {_scene.DrawCalls} ui {uiCalls} tris {_scene.Triangles} vis {_scene.VisibleRenderers} cull {_scene.CulledRenderers} cb {LastStats.CullAndBatchMs:0.00} uiMs {_uiMs:0.00} swapMs {_swapMs:0.00}");
     }
 
     /// <summary>

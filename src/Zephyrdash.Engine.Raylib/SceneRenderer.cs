@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Slot> _slots = new();
     private int _slotUsed;
     private RlShader _shader;
+    private readonly bool _shaderOk;
     private RlMaterial _material;
     private readonly TextureCache _textures;
     private readonly RenderQueue _queue = new();
@@ -41,7 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-        if (_shader.Id == Rlgl.GetShaderIdDefault()) Log.Error("World shader failed to compile; the world draws unbent and unlit.");
+        _shaderOk = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        if (!_shaderOk) Log.Error("World shader failed to compile; cameras only clear, the world is not drawn.");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _locViewProj = Loc("u_viewProj"); _locView = Loc("u_view"); _locBendOn = Loc("u_bendOn"); _locUnlit = Loc("u_unlit");
@@ -53,8 +55,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    /// <summary>Every enabled camera in depth order, inside the game area (x, y from the window's bottom-left).</summary>
-    /// <summary>Returns the number of cameras drawn.</summary>
+    /// <summary>
+    /// Every enabled camera in depth order, inside the game area (x, y of its top-left corner in window pixels).
+    /// Returns the number of cameras drawn.
+    /// </summary>
     public int DrawCameras(int areaX, int areaYFromTop, int areaW, int areaH, int windowH)
     {
         DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0; BuildTicks = 0;
@@ -119,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BuildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         VisibleRenderers += _queue.VisibleRenderers;
         CulledRenderers += _queue.CulledRenderers;
-        if (_queue.BatchCount == 0) return;
+        if (_queue.BatchCount == 0 || !_shaderOk) return;
 
         Rlgl.Viewport(ax, windowH - ayTop - ah, aw, ah);
         Rlgl.EnableDepthTest();
@@ -242,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var s in _slots) UnloadSlot(s);
         _slots.Clear();
-        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+        if (_shaderOk) Raylib.UnloadShader(_shader);
     }
 }
 

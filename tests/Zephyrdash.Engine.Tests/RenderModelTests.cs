@@ -63,6 +63,32 @@ public class RenderModelTests
     }
 
     [Fact]
+    public void Slicing_for_the_bend_cuts_long_faces_without_changing_the_surface()
+    {
+        var rail = MeshBuilder.Box(new Vector3(0.2f, 0.2f, 30f), new Vector3(0, 0, 7f), new[] { Color.red, Color.red, Color.green, Color.green, Color.blue, Color.blue });
+        var sliced = MeshBuilder.SliceForBend(rail, 2f);
+        Assert.True(Vector3.Distance(rail.bounds.min, sliced.bounds.min) < 1e-5f && Vector3.Distance(rail.bounds.max, sliced.bounds.max) < 1e-5f);
+        var v = sliced.vertices; var t = sliced.triangles;
+        float area = 0, areaBefore = 0;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            area += face.Length() / 2;
+            // no triangle spans more than one slice, and all still face outward (winding kept)
+            float zmin = MathF.Min(v[t[i]].Z, MathF.Min(v[t[i + 1]].Z, v[t[i + 2]].Z)), zmax = MathF.Max(v[t[i]].Z, MathF.Max(v[t[i + 1]].Z, v[t[i + 2]].Z));
+            Assert.True(zmax - zmin <= 2f + 1e-4f);
+            var mid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            var outward = MathF.Abs(mid.Z - 7f) > 14.99f ? new Vector3(0, 0, mid.Z - 7f) : new Vector3(mid.X, mid.Y, 0);
+            Assert.True(Vector3.Dot(face, outward) > 0f);
+        }
+        var rv = rail.vertices; var rt = rail.triangles;
+        for (int i = 0; i < rt.Length; i += 3) areaBefore += Vector3.Cross(rv[rt[i + 1]] - rv[rt[i]], rv[rt[i + 2]] - rv[rt[i]]).Length() / 2;
+        Assert.Equal(areaBefore, area, 2);
+        Assert.True(sliced.vertexCount > 10 * rail.vertexCount);
+        Assert.Contains(Color.green, sliced.colors);
+    }
+
+    [Fact]
     public void Mesh_version_bumps_and_normals_are_recomputed_from_winding()
     {
         var m = new Mesh
@@ -99,6 +125,24 @@ public class RenderModelTests
         Assert.NotSame(own, r2.material);
         r2.material!.color = Color.green;
         Assert.Equal(Color.blue, own.color);
+    }
+
+    [Fact]
+    public void Renderer_bounds_follow_the_transform_and_bounds_written_straight_into_the_mesh()
+    {
+        EngineRuntime.Reset();
+        var mesh = MeshBuilder.Box(new Vector3(2, 2, 2), Color.white);
+        var go = new GameObject("a");
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        go.transform.position = new Vector3(5, 0, 10);
+        go.transform.rotation = MathUtil.Euler(0, 90, 0);
+        go.transform.localScale = new Vector3(1, 1, 3);
+        Assert.Equal(new Vector3(5, 0, 10), r.bounds.center);
+        Assert.True(Vector3.Distance(new Vector3(3, 1, 1), r.bounds.extents) < 1e-4f, $"{r.bounds.extents}");
+        // a bounds corrector enlarges the shared mesh's bounds without touching its vertices
+        mesh.bounds = new Bounds(Vector3.Zero, new Vector3(20, 20, 20));
+        Assert.True(r.bounds.extents.Y > 9.9f);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public class SmokeTests
         Assert.True(j.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
         Assert.True(j.GetProperty("drawCalls").GetInt64() > 0);
         Assert.True(File.Exists(Path.Combine(dir, "data", "zephyrdash.log")));
+        Directory.Delete(dir, true); // kept when an assertion fails, for a look
     }
 
     [Fact]
@@ -74,6 +75,7 @@ public class SmokeTests
         Assert.True(j.GetProperty("frameMs").GetProperty("p99").GetDouble() >= j.GetProperty("frameMs").GetProperty("median").GetDouble());
         Assert.False(j.TryGetProperty("renderMs", out _));
         Assert.Contains("data directory", File.ReadAllText(Path.Combine(dir, "zephyrdash.log")));
+        Directory.Delete(dir, true);
     }
 
     public static TheoryData<string[], string> BadCommandLines()

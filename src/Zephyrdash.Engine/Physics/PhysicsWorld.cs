@@ -68,6 +68,8 @@ public sealed class PhysicsWorld : EngineSystem
         _world = new World
         {
             SubstepCount = 1,
+            // Replays with the same seed must push the hero the same way.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new SolidPairFilter(this),
         };
         _tree = _world.DynamicTree;
@@ -391,7 +393,8 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _step++;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _world.Step(dt, false);
+        // Nothing simulated moves without a rigid body; the static world only answers queries.
+        if (_bodies.Count > 0) _world.Step(dt, false);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
         DetectPairs();
@@ -466,6 +469,7 @@ public sealed class PhysicsWorld : EngineSystem
                 _candidates.Clear();
                 var sink = new ProxySink(_candidates);
                 _tree.Query(ref sink, box);
+                SortCandidates();
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not ColliderShape os) continue;
@@ -510,6 +514,20 @@ public sealed class PhysicsWorld : EngineSystem
             // The partner moved away (or its box fell out of the query): the pair ends.
             if (pair.a.rb is { } arb && arb.IsDynamic && !arb.jbody!.IsActive) arb.jbody.SetActivationState(true);
             EndPair(pair, i);
+        }
+    }
+
+    /// <summary>The broad phase's order depends on its history; creation order keeps callbacks repeatable.</summary>
+    private void SortCandidates()
+    {
+        var list = _candidates;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int id = item is ColliderShape s ? s.owner.id : int.MaxValue;
+            int j = i - 1;
+            while (j >= 0 && (list[j] is ColliderShape sj ? sj.owner.id : int.MaxValue) > id) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
         }
     }
 

@@ -259,6 +259,97 @@ public static class MeshBuilder
         return m;
     }
 
+    // ---------- slicing for the bend ----------
+
+    private struct SliceVertex
+    {
+        public Vector3 p, n; public Vector4 c; public Vector2 uv;
+        public static SliceVertex Lerp(in SliceVertex a, in SliceVertex b, float t) => new()
+        {
+            p = Vector3.Lerp(a.p, b.p, t), n = Vector3.Lerp(a.n, b.n, t), c = Vector4.Lerp(a.c, b.c, t), uv = Vector2.Lerp(a.uv, b.uv, t),
+        };
+    }
+
+    /// <summary>
+    /// Cuts every triangle at the planes z = k·<paramref name="stepZ"/> (and x = k·<paramref name="stepX"/> when
+    /// above 0) in the mesh's own space. The world bends per vertex, and a long straight edge stays straight:
+    /// a rail or roof longer than a few metres would cut through the curved ground. The cut planes are shared
+    /// by all triangles, so neighbouring faces split their common edge at the same points and no cracks open.
+    /// </summary>
+    public static Mesh SliceForBend(Mesh m, float stepZ, float stepX = 0f)
+    {
+        var v = m.vertices; var n = m.normals; var c = m.colors; var u = m.uv; var t = m.triangles;
+        var b = new Builder();
+        var polys = new List<List<SliceVertex>>();
+        var next = new List<List<SliceVertex>>();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            var poly = new List<SliceVertex>(3);
+            for (int k = 0; k < 3; k++)
+            {
+                int j = t[i + k];
+                poly.Add(new SliceVertex
+                {
+                    p = v[j], n = j < n.Length ? n[j] : Vector3.UnitY,
+                    c = j < c.Length ? c[j].ToVector4() : Vector4.One, uv = j < u.Length ? u[j] : default,
+                });
+            }
+            polys.Clear(); polys.Add(poly);
+            if (stepZ > 0f) { SliceAxis(polys, next, 2, stepZ); (polys, next) = (next, polys); }
+            if (stepX > 0f) { SliceAxis(polys, next, 0, stepX); (polys, next) = (next, polys); }
+            foreach (var pg in polys)
+            {
+                if (pg.Count < 3) continue;
+                int start = b.vertices.Count;
+                foreach (var sv in pg)
+                {
+                    b.vertices.Add(sv.p);
+                    b.normals.Add(sv.n.LengthSquared() > 1e-20f ? Vector3.Normalize(sv.n) : Vector3.UnitY);
+                    b.colors.Add(new Color(sv.c.X, sv.c.Y, sv.c.Z, sv.c.W));
+                    b.uv.Add(sv.uv);
+                }
+                for (int k = 1; k + 1 < pg.Count; k++) { b.triangles.Add(start); b.triangles.Add(start + k); b.triangles.Add(start + k + 1); }
+            }
+        }
+        return b.ToMesh(m.name);
+    }
+
+    private static float Axis(in Vector3 p, int axis) => axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
+
+    private static void SliceAxis(List<List<SliceVertex>> input, List<List<SliceVertex>> output, int axis, float step)
+    {
+        output.Clear();
+        foreach (var poly in input)
+        {
+            float mn = float.MaxValue, mx = float.MinValue;
+            foreach (var sv in poly) { float a = Axis(sv.p, axis); mn = MathF.Min(mn, a); mx = MathF.Max(mx, a); }
+            int k0 = (int)MathF.Floor(mn / step), k1 = (int)MathF.Ceiling(mx / step);
+            if (k1 - k0 <= 1) { output.Add(poly); continue; }
+            for (int k = k0; k < k1; k++)
+            {
+                var piece = Clip(poly, axis, k * step, true);
+                piece = Clip(piece, axis, (k + 1) * step, false);
+                if (piece.Count >= 3) output.Add(piece);
+            }
+        }
+    }
+
+    /// <summary>Keeps the part of a convex polygon on one side of an axis plane (Sutherland–Hodgman).</summary>
+    private static List<SliceVertex> Clip(List<SliceVertex> poly, int axis, float plane, bool keepAbove)
+    {
+        var result = new List<SliceVertex>(poly.Count + 2);
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var a = poly[i]; var b = poly[(i + 1) % poly.Count];
+            float da = Axis(a.p, axis) - plane, db = Axis(b.p, axis) - plane;
+            if (!keepAbove) { da = -da; db = -db; }
+            bool ina = da >= 0f, inb = db >= 0f;
+            if (ina) result.Add(a);
+            if (ina != inb) result.Add(SliceVertex.Lerp(a, b, da / (da - db)));
+        }
+        return result;
+    }
+
     /// <summary>Merges parts into one mesh (a whole segment or figure then draws in one go).</summary>
     public static Mesh Combine(IEnumerable<CombineInstance> parts, string name = "Combined")
     {

@@ -19,6 +19,8 @@ public class AutoPlayer : Behaviour
     {
         public Threat threat;
         public float distance;
+        /// <summary>How fast it comes at the hero: the track's speed, plus its own when it drives.</summary>
+        public float closing;
         public Collider? collider;
     }
 
@@ -63,9 +65,6 @@ public class AutoPlayer : Behaviour
 
     protected internal override void Update()
     {
-        if (Time.timeScale == 0f) { ReleaseGesture(); return; }
-        if (_gesture != Gesture.None) { DriveGesture(); return; }
-
         var state = Modules.statusGame;
         if (state == StatusGame.play || state == StatusGame.flyScene || state == StatusGame.bonusEffect) _runSeconds += Time.deltaTime;
         if (state != _lastState)
@@ -89,6 +88,9 @@ public class AutoPlayer : Behaviour
             _runLogged = state == StatusGame.menu;
             _lastState = state;
         }
+        if (Time.timeScale == 0f) { ReleaseGesture(); return; }
+        if (_gesture != Gesture.None) { DriveGesture(); return; }
+
         switch (state)
         {
             case StatusGame.menu: MenuStep(); break;
@@ -202,6 +204,11 @@ public class AutoPlayer : Behaviour
         var here = _lanes[lane + 1];
         float t = TimeTo(here, speed);
         bool grounded = hero.doneJumpHero && !hero.checkFalling;
+        if (grounded && !hero.isDown && RoofEndsIntoAWall(hero, lane, speed))
+        {
+            StartGesture(Gesture.Up, SwipeStart);
+            return true;
+        }
         switch (here.threat)
         {
             case Threat.Block:
@@ -223,6 +230,22 @@ public class AutoPlayer : Behaviour
                 return false;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Running on a roof whose end is just ahead with another roof close behind it: dropping into the gap would
+    /// leave the hero facing the next car's front, so jump across instead.
+    /// </summary>
+    private bool RoofEndsIntoAWall(HeroController hero, int lane, float speed)
+    {
+        float baseY = hero.transform.position.Y;
+        if (baseY < 1.0f) return false;
+        int mask = LayerMask.GetMask("QVX-Terrain", "QVX-Barrier");
+        var probe = new Vector3(lane * 5f, baseY + 0.5f, speed * 0.12f + 0.5f);
+        if (Physics.Raycast(probe, -Vector3.UnitY, out var down, 60f, mask) && down.point.Y > baseY - 1.0f) return false;
+        var origin = new Vector3(lane * 5f, baseY - 0.6f, 0.5f);
+        if (!Physics.Raycast(origin, Vector3.UnitZ, out var ahead, speed * 1.1f, LayerMask.GetMask("QVX-Barrier"))) return false;
+        return ahead.collider != null && !ahead.collider.isTrigger;
     }
 
     private int BestLane(int lane, float speed, HeroController hero)
@@ -248,12 +271,27 @@ public class AutoPlayer : Behaviour
         return v.threat switch
         {
             Threat.None => 100f,
-            Threat.Block => t,
+            Threat.Block => t < 0.55f ? -1f : t,
             _ => 10f + t,
         };
     }
 
-    private static float TimeTo(LaneView v, float speed) => v.threat == Threat.None ? float.PositiveInfinity : v.distance / MathF.Max(speed, 1f);
+    private static float TimeTo(LaneView v, float speed) => v.threat == Threat.None ? float.PositiveInfinity : v.distance / MathF.Max(MathF.Max(speed, v.closing), 1f);
+
+    /// <summary>Oncoming vehicles add their own speed once they have started driving.</summary>
+    private static float ClosingSpeed(Collider c, float trackSpeed)
+    {
+        var info = c.GetComponent<BarrierInformation>();
+        var root = info != null && info.parentBarrier ? info.parentBarrier! : c.gameObject;
+        for (var t = root.transform; t != null; t = t.parent)
+        {
+            var ctrl = t.GetComponent<BarrierController>();
+            if (ctrl == null) continue;
+            if (ctrl.speedMove < 0f) return trackSpeed - ctrl.speedMove * Modules.speedGame / Time.fixedDeltaTime;
+            break;
+        }
+        return trackSpeed;
+    }
 
     /// <summary>Nothing beside the hero in that lane that a sideways move would run into.</summary>
     private bool SideClear(int lane, float baseY)
@@ -306,7 +344,7 @@ public class AutoPlayer : Behaviour
             }
             if (i <= 1) low = true; else high = true;
         }
-        var view = new LaneView { distance = nearest, collider = first };
+        var view = new LaneView { distance = nearest, collider = first, closing = first != null ? ClosingSpeed(first, trackSpeed) : trackSpeed };
         if (float.IsPositiveInfinity(nearest)) view.threat = Threat.None;
         else if (ramp && rampAt < nearest) view.threat = Threat.None;
         else if (low && high) view.threat = Threat.Block;

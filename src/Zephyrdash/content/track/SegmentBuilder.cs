@@ -15,7 +15,7 @@ public sealed class SegmentBuilder
     public const float TrainWidth = 4.2f;
     public const float TrainHeight = 4.6f;
     public const float HurdleHeight = 1.6f;
-    public const float RollBarBottom = 2.2f;
+    public const float RollBarBottom = 1.5f;
     public const float RollBarTop = 5.6f;
     public const float FenceX = 9.25f;
 
