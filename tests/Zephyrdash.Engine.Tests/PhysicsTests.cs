@@ -139,6 +139,32 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_placed_jump_leaves_the_ground_once_and_lands_once()
+    {
+        // The hero's jump: gravity off and the position driven upward, then gravity back on for the fall.
+        EngineRuntime.Reset();
+        var track = new GameObject("Track");
+        Ground(0f, 0f, track.transform);
+        var (root, body, colliderObject, probe) = Hero(new Vector3(0, -0.5f, 0));
+        Step(10);
+        body.useGravity = false;
+        for (int i = 0; i < 30; i++)
+        {
+            root.transform.position += new Vector3(0, 0.1f, 0);
+            track.transform.position += new Vector3(0, 0, -0.05f);
+            Step(1);
+        }
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, probe.events);
+        body.useGravity = true;
+        body.AddForce(new Vector3(0, -5f, 0), ForceMode.VelocityChange);
+        for (int i = 0; i < 60; i++) { track.transform.position += new Vector3(0, 0, -0.05f); Step(1); }
+        Assert.Equal(new[] { "enter Ground", "exit Ground", "enter Ground" }, probe.events);
+        var local = colliderObject.transform.InverseTransformPoint(probe.lastPatchCentre);
+        Assert.True(local.Y < -0.4f, $"landing is a bottom contact, local {local}");
+        Near(-0.5f, root.transform.position.Y, 0.03f, "landed on top");
+    }
+
+    [Fact]
     public void Contact_points_tell_sides_apart_in_the_colliders_local_space()
     {
         // Landing, a side hit and a head-on hit, as the hero sorts them: bottom when local y is low,
@@ -153,7 +179,7 @@ public class PhysicsTests
             EngineRuntime.Reset();
             var (root, body, colliderObject, probe) = Hero(new Vector3(0, 0, 0));
             body.useGravity = false;
-            Box("Obstacle", obstacle + new Vector3(0, 0, 0), size, 9);
+            Box("Obstacle", obstacle, size, 9);
             Step(1);
             // Drive the hero into the obstacle by placing it, the way lane changes do.
             var dir = name == "side" ? Vector3.UnitX : Vector3.UnitZ;

@@ -112,8 +112,8 @@ public class TrackFairnessTests
         public short roll;
 
         public readonly (int, int, int, int, int, int, int, int) Key =>
-            ((int)MathF.Round(x * 20f), target, moving ? 1 : 0, phase, (int)MathF.Round(y * 20f),
-             (int)MathF.Round(vy * 2f), (int)MathF.Round(tb * 100f + hold * 1000f), roll);
+            ((int)MathF.Round(x * 10f), target, moving ? 1 : 0, phase, (int)MathF.Round(y * 10f),
+             (int)MathF.Round(vy), (int)MathF.Round(tb * 100f + hold * 1000f), roll);
     }
 
     private sealed class World
@@ -233,32 +233,31 @@ public class TrackFairnessTests
     }
 
     /// <summary>Whether some sequence of moves gets the hero from <paramref name="lane"/> to the end.</summary>
-    private static bool Passable(World w, int lane, out int peakStates)
+    private static bool Passable(World w, int lane, out int explored)
     {
         var start = new State { x = lane * SegmentBuilder.LaneWidth, target = (sbyte)lane };
-        var frontier = new Dictionary<(int, int, int, int, int, int, int, int), State> { [start.Key] = start };
-        peakStates = 1;
         int frames = (int)MathF.Ceiling(w.layout.length / (w.scroll * Dt));
-        for (int f = 1; f <= frames && frontier.Count > 0; f++)
+        var seen = new HashSet<(int, (int, int, int, int, int, int, int, int))>();
+        bool ok = Search(w, start, 0, frames, seen);
+        explored = seen.Count;
+        return ok;
+    }
+
+    // Depth first with the plain run tried first: passable segments are proven quickly, and every state
+    // already explored at a frame is never explored again, so a dead end costs its reachable states once.
+    private static bool Search(World w, State h, int f, int frames, HashSet<(int, (int, int, int, int, int, int, int, int))> seen)
+    {
+        if (f == frames) return h.phase == 0 && MathF.Abs(h.y) < 0.05f && !h.moving && h.roll == 0;
+        if (!seen.Add((f, h.Key))) return false;
+        float t = (f + 1) * Dt, s = w.scroll * t;
+        bool decide = f % 3 == 0;   // a new swipe at most every third frame
+        for (int a = 0; a < (decide ? 5 : 1); a++)
         {
-            float t = f * Dt, s = w.scroll * t;
-            bool decide = (f & 1) == 0;   // a move every other frame: swipes are not faster than that
-            var next = new Dictionary<(int, int, int, int, int, int, int, int), State>(frontier.Count * 2);
-            foreach (var st in frontier.Values)
-            {
-                for (int a = 0; a < (decide ? 5 : 1); a++)
-                {
-                    var h = st;
-                    if (!TryAct(ref h, a, w)) continue;
-                    if (!Advance(ref h, w, s, t)) continue;
-                    next.TryAdd(h.Key, h);
-                }
-            }
-            frontier = next;
-            peakStates = Math.Max(peakStates, frontier.Count);
+            var n = h;
+            if (!TryAct(ref n, a, w)) continue;
+            if (!Advance(ref n, w, s, t)) continue;
+            if (Search(w, n, f + 1, frames, seen)) return true;
         }
-        foreach (var h in frontier.Values)
-            if (h.phase == 0 && MathF.Abs(h.y) < 0.05f && !h.moving && h.roll == 0) return true;
         return false;
     }
 

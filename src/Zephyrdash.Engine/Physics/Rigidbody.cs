@@ -126,7 +126,6 @@ public sealed class Rigidbody : Component
     internal bool treeDirty;
     internal Vector3 pendingVelocityChange;
 
-    internal bool IsMover => jbody != null;
     internal bool IsDynamic => jbody != null && !_isKinematic;
 
     private void Wake()
@@ -170,8 +169,9 @@ public sealed class Rigidbody : Component
         if (massDirty && !_isKinematic)
         {
             massDirty = false;
+            // Degenerate (flat) shapes have no invertible inertia; a plain one will do for a body that rarely turns.
             try { b.SetMassInertia(_mass); }
-            catch (ArgumentException) { b.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, _mass, false); }
+            catch (Exception) { b.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, _mass, false); }
         }
     }
 

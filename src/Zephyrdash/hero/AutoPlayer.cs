@@ -78,7 +78,7 @@ public class AutoPlayer : Behaviour
             if (state == StatusGame.over)
             {
                 var hero = HeroState.Hero;
-                Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({(hero != null ? hero.statusHero.ToString() : "?")}, score {Modules.scorePlayer:0})");
+                Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({(hero != null ? hero.statusHero.ToString() : "?")}, score {Modules.scorePlayer:0}) {Describe(hero)}");
             }
             if (state == StatusGame.menu)
             {
@@ -98,6 +98,23 @@ public class AutoPlayer : Behaviour
             case StatusGame.over: OverStep(); break;
         }
     }
+
+    /// <summary>What the player saw just before a crash, for the log of a soak run.</summary>
+    private string Describe(HeroController? hero)
+    {
+        if (hero == null) return "";
+        var p = hero.transform.position;
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"at ({p.X:0.0}, {p.Y:0.0}) lane {hero.numberLaneOld}->{hero.numberLaneNew} type {hero.typeCollider};");
+        for (int i = 0; i < 3; i++)
+        {
+            var v = _prevLanes[i];
+            sb.Append($" [{i - 1}: {v.threat} {v.distance:0.0} {(v.collider ? v.collider!.gameObject.Path : "-")}]");
+        }
+        return sb.ToString();
+    }
+
+    private readonly LaneView[] _prevLanes = new LaneView[3];
 
     // ---------------- menu and result pages ----------------
 
@@ -179,6 +196,7 @@ public class AutoPlayer : Behaviour
         float speed = TrackSpeed();
         int lane = hero.numberLaneNew;
         for (int l = -1; l <= 1; l++) _lanes[l + 1] = ScanLane(l, baseY, speed);
+        Array.Copy(_lanes, _prevLanes, 3);
 
         if (Dodge(hero, lane, speed)) return;
         if (FollowGuide(hero)) return;

@@ -3,10 +3,11 @@ using Zephyrdash.Engine;
 
 namespace Zephyrdash;
 
-// First cut, written with the track so segments could carry pickups, gates and tunnel markers;
-// the pickups code owns this descriptor from here on.
-
-/// <summary>Descriptor of a pickup lying on the track (coins, power-ups, gates, tunnel markers...).</summary>
+/// <summary>
+/// Descriptor of a pickup lying on the track (coins, power-ups, mission items, letters, gates, tunnel markers).
+/// Decides on each segment reset whether it appears, wears the current mission or letter model, keeps coins
+/// hidden until they come near, spins its model and hides once it is behind the hero.
+/// </summary>
 public class ItemInformation : Behaviour
 {
     public TypeItems typeItem = TypeItems.coin;
@@ -31,6 +32,7 @@ public class ItemInformation : Behaviour
         if (typeItem == TypeItems.mysteryBox) Destroy(gameObject);
     }
 
+    /// <summary>Whether this pickup appears now, and in which form.</summary>
     public void CallStart()
     {
         if (Modules.gameGuide == "YES") { HideMe(); return; }
@@ -66,7 +68,38 @@ public class ItemInformation : Behaviour
             for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
             checkShowItems = true;
         }
+        if (typeItem == TypeItems.missions)
+        {
+            int index = Modules.indexItemMissions;
+            var list = Modules.listMissions;
+            GameObject? model = index >= 0 && index < list.Count ? list[index].model : null;
+            if (!model) { HideMe(); return; }
+            WearModel(model!);
+        }
+        else if (typeItem == TypeItems.challenge)
+        {
+            indexText = Modules.listTextColect.Count;
+            valueText = indexText < Modules.listTextRequire.Count ? Modules.listTextRequire[indexText] : "";
+            GameObject? model = null;
+            var letters = Modules.listChallenge;
+            for (int i = 0; i < letters.Count; i++)
+            {
+                if (letters[i].value == valueText) { model = letters[i].model; break; }
+            }
+            if (!model) { HideMe(); return; }
+            WearModel(model!);
+        }
         startNow = true;
+    }
+
+    /// <summary>Replaces the spinning model with a fresh copy of <paramref name="model"/>.</summary>
+    private void WearModel(GameObject model)
+    {
+        if (meshShow) Destroy(meshShow);
+        var copy = Instantiate(model, transform, false);
+        copy.transform.localPosition = Vector3.Zero;
+        if (!copy.activeSelf) copy.SetActive(true);
+        meshShow = copy;
     }
 
     public void ResetItem()
@@ -75,23 +108,33 @@ public class ItemInformation : Behaviour
         if (meshShow) meshShow!.transform.localRotation = Quaternion.Identity;
     }
 
+    /// <summary>Reveals a waiting coin or air pickup once it is close enough ahead of the hero.</summary>
     public void UpdateShowItems()
     {
         if (!startNow || !checkShowItems) return;
+        if (GetComponent<MoveToMagnet>() != null) return;
         if (!heightItem && (Modules.useRocket || Modules.useCable)) return;
         if (heightItem && !(Modules.useJumper || Modules.useRocket || Modules.useCable)) return;
         float z = transform.position.Z;
         float heroZ = Modules.mainCharacter ? Modules.mainCharacter!.transform.position.Z : 0f;
         if (z > Modules.rangeShowCoin || z <= heroZ) return;
+        if (Modules.reducedEffect < 2 && Modules.statusGame == StatusGame.play) PlaySparkle();
         var t = transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
         checkShowItems = false;
     }
 
+    private void PlaySparkle()
+    {
+        var pool = Modules.poolOthers;
+        var effects = pool ? pool!.GetComponent<HighItemsController>() : null;
+        effects?.PlayEffectCoin(gameObject);
+    }
+
     protected internal override void FixedUpdate()
     {
         if (!startNow) return;
-        if (meshShow && meshShow!.activeSelf) meshShow.transform.Rotate(new Vector3(0f, speedRotate * Time.deltaTime, 0f));
+        if (meshShow && meshShow!.activeSelf) meshShow.transform.Rotate(new Vector3(0f, speedRotate * Time.fixedDeltaTime, 0f));
         if (Modules.statusGame == StatusGame.play && transform.position.Z <= -Modules.rangeHireBack) { HideMe(); return; }
         if (typeItem == TypeItems.coin || heightItem) UpdateShowItems();
     }

@@ -122,7 +122,8 @@ public static class TrackLayouts
     private static void OncomingCentre(SegmentBuilder b, int m)
     {
         b.Train(0, 50f, 20f, 2, oncoming: true);
-        b.Train(-m, 14f, 34f, 0);
+        // the static train starts late enough to wait in its lane until the oncoming one has gone by
+        b.Train(-m, 30f, 34f, 0);
         b.CoinRow(m, 12f, 14, 4f);
         b.Pickup(TypeItems.balloon, m, 70f, 10);
         b.FenceLight(m, 40f);

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// An in-run boost button: a tap spends one head start (a hoverbike flight) or one score booster (+1 multiplier
+/// for the rest of the run). The head-start button also ends the first-run tutorial.
+/// </summary>
+public class ButtonItemBuy : Behaviour
+{
+    public const string HeadStart = "headStart";
+    public const string ScoreBooster = "scoreBooster";
+
+    /// <summary>Height of one boost button row inside the container.</summary>
+    public const float RowHeight = 120f;
+
+    public string codeItem = "";
+
+    public void ClickButton()
+    {
+        if (Modules.statusGame != StatusGame.play) return;
+        if (codeItem == HeadStart) ClickHeadStart();
+        else if (codeItem == ScoreBooster) ClickScoreBooster();
+    }
+
+    private void ClickHeadStart()
+    {
+        if (!Modules.allowUseHoverbike) return;
+        if (Modules.gameGuide == "YES")
+        {
+            if (Modules.stepGuide != 5) return;
+            FinishTutorial();
+        }
+        if (Modules.totalHeadStart < 1) return;
+        Modules.totalHeadStart -= 1;
+        Modules.SaveHeadStart();
+        SetCount(Modules.totalHeadStart);
+        var hero = Hero();
+        hero?.RunFunctionItem(TypeItems.hoverbike, hero.transform.position.X, true);
+        if (Modules.totalHeadStart <= 0)
+        {
+            Modules.totalHeadStart = 0;
+            Close();
+        }
+    }
+
+    private void FinishTutorial()
+    {
+        Modules.stepGuide = 6;
+        var guide = Modules.panelGameGuide;
+        if (guide)
+        {
+            var text = guide!.transform.Find("TextGuide")?.gameObject.GetComponent<Text>();
+            var lines = AllLanguages.playBeginMove;
+            if (text != null && lines.Count > 0)
+                text.text = lines[Modules.indexLanguage >= 0 && Modules.indexLanguage < lines.Count ? Modules.indexLanguage : 0];
+            var icon = guide.transform.Find("IconItemBuy")?.gameObject.GetComponent<Image>();
+            if (icon != null) icon.enabled = false;
+        }
+        Modules.gameGuide = "NO";
+        Modules.SaveGameGuide();
+        Invoke(nameof(RemoveGuide), 1.0f);
+        FirebaseEvent.LogEvent(string.Format("tutorial_step_{0}", Modules.stepGuide));
+    }
+
+    private void ClickScoreBooster()
+    {
+        if (Modules.gameGuide == "YES" || Modules.totalScoreBooster <= 0) return;
+        Modules.totalScoreBooster -= 1;
+        Modules.SaveScoreBooster();
+        SetCount(Modules.totalScoreBooster);
+        var hero = Hero();
+        hero?.RunFunctionItem(TypeItems.scoreBooster, hero.transform.position.X, true);
+        if (Modules.totalScoreBooster <= 0)
+        {
+            Modules.totalScoreBooster = 0;
+            Close();
+        }
+    }
+
+    private static HeroController? Hero()
+        => Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+
+    private void SetCount(int value)
+    {
+        var label = CountLabel(gameObject);
+        if (label != null) label.text = value.ToString();
+    }
+
+    private static Text? CountLabel(GameObject button)
+    {
+        var total = button.transform.Find("ImageTotal");
+        if (total == null || total.childCount == 0) return null;
+        return total.GetChild(0).gameObject.GetComponent<Text>();
+    }
+
+    private void Close()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator) animator!.SetTrigger("TriClose");
+        else AddForeDown();
+    }
+
+    /// <summary>End of the closing animation: the other button drops into the freed place and this one goes.</summary>
+    public void AddForeDown()
+    {
+        var contain = Modules.containButtonBuy;
+        if (contain)
+        {
+            var t = contain!.transform;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var other = t.GetChild(i).gameObject;
+                var buy = other.GetComponent<ButtonItemBuy>();
+                if (buy == null || buy.codeItem == codeItem) continue;
+                var body = other.GetComponent<UIBody2D>();
+                if (body) body!.AddForce(PanelShowUseItem.ForceDown);
+                else
+                {
+                    // Without a body the button is put straight into the bottom row.
+                    var p = other.transform.localPosition;
+                    other.transform.localPosition = new Vector3(p.X, 0f, p.Z);
+                }
+            }
+        }
+        gameObject.SetActive(false);
+    }
+
+    public void RemoveGuide()
+    {
+        if (Modules.panelGameGuide) Modules.panelGameGuide!.SetActive(false);
+        var cam = Camera.main;
+        var page = cam ? cam!.GetComponent<PageMainGame>() : null;
+        page ??= GameObject.FindObjectOfType<PageMainGame>();
+        page?.ShowMissionsChallenge();
+        FirebaseEvent.LogEvent("tutorial_complete");
+        if (Modules.goHandTutorialHoverbike) Modules.goHandTutorialHoverbike!.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ building the column
+
+    /// <summary>One button for each boost the player owns; head starts start locked.</summary>
+    public static void CreateButtonItemBuys(GameObject? template)
+    {
+        if (Modules.totalHeadStart >= 1)
+            CallButtonItemBuy(template, 0f, 0f, Modules.iconHeadStart, Modules.totalHeadStart, HeadStart);
+        if (Modules.totalScoreBooster >= 1)
+            CallButtonItemBuy(template, 0f, Modules.totalHeadStart >= 1 ? RowHeight : 0f, Modules.iconScoreBooster, Modules.totalScoreBooster, ScoreBooster);
+        Modules.SetAllowHoverbike(false);
+    }
+
+    public static GameObject? CallButtonItemBuy(GameObject? template, float pointX, float pointY, Sprite? iconButton, int totalTime, string codeItem)
+    {
+        var contain = Modules.containButtonBuy;
+        if (!template || !contain) return null;
+        var position = new Vector3(pointX, pointY, 0f);
+        var copy = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+        copy.transform.SetParent(contain!.transform, false);
+        copy.transform.localPosition = position;
+        if (!copy.activeSelf) copy.SetActive(true);
+
+        var buy = copy.GetComponent<ButtonItemBuy>();
+        if (buy == null)
+        {
+            // A template without the component gets it here, with its tap bound.
+            buy = copy.AddComponent<ButtonItemBuy>();
+            copy.GetComponent<Button>()?.onClick.AddListener(buy, nameof(ClickButton));
+        }
+        buy.codeItem = codeItem;
+
+        var icon = copy.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        if (icon != null) icon.sprite = iconButton;
+        var label = CountLabel(copy);
+        if (label != null) label.text = totalTime.ToString();
+
+        var animator = copy.GetComponent<Animator>();
+        if (animator) animator!.SetTrigger("TriOpen");
+        return copy;
+    }
+
+    /// <summary>Rebuilds the column after boosts were won during the run.</summary>
+    public static void ReCreateButtonItemBuys(GameObject? template)
+    {
+        var contain = Modules.containButtonBuy;
+        if (contain)
+        {
+            var t = contain!.transform;
+            for (int i = t.childCount - 1; i >= 0; i--) Destroy(t.GetChild(i).gameObject);
+        }
+        CreateButtonItemBuys(template);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// One in-run item panel: times a power-up in physics steps, shows the time left as a fill, and when the time is
+/// up closes itself, ends the power-up on the hero and lets the panels above it in its column drop a row.
+/// </summary>
+public class PanelShowUseItem : Behaviour
+{
+    public int numberSlot = 0;
+    public TypeItems codeItemNow = TypeItems.coin;
+    public Vector2 timeUseItem = Vector2.Zero;
+    public int totalTime = 0;
+    public int runTimeCool = 0;
+    public Image? imgProgressBar;
+    public bool handleContent = true;
+
+    /// <summary>The push that sends a panel (or boost button) down into its row.</summary>
+    public static readonly Vector2 ForceDown = new(1f, -7000f);
+
+    /// <summary>Vertical distance between two rows of a column.</summary>
+    public const float RowHeight = 60f;
+
+    private bool closing;
+
+    protected internal override void Start()
+    {
+        PushDown();
+        ResetTime(timeUseItem);
+        var bar = Modules.GetChildObject(gameObject, "RunTime");
+        if (bar != null) imgProgressBar = bar.GetComponent<Image>();
+    }
+
+    /// <summary>Restarts the timer with a fresh duration drawn from the range.</summary>
+    public void ResetTime(Vector2 newTime)
+    {
+        timeUseItem = newTime;
+        float seconds = GameRandom.Range(newTime.X, newTime.Y);
+        totalTime = Modules.SecondsToTimePerFrame((int)MathF.Round(seconds, MidpointRounding.ToEven));
+        runTimeCool = 0;
+    }
+
+    /// <summary>
+    /// Picking the same power-up again while this panel is already on its way out keeps it: the pending
+    /// removal would otherwise end the effect the hero has just renewed.
+    /// </summary>
+    public void CancelClose()
+    {
+        if (!closing) return;
+        closing = false;
+        CancelInvoke(nameof(DestroyPanel));
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (Modules.statusGame == StatusGame.over)
+        {
+            // The run's end clears the hero's effects itself.
+            Destroy(gameObject);
+            return;
+        }
+        if (runTimeCool >= totalTime)
+        {
+            if (imgProgressBar) imgProgressBar!.fillAmount = 0f;
+            if (!closing) SetClosePanel();
+            return;
+        }
+        if (CountsNow()) runTimeCool++;
+        if (imgProgressBar) imgProgressBar!.fillAmount = totalTime > 0 ? (totalTime - runTimeCool) / (float)totalTime : 0f;
+    }
+
+    /// <summary>The flights time themselves; every other power-up waits while a flight or a bounce is on.</summary>
+    private bool CountsNow()
+    {
+        if (codeItemNow == TypeItems.jetpack || codeItemNow == TypeItems.hoverbike) return true;
+        return Modules.statusGame == StatusGame.play && !Modules.useRocket && !Modules.useJumper && !Modules.useCable;
+    }
+
+    public void SetClosePanel()
+    {
+        closing = true;
+        var animator = GetComponent<Animator>();
+        if (animator) animator!.SetTrigger("TriClose");
+        Invoke(nameof(DestroyPanel), 0.3f);
+    }
+
+    public void DestroyPanel()
+    {
+        if (handleContent) EndEffectOnHero();
+        DropPanelsAbove();
+        Destroy(gameObject);
+    }
+
+    /// <summary>Closes the panel at the next physics step; with <paramref name="handleContentInput"/> the hero's effect ends too.</summary>
+    public void RemovePanel(bool handleContentInput)
+    {
+        handleContent = handleContentInput;
+        runTimeCool = totalTime;
+    }
+
+    private void EndEffectOnHero()
+    {
+        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        if (hero == null) return;
+        switch (codeItemNow)
+        {
+            case TypeItems.sneaker: hero.RemovePowerItem(); break;
+            case TypeItems.magnet: hero.RemoveMagnetItem(true); break;
+            case TypeItems.xpoint: hero.RemoveXPointItem(); break;
+            case TypeItems.hoverboard: hero.RemoveSkisItem(true); break;
+        }
+    }
+
+    private void DropPanelsAbove()
+    {
+        var parent = transform.parent;
+        if (parent == null) return;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var other = parent.GetChild(i).gameObject.GetComponent<PanelShowUseItem>();
+            if (other == null || other == this) continue;
+            if ((other.numberSlot & 1) != (numberSlot & 1) || other.numberSlot <= numberSlot) continue;
+            other.numberSlot -= 2;
+            other.PushDown();
+        }
+    }
+
+    /// <summary>
+    /// Sends the panel toward its row. Panels built without a 2D body cannot fall, so they are put straight
+    /// into their row instead.
+    /// </summary>
+    internal void PushDown()
+    {
+        var body = GetComponent<UIBody2D>();
+        if (body)
+        {
+            body!.AddForce(ForceDown);
+            return;
+        }
+        var p = transform.localPosition;
+        float y = (numberSlot / 2) * RowHeight;
+        if (p.Y > y) transform.localPosition = new Vector3(p.X, y, p.Z);
+    }
+}

@@ -1,0 +1,44 @@
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>Small shared steps of the dialogs and pages.</summary>
+public static class UiDialogs
+{
+    public static void Click() => Modules.PlayAudioClipFree(Modules.audioButton, false);
+
+    public static void Trigger(GameObject? go, string trigger)
+    {
+        if (!go) return;
+        var anim = go!.GetComponent<Animator>();
+        if (anim == null) return;
+        // A dialog that closes while it is still opening must not open again once the close has played.
+        anim.ResetTrigger(trigger == "TriOpen" ? "TriClose" : "TriOpen");
+        anim.SetTrigger(trigger);
+    }
+
+    /// <summary>Fires "TriClose"; a dialog without an animator hides at once, so it can never get stuck open.</summary>
+    public static void Close(GameObject go)
+    {
+        var anim = go.GetComponent<Animator>();
+        if (anim == null || anim.runtimeAnimatorController == null) { go.SetActive(false); return; }
+        Trigger(go, "TriClose");
+    }
+
+    public static void SetActive(GameObject? go, bool value)
+    {
+        if (go) go!.SetActive(value);
+    }
+
+    public static bool IsShown(GameObject? go) => go && go!.activeInHierarchy;
+
+    /// <summary>The main page, on the main camera.</summary>
+    public static PageMainGame? MainPage()
+    {
+        var cam = Camera.main;
+        var page = cam != null && cam ? cam.GetComponent<PageMainGame>() : null;
+        return page ?? GameObject.FindObjectOfType<PageMainGame>();
+    }
+
+    public static bool BackKeyDown() => Input.GetKeyDown(KeyCode.Escape);
+}
