@@ -8,7 +8,7 @@ public class GameSceneTests
 {
     private static PageMainGame LoadScene()
     {
-        Assert.Equal("ZephyrdashGame", GameBoot.Register());
+        GameBoot.Register();
         EngineRuntime.Current.LoadSceneNow("ZephyrdashGame");
         GameFixture.Run(0.2f);
         // The launch has read the saved record by now; play as a returning player.
@@ -22,6 +22,27 @@ public class GameSceneTests
     {
         Input.SetPointer(true, at); GameFixture.Frame();
         Input.SetPointer(false, at); GameFixture.Frame();
+    }
+
+    [Fact]
+    public void Boot_LoadsThePool_ThenOpensTheMenu()
+    {
+        using var fx = new GameFixture();
+        string first = GameBoot.Register();
+        Assert.Equal(LoadingScene.Name, first);
+        EngineRuntime.Current.LoadSceneNow(first);
+        PageMainGame? page = null;
+        for (int i = 0; i < 60 * 30 && page == null; i++)
+        {
+            GameFixture.Frame();
+            page = GameObject.FindObjectOfType<PageMainGame>();
+        }
+        Assert.NotNull(page);
+        GameFixture.Run(0.2f);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.Equal(1, Modules.totalUseGame);
+        Assert.True(Modules.poolTerrains);
+        Assert.True(Modules.mainCharacter);
     }
 
     [Fact]

@@ -61,6 +61,12 @@ public class TrackStreamingTests
         Assert.Equal(new[] { 5f, 20f, 45f, 80f }, c.listShowTerrain.Select(Z).ToArray());
         Assert.All(c.listShowTerrain, go => Assert.True(go.activeSelf));
         Assert.Equal(4, c.runCodeTerrain);
+
+        // the state snapshot sees the same
+        Assert.Equal(4L, StateRegistry.Read("track.runCodeTerrain"));
+        Assert.Equal(1L, StateRegistry.Read("track.runFront"));
+        Assert.Equal(0L, StateRegistry.Read("track.indexScenesNow"));
+        Assert.Equal(new object?[] { "a", "b", "c", "d" }, (List<object?>)StateRegistry.Read("track.placedCodes")!);
     }
 
     public static IEnumerable<object[]> SubstitutionCases => new[]

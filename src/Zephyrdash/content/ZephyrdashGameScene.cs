@@ -62,6 +62,8 @@ public static class ZephyrdashGameScene
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
+        PickupContent.Install(Modules.poolOthers!);
+        PresentationContent.Install(page, cam);
 
         ModulesState.Register();
     }

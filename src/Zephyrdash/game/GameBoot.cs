@@ -7,9 +7,11 @@ public static class GameBoot
 {
     public const string GameSceneName = "ZephyrdashGame";
 
+    /// <summary>Registers the loading scene and the gameplay scene; the game starts with loading.</summary>
     public static string Register()
     {
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameSceneName, ZephyrdashGameScene.Build);
-        return GameSceneName;
+        return LoadingScene.Name;
     }
 }

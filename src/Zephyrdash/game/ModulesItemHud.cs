@@ -114,6 +114,6 @@ public static partial class Modules
 
 public static partial class Modules
 {
-    // TODO: the animated two-line banner shown when a bonus road starts.
-    public static void ShowMessageBonusRoad(int typeMessage) { }
+    /// <summary>The animated two-line banner over the run (bonus road, win, lose).</summary>
+    public static void ShowMessageBonusRoad(int typeMessage) => BonusRoadBanner.Show(typeMessage);
 }

@@ -444,7 +444,6 @@ public static partial class Modules
     private static void ResetAllItems()
     {
         if (!poolOthers) return;
-        var generator = SceneCall.FindByTypeName(poolOthers, "HighItemsController");
-        SceneCall.CallComponent(generator, "ResetAllItems");
+        poolOthers!.GetComponent<HighItemsController>()?.ResetAllItems();
     }
 }

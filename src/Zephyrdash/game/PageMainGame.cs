@@ -193,6 +193,11 @@ public partial class PageMainGame : Behaviour
     /// <summary>Shows the menu: fresh run state, track from the saved position, character, chaser, music.</summary>
     public void ResetGame()
     {
+        // A run start still pending from the menu must not fire into the new menu.
+        CancelInvoke(nameof(StartMainGame));
+        CancelInvoke(nameof(CheckAvatarEnemy));
+        mesAniStart = false;
+        Runtime = 0;
         if (parSpeedFly) parSpeedFly!.Stop();
         SetActive(rateBox, false);
         SetActive(containUIMenu, true);
@@ -468,11 +473,14 @@ public partial class PageMainGame : Behaviour
         chaser?.ReStart(false);
     }
 
-    // TODO: create the head-start and score-booster buttons in containButtonBuy from panelShowBuyItems.
-    public void CreateButtonItemBuys() { }
+    /// <summary>One boost button per boost the player owns, from the button template.</summary>
+    public void CreateButtonItemBuys() => ButtonItemBuy.CreateButtonItemBuys(panelShowBuyItems);
 
-    // TODO: rebuild the boost buttons after a bonus grant.
-    public void ReCreateButtonItemBuys() { }
+    /// <summary>Rebuilds the boost buttons after boosts were won during the run.</summary>
+    public void ReCreateButtonItemBuys() => ButtonItemBuy.ReCreateButtonItemBuys(panelShowBuyItems);
+
+    public void CallButtonItemBuy(float pointX, float pointY, Sprite? iconButton, int totalTime, string codeItem)
+        => ButtonItemBuy.CallButtonItemBuy(panelShowBuyItems, pointX, pointY, iconButton, totalTime, codeItem);
 
     /// <summary>Mission panel stays; the challenge panel shows for a moment.</summary>
     public void ShowMissionsChallenge()

@@ -244,7 +244,9 @@ public class AutoPlayer : Behaviour
                 if (t < 0.28f && grounded && !hero.isDown) { StartGesture(Gesture.Up, SwipeStart); return true; }
                 return false;
             case Threat.Roll:
-                if (t < 0.32f && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }
+                // In the air the roll has to start earlier: the push down takes a moment to land.
+                float lift = MathF.Max(hero.transform.position.Y - GroundUnder(hero), 0f);
+                if (t < 0.32f + lift * 0.06f && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }
                 return false;
         }
         return false;
@@ -290,7 +292,8 @@ public class AutoPlayer : Behaviour
         {
             Threat.None => 100f,
             Threat.Block => t < 0.55f ? -1f : t,
-            _ => 10f + t,
+            // A hurdle or bar right at the lane's entry cannot be taken in time after the move.
+            _ => t < 0.6f ? 0f : 10f + t,
         };
     }
 
@@ -363,8 +366,9 @@ public class AutoPlayer : Behaviour
             if (i <= 1) low = true; else high = true;
         }
         var view = new LaneView { distance = nearest, collider = first, closing = first != null ? ClosingSpeed(first, trackSpeed) : trackSpeed };
-        if (float.IsPositiveInfinity(nearest)) view.threat = Threat.None;
-        else if (ramp && rampAt < nearest) view.threat = Threat.None;
+        if (float.IsPositiveInfinity(nearest)) { view.threat = ramp ? Threat.Block : Threat.None; view.distance = rampAt; }
+        // Ramps lead up onto a train; running them is chancy at speed, so the train counts as a wall from the ramp on.
+        else if (ramp && rampAt < nearest) { view.threat = Threat.Block; view.distance = rampAt; }
         else if (low && high) view.threat = Threat.Block;
         else if (low) view.threat = TallerThanJump(first!, baseY) ? Threat.Block : Threat.Jump;
         else view.threat = Threat.Roll;

@@ -124,7 +124,36 @@ public class ButtonItemBuy : Behaviour
                 }
             }
         }
-        gameObject.SetActive(false);
+        HideClosed();
+    }
+
+    /// <summary>
+    /// A closed button stays in place until the column is rebuilt (a timer such as the tutorial's ending may
+    /// still be due on it), but it no longer shows, takes taps or holds up the button above it.
+    /// </summary>
+    private void HideClosed()
+    {
+        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.interactable = false;
+        group.blocksRaycasts = false;
+        var button = GetComponent<Button>();
+        if (button != null) button.interactable = false;
+        var body = GetComponent<UIBody2D>();
+        if (body) body!.collideWithSiblings = false;
+        var animator = GetComponent<Animator>();
+        // The closing clip has done its work; left running, its rest pose would bring the button back.
+        if (animator) animator!.enabled = false;
+    }
+
+    /// <summary>True once the button has closed for good.</summary>
+    public bool IsClosed
+    {
+        get
+        {
+            var button = GetComponent<Button>();
+            return button != null && !button.interactable;
+        }
     }
 
     public void RemoveGuide()

@@ -24,11 +24,16 @@ public class PanelShowUseItem : Behaviour
     public const float RowHeight = 60f;
 
     private bool closing;
+    private bool started;
+    private bool removeBeforeStart;
 
     protected internal override void Start()
     {
+        started = true;
         PushDown();
         ResetTime(timeUseItem);
+        // The hero may close a panel in the frame it was opened (one flight ending another).
+        if (removeBeforeStart) runTimeCool = totalTime;
         var bar = Modules.GetChildObject(gameObject, "RunTime");
         if (bar != null) imgProgressBar = bar.GetComponent<Image>();
     }
@@ -48,6 +53,7 @@ public class PanelShowUseItem : Behaviour
     /// </summary>
     public void CancelClose()
     {
+        removeBeforeStart = false;
         if (!closing) return;
         closing = false;
         CancelInvoke(nameof(DestroyPanel));
@@ -98,6 +104,7 @@ public class PanelShowUseItem : Behaviour
     {
         handleContent = handleContentInput;
         runTimeCool = totalTime;
+        if (!started) removeBeforeStart = true;
     }
 
     private void EndEffectOnHero()

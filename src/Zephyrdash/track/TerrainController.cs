@@ -44,6 +44,11 @@ public class TerrainController : Behaviour
     private long shownRemain = long.MinValue;
     private bool originsCopied;
 
+    protected internal override void Awake()
+    {
+        RegisterState();
+    }
+
     protected internal override void Start()
     {
         // A scene that leaves the scene lists empty gets the track's own set-up.
@@ -576,13 +581,19 @@ public static class TrackImageLoader
         public Texture2D? Texture;
     }
 
-    /// <summary>Set by the platform wiring; without it every download fails cleanly.</summary>
+    /// <summary>Replaces the platform download (tests); null uses the platform's.</summary>
     public static Func<string, Request>? Start;
 
-    public static Request? Begin(string url)
+    public static Request Begin(string url)
     {
-        if (Start == null) return new Request { IsDone = true, Failed = true };
-        try { return Start(url); }
-        catch (Exception) { return new Request { IsDone = true, Failed = true }; }
+        if (Start != null) return Start(url);
+        var request = new Request();
+        Platform.DownloadImage(url, tex =>
+        {
+            request.Texture = tex;
+            request.Failed = tex == null;
+            request.IsDone = true;
+        });
+        return request;
     }
 }

@@ -50,15 +50,25 @@ public static class HudLayout
         page.buttonPause = pause.gameObject;
 
         // Power-up panels stack on the right; boost buttons stand on the left.
-        page.containMesItems = Node("ContainMesItems", play.transform, MiddleRight, new Vector2(-10f, -40f), new Vector2(170f, 300f));
+        page.containMesItems = Node("ContainMesItems", play.transform, BottomCenter, new Vector2(0f, 120f), new Vector2(0f, 0f));
         page.containButtonBuy = Node("ContainButtonBuy", play.transform, BottomLeft, new Vector2(14f, 110f), new Vector2(110f, 240f));
 
         page.panelGameGuide = BuildGuide(play.transform);
+        // Tutorial pointers: a tapping hand mid-screen for the hoverboard, one at the head-start button.
+        var handBoard = Icon("HandTutorialHoverboard", play.transform, Center, new Vector2(10f, -120f), 90f, UiSprites.Hand, White);
+        handBoard.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        handBoard.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.4f);
+        handBoard.gameObject.SetActive(false);
+        page.goHandTutorialHoverboard = handBoard.gameObject;
+        var handBike = Icon("HandTutorialHoverbike", play.transform, BottomLeft, new Vector2(84f, 70f), 80f, UiSprites.Hand, White);
+        handBike.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.4f);
+        handBike.gameObject.SetActive(false);
+        page.goHandTutorialHoverbike = handBike.gameObject;
         page.panelMissions = BuildMissions(play.transform);
         page.panelChallenge = BuildChallenge(play.transform);
 
         page.panelBonus = Banner("PanelBonus", play.transform, "BONUS!", Sun, Ink);
-        page.panelTextEffectBonus = Banner("PanelTextEffectBonus", play.transform, "BONUS ROAD", Mint, White);
+        page.panelTextEffectBonus = TwoLineBanner(play.transform);
         page.panelTextEffectWinLose = Banner("PanelTextEffectWinLose", play.transform, "", Coral, White);
         page.panelViewEnemy = Banner("PanelViewEnemy", play.transform, "Watch out!", Coral, White);
 
@@ -141,8 +151,10 @@ public static class HudLayout
         pt.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         page.panelEffectAddPoint = popup;
 
-        page.panelShowEatItemsLeft = ItemPanel("PanelShowEatItemsLeft", holder.transform);
-        page.panelShowEatItemsRight = ItemPanel("PanelShowEatItemsRight", holder.transform);
+        // The panel code places the columns at x = -490 and 250; the visuals sit offset inside each template so
+        // the columns land at the two sides of this screen.
+        page.panelShowEatItemsLeft = ItemPanel("PanelShowEatItemsLeft", holder.transform, -ItemColumnX - Modules.PanelLeftX);
+        page.panelShowEatItemsRight = ItemPanel("PanelShowEatItemsRight", holder.transform, ItemColumnX - Modules.PanelRightX);
 
         var buy = Panel("PanelShowBuyItems", holder.transform, BottomLeft, Vector2.Zero, new Vector2(100f, 100f), Glass);
         Icon("Icon", buy.transform, Center, new Vector2(-50f + 50f, 6f), 60f, UiSprites.Board, White).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
@@ -160,19 +172,62 @@ public static class HudLayout
         page.panelShowBuyItems = buy.gameObject;
     }
 
-    private static GameObject ItemPanel(string name, Transform parent)
+    /// <summary>Distance of each item column's centre from the middle of the screen.</summary>
+    private const float ItemColumnX = 146f;
+
+    private static GameObject ItemPanel(string name, Transform parent, float offsetX)
     {
-        var panel = Panel(name, parent, Center, Vector2.Zero, new Vector2(160f, 52f), Glass);
-        Icon("Icon", panel.transform, MiddleLeft, new Vector2(6f, 0f), 42f, UiSprites.Circle, White).GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        var barBack = Panel("ProgressBack", panel.transform, MiddleRight, new Vector2(-8f, 0f), new Vector2(100f, 16f), new Color(0f, 0f, 0f, 0.35f));
+        var root = NodeCentered(name, parent, Center, Vector2.Zero, new Vector2(160f, 52f));
+        var panel = Panel("Back", root.transform, Center, new Vector2(offsetX, 26f), new Vector2(160f, 52f), Glass);
+        panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var icon = Icon("Icon", panel.transform, MiddleLeft, new Vector2(6f, 0f), 42f, UiSprites.Circle, White);
+        icon.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        var barBack = Panel("ProgressBack", panel.transform, MiddleRight, new Vector2(-8f, -8f), new Vector2(96f, 14f), new Color(0f, 0f, 0f, 0.35f));
         barBack.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
-        var bar = AddImage(Node("Progress", barBack.transform, MiddleLeft, Vector2.Zero, new Vector2(100f, 16f)), Mint, UiSprites.RoundedSmall);
+        var bar = AddImage(Node("RunTime", barBack.transform, MiddleLeft, Vector2.Zero, new Vector2(96f, 14f)), Mint, UiSprites.RoundedSmall);
         bar.type = Image.Type.Filled;
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 1f;
         bar.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        return panel.gameObject;
+        var number = Label("Number", panel.transform, MiddleRight, new Vector2(-8f, 11f), new Vector2(96f, 24f), "", 18, White, TextAnchor.MiddleRight, true, true);
+        number.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        return root;
     }
+
+    /// <summary>The bonus-road / win / lose banner: a backing and two gradient lines; it hides itself after a while.</summary>
+    private static GameObject TwoLineBanner(Transform parent)
+    {
+        var root = NodeCentered("PanelTextEffectBonus", parent, Center, new Vector2(0f, 170f), new Vector2(420f, 130f));
+        var back = Panel("Back", root.transform, Center, Vector2.Zero, new Vector2(420f, 130f), new Color(0.1f, 0.12f, 0.2f, 0.6f));
+        back.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var lines = NodeCentered("Lines", root.transform, Center, Vector2.Zero, new Vector2(420f, 130f));
+        for (int i = 0; i < 2; i++)
+        {
+            var line = Label(i == 0 ? "Top" : "Bottom", lines.transform, Center, new Vector2(0f, i == 0 ? 28f : -30f), new Vector2(410f, 56f), "", i == 0 ? 44 : 38, White, TextAnchor.MiddleCenter, true, true);
+            line.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+            var g = line.gameObject.AddComponent<UIGradient>();
+            g.topColor = White;
+            g.bottomColor = Sun;
+        }
+        root.AddComponent<BonusRoadBannerView>();
+        root.AddComponent<AutoHide>().seconds = 2.5f;
+        root.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>Hides its object a while after it was shown (banners without an animation of their own).</summary>
+public class AutoHide : Behaviour
+{
+    public float seconds = 2f;
+
+    protected internal override void OnEnable()
+    {
+        CancelInvoke(nameof(Hide));
+        Invoke(nameof(Hide), seconds);
+    }
+
+    public void Hide() => gameObject.SetActive(false);
 }
 
 /// <summary>Forwards the play area's pointer to the main page: press, hold and release.</summary>

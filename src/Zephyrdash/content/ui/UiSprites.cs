@@ -8,7 +8,7 @@ namespace Zephyrdash;
 /// </summary>
 public static class UiSprites
 {
-    private static Sprite? _rounded, _roundedSmall, _circle, _arrow, _key, _board, _coin, _pause, _gear, _crack, _trophy, _person, _cart, _star, _list, _lock;
+    private static Sprite? _hand, _rounded, _roundedSmall, _circle, _arrow, _key, _board, _coin, _pause, _gear, _crack, _trophy, _person, _cart, _star, _list, _lock;
 
     /// <summary>White rounded rectangle (radius 18 px), sliced so it stretches to any size.</summary>
     public static Sprite Rounded => _rounded ??= MakeRounded("ui_rounded", 64, 18);
@@ -26,6 +26,8 @@ public static class UiSprites
     public static Sprite Star => _star ??= Draw("ui_star", 64, StarShape);
     public static Sprite List => _list ??= Draw("ui_list", 64, (x, y) => MathF.Max(MathF.Max(Box(x, y, 0.5f, 0.28f, 0.3f, 0.06f), Box(x, y, 0.5f, 0.5f, 0.3f, 0.06f)), Box(x, y, 0.5f, 0.72f, 0.3f, 0.06f)));
     public static Sprite Lock => _lock ??= Draw("ui_lock", 64, LockShape);
+    /// <summary>A pointing hand (finger up) for the tutorial pointers.</summary>
+    public static Sprite Hand => _hand ??= Draw("ui_hand", 64, HandShape);
     public static Sprite Crack => _crack ??= Draw("ui_crack", 128, CrackShape);
 
     private static Sprite MakeRounded(string name, int size, int radius)
@@ -150,6 +152,15 @@ public static class UiSprites
         float body = Box(x, y, 0.5f, 0.64f, 0.26f, 0.2f);
         float shackle = Ring(x, y, 0.5f, 0.42f, 0.1f, 0.17f) * (y < 0.45f ? 1f : 0f);
         return MathF.Min(1f, body + shackle);
+    }
+
+    private static float HandShape(float x, float y)
+    {
+        float palm = Box(x, y, 0.52f, 0.68f, 0.2f, 0.17f) + Disc(x, y, 0.52f, 0.84f, 0.2f) * (y > 0.7f ? 1f : 0f);
+        float finger = Box(x, y, 0.42f, 0.36f, 0.075f, 0.24f) + Disc(x, y, 0.42f, 0.13f, 0.075f);
+        float knuckles = Disc(x, y, 0.57f, 0.5f, 0.07f) + Disc(x, y, 0.68f, 0.53f, 0.065f);
+        float thumb = Disc(x, y, 0.3f, 0.64f, 0.08f);
+        return MathF.Min(1f, palm + finger + knuckles + thumb);
     }
 
     private static float CrackShape(float x, float y)

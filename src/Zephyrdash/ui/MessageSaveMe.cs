@@ -1,0 +1,131 @@
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// After a crash: continue for a key or for a rewarded video before the ring runs out, or end the run.
+/// The ring stands still while a requested video is playing, and a reward that arrives once the offer is
+/// over (the run ended, or was continued another way) is ignored.
+/// </summary>
+public sealed class MessageSaveMe : Behaviour
+{
+    public Image? iconCooldown;
+    public Text? totalTextKey;
+    public int timeCooldown = 3;
+    public bool mesShow = false;
+    public int totalTime = 0;
+    public int tunTime = 0;
+    public Text? textSaveMe;
+    public GameObject? goButtonAd;
+
+    /// <summary>A video asked for by this offer has not ended yet.</summary>
+    public bool videoPending;
+    /// <summary>Counts the offers, so a late answer to an earlier offer is recognised.</summary>
+    public int offerNumber;
+
+    protected internal override void OnEnable()
+    {
+        if (goButtonAd) goButtonAd!.SetActive(Modules.totalKey < Modules.GetRebornRequireKey());
+    }
+
+    public void StartShowMessage()
+    {
+        offerNumber++;
+        videoPending = false;
+        if (totalTextKey != null && totalTextKey) totalTextKey.text = Modules.totalKey.ToString();
+        if (iconCooldown != null && iconCooldown) iconCooldown.fillAmount = 1f;
+        totalTime = Modules.SecondsToTimePerFrame(timeCooldown);
+        tunTime = 0;
+        mesShow = true;
+        // Keys may have changed since the object was last shown (bought on the buy-keys dialog).
+        if (goButtonAd) goButtonAd!.SetActive(Modules.totalKey < Modules.GetRebornRequireKey());
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!mesShow || videoPending) return;
+        if (tunTime < totalTime)
+        {
+            tunTime++;
+            if (iconCooldown != null && iconCooldown) iconCooldown.fillAmount = 1f - tunTime / (float)totalTime;
+        }
+        else
+        {
+            mesShow = false;
+            Decline();
+        }
+    }
+
+    public void ButtonSaveMeClick()
+    {
+        if (!mesShow || tunTime >= totalTime) return;
+        UiDialogs.Click();
+        bool paid = Modules.HandleReborn();
+        if (!paid && Modules.mesNotEnoughKey)
+        {
+            Modules.mesNotEnoughKey!.SetActive(true);
+            Modules.mesNotEnoughKey.GetComponent<MessageBuyKeys>()?.StartShowMessage();
+        }
+        EndOffer();
+    }
+
+    public void ButtonAdToSave()
+    {
+        if (!mesShow || tunTime >= totalTime || videoPending) return;
+        UiDialogs.Click();
+        videoPending = true;
+        int offer = offerNumber;
+        UiAds.ShowVideo("popup_save", "reborn", null, () => VideoClosed(offer), () => VideoRewarded(offer));
+    }
+
+    private void VideoClosed(int offer)
+    {
+        if (offer == offerNumber) videoPending = false;
+    }
+
+    private void VideoRewarded(int offer)
+    {
+        // Only the offer still open, for a run still lying crashed, may be continued.
+        if (offer != offerNumber || !mesShow || Modules.statusGame != StatusGame.over) return;
+        videoPending = false;
+        Modules.ForceReborn();
+        EndOffer();
+    }
+
+    private void EndOffer()
+    {
+        UiDialogs.Close(gameObject);
+        tunTime = 0;
+        mesShow = false;
+        videoPending = false;
+    }
+
+    /// <summary>The area around the card: the player declines the continue.</summary>
+    public void PanelOutsideClick()
+    {
+        // Once a continue has been chosen the dialog is only closing; a late tap must not end the run.
+        if (!mesShow) return;
+        mesShow = false;
+        Decline();
+    }
+
+    private void Decline()
+    {
+        videoPending = false;
+        offerNumber++;
+        EndRun();
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The end of a run that was not continued: the first-time bonus while it is due, else the result.</summary>
+    public static void EndRun()
+    {
+        if (Modules.bonusFirst < 1) Modules.ShowBonusFirst();
+        else Modules.HandleGameOver();
+    }
+
+    protected internal override void Update()
+    {
+        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) PanelOutsideClick();
+    }
+}

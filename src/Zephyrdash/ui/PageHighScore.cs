@@ -1,0 +1,67 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash;
+
+/// <summary>The new-best page: the score counting up and the character running in place; a tap leads on.</summary>
+public sealed class PageHighScore : Behaviour
+{
+    public Text? textHighScore;
+    public Vector3 pointBeginHero;
+    public Vector3 pointShowHero;
+    public Vector3 angleBeginHero;
+    public float speedMove = 3.0f;
+    public GameObject? myHero;
+
+    public void CallStart()
+    {
+        UiCountUp.Start(textHighScore, Modules.totalScore);
+        if (myHero)
+        {
+            HeroLinks.RemoveShadow(myHero!, false);
+            Destroy(myHero);
+        }
+        myHero = null;
+        var template = PageAchievement.FindTemplate();
+        if (template == null) return;
+        var copy = Instantiate(template, pointBeginHero, MathUtil.Euler(angleBeginHero));
+        myHero = copy;
+        if (Modules.containHighScore) copy.transform.SetParent(Modules.containHighScore!.transform, true);
+        copy.transform.localPosition = new Vector3(0f, -2.04f, 5.0f);
+        if (!copy.activeSelf) copy.SetActive(true);
+        var hero = copy.GetComponent<HeroController>();
+        if (hero == null) return;
+        hero.SetupShowMenu(1);
+        hero.CallAniMenu(hero.aniRunNormal, 1.0f, true);
+    }
+
+    public void TapToContinue()
+    {
+        // One tap leads on once; the page hides itself in the same step.
+        if (!UiDialogs.IsShown(Modules.containHighScore)) return;
+        UiDialogs.Click();
+        MovePageOver();
+    }
+
+    public void MovePageOver()
+    {
+        if (Modules.totalMysteryBox < 1)
+        {
+            UiDialogs.SetActive(Modules.containAchievement, true);
+            UiDialogs.SetActive(Modules.containHighScore, false);
+            SceneCall.CallOnChild(Modules.containAchievement, "MainCamera", "CallStart");
+            return;
+        }
+        Modules.nextPageOpenBox = "ShowAchievement";
+        UiDialogs.SetActive(Modules.containOpenBox, true);
+        UiDialogs.SetActive(Modules.containHighScore, false);
+        SceneCall.CallOnChild(Modules.containOpenBox, "MainCamera", "CallStart");
+    }
+
+    public void ChangeAllLanguage() { }
+
+    protected internal override void Update()
+    {
+        if (UiDialogs.BackKeyDown()) TapToContinue();
+    }
+}

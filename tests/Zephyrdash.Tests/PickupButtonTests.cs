@@ -1,0 +1,186 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+using BoostButton = Zephyrdash.ButtonItemBuy;
+
+namespace Zephyrdash.Tests;
+
+public class PickupButtonTests
+{
+    private static GameObject Column()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var contain = GameFixture.Child(canvas, "ContainButtonBuy");
+        contain.AddComponent<RectTransform>();
+        Modules.containButtonBuy = contain;
+        var templates = GameFixture.Child(canvas, "Templates");
+        templates.AddComponent<RectTransform>();
+        templates.SetActive(false);
+        return PickupHudContent.BoostButton(templates.transform);
+    }
+
+    private static BoostButton? Button(string code)
+    {
+        var t = Modules.containButtonBuy!.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var b = t.GetChild(i).gameObject.GetComponent<BoostButton>();
+            if (b != null && b.codeItem == code) return b;
+        }
+        return null;
+    }
+
+    private static string CountText(BoostButton b) => b.transform.Find("ImageTotal")!.GetChild(0).gameObject.GetComponent<Text>()!.text;
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(0, 3)]
+    [InlineData(2, 0)]
+    [InlineData(0, 0)]
+    public void Column_HasOneButtonPerOwnedBoost_StackedByStock(int heads, int boosters)
+    {
+        using var fx = new GameFixture();
+        var template = Column();
+        Modules.totalHeadStart = heads;
+        Modules.totalScoreBooster = boosters;
+        Modules.allowUseHoverbike = true;
+
+        BoostButton.CreateButtonItemBuys(template);
+
+        Assert.False(Modules.allowUseHoverbike);
+        Assert.Equal((heads > 0 ? 1 : 0) + (boosters > 0 ? 1 : 0), Modules.containButtonBuy!.transform.childCount);
+        var head = Button(BoostButton.HeadStart);
+        var score = Button(BoostButton.ScoreBooster);
+        Assert.Equal(heads > 0, head != null);
+        Assert.Equal(boosters > 0, score != null);
+        if (head != null)
+        {
+            Assert.Equal(Vector3.Zero, head.transform.localPosition);
+            Assert.Equal(heads.ToString(), CountText(head));
+            Assert.Same(Modules.iconHeadStart, head.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite);
+            // Head starts start locked.
+            Assert.True(head.transform.Find("IconLock")!.gameObject.GetComponent<Image>()!.enabled);
+        }
+        if (score != null)
+        {
+            Assert.Equal(new Vector3(0f, heads > 0 ? 120f : 0f, 0f), score.transform.localPosition);
+            Assert.Equal(boosters.ToString(), CountText(score));
+        }
+    }
+
+    [Fact]
+    public void HeadStartTap_WhileLocked_DoesNothing()
+    {
+        using var fx = new GameFixture();
+        var h = new HeroFixture();
+        var template = Column();
+        Modules.totalHeadStart = 2;
+        BoostButton.CreateButtonItemBuys(template);
+        var head = Button(BoostButton.HeadStart)!;
+
+        head.ClickButton();
+
+        Assert.Equal(2, Modules.totalHeadStart);
+        Assert.Equal("2", CountText(head));
+        Assert.False(Modules.useCable);
+    }
+
+    [Theory]
+    [InlineData(StatusGame.start)]
+    [InlineData(StatusGame.flyScene)]
+    [InlineData(StatusGame.bonusEffect)]
+    [InlineData(StatusGame.over)]
+    public void Taps_OutsidePlay_ChangeNothing(StatusGame state)
+    {
+        using var fx = new GameFixture();
+        var template = Column();
+        Modules.gameGuide = "NO";
+        Modules.totalHeadStart = 1;
+        Modules.totalScoreBooster = 1;
+        BoostButton.CreateButtonItemBuys(template);
+        Modules.SetAllowHoverbike(true);
+        Modules.statusGame = state;
+
+        Button(BoostButton.HeadStart)!.ClickButton();
+        Button(BoostButton.ScoreBooster)!.ClickButton();
+
+        Assert.Equal((1, 1), (Modules.totalHeadStart, Modules.totalScoreBooster));
+    }
+
+    [Fact]
+    public void LastHeadStart_StartsTheFlight_AndItsButtonMakesWay()
+    {
+        using var fx = new GameFixture();
+        var h = new HeroFixture();
+        var template = Column();
+        Modules.gameGuide = "NO";
+        Modules.totalHeadStart = 1;
+        Modules.totalScoreBooster = 2;
+        BoostButton.CreateButtonItemBuys(template);
+        Modules.SetAllowHoverbike(true);
+        var head = Button(BoostButton.HeadStart)!;
+        var score = Button(BoostButton.ScoreBooster)!;
+        h.Frames(30);
+        float scoreY = score.transform.localPosition.Y;
+
+        head.ClickButton();
+
+        Assert.True(Modules.useCable);
+        Assert.Equal(0, Modules.totalHeadStart);
+        Assert.Equal("0", CountText(head));
+        Assert.Equal("0", SaveLoadData.LoadData("SaveHeadStart", true));
+        h.Seconds(1.5f);
+        Assert.True(head.IsClosed);
+        Assert.Equal(0f, head.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(0f, score.transform.localPosition.Y, 1);
+        Assert.True(scoreY > 1f);
+
+        // The score booster adds one to the multiplier for the rest of the run.
+        Modules.statusGame = StatusGame.play;
+        int x = Modules.xPointPlayer;
+        score.ClickButton();
+        Assert.Equal(x + 1, Modules.xPointPlayer);
+        Assert.Equal(1, Modules.totalScoreBooster);
+        Assert.Equal("1", CountText(score));
+    }
+
+    [Fact]
+    public void Tutorial_HeadStartActsOnlyAtItsLastStep_AndEndsTheTutorial()
+    {
+        using var fx = new GameFixture();
+        var template = Column();
+        var guide = new GameObject("PanelGameGuide");
+        var text = GameFixture.Child(guide, "TextGuide").AddComponent<Text>();
+        var icon = GameFixture.Child(guide, "IconItemBuy").AddComponent<Image>();
+        icon.enabled = true;
+        Modules.panelGameGuide = guide;
+        Modules.gameGuide = "YES";
+        Modules.statusGame = StatusGame.play;
+        Modules.totalHeadStart = 1;
+        Modules.totalScoreBooster = 1;
+        Modules.indexLanguage = 0;
+        BoostButton.CreateButtonItemBuys(template);
+        Modules.SetAllowHoverbike(true);
+        var head = Button(BoostButton.HeadStart)!;
+        var score = Button(BoostButton.ScoreBooster)!;
+
+        Modules.stepGuide = 4;
+        head.ClickButton();
+        score.ClickButton();
+        Assert.Equal((4, 1, 1), (Modules.stepGuide, Modules.totalHeadStart, Modules.totalScoreBooster));
+
+        Modules.stepGuide = 5;
+        head.ClickButton();
+        Assert.Equal(6, Modules.stepGuide);
+        Assert.Equal("NO", Modules.gameGuide);
+        Assert.Equal("NO", SaveLoadData.LoadData("SaveGameGuide", true));
+        Assert.Equal(AllLanguages.playBeginMove[0], text.text);
+        Assert.False(icon.enabled);
+        Assert.Equal(0, Modules.totalHeadStart);
+        Assert.True(guide.activeSelf);
+
+        GameFixture.Run(1.1f);
+        Assert.False(guide.activeSelf);
+    }
+}
