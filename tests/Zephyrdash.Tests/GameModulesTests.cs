@@ -148,6 +148,26 @@ public class GameModulesTests
     }
 
     [Fact]
+    public void ShowBonusFirst_GrantsCoinsAndTheBoardOnce()
+    {
+        using var fx = new GameFixture();
+        Modules.bonusFirst = 0;
+        Modules.totalCoin = 20;
+        Modules.bonusFirstBox = new GameObject("BonusFirstBox");
+        Modules.bonusFirstBox.SetActive(false);
+
+        Modules.ShowBonusFirst();
+        Assert.Equal(5020, Modules.totalCoin);
+        Assert.Equal(new[] { "001", "002" }, Modules.listSkisUnlock);
+        Assert.Equal(1, Modules.bonusFirst);
+        Assert.True(Modules.bonusFirstBox.activeSelf);
+
+        // Owning the board already does not list it twice.
+        Modules.ShowBonusFirst();
+        Assert.Equal(new[] { "001", "002" }, Modules.listSkisUnlock);
+    }
+
+    [Fact]
     public void CheckShowAds_CyclesThroughTheInterstitialPeriod()
     {
         using var fx = new GameFixture();

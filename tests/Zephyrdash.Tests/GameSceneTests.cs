@@ -120,11 +120,9 @@ public class GameSceneTests
 
 public class GameSceneRunTests
 {
-    private static void Press(GameObject root, string path)
+    private static void Call(GameObject? target, string method)
     {
-        var t = root.transform.Find(path);
-        Assert.True(t != null, "no " + path + " under " + root.name);
-        Assert.True(t!.gameObject.GetComponent<Button>()!.Press(), path + " is not pressable");
+        Assert.True(SceneCall.Call(target, method), $"{target?.name} has no {method}");
     }
 
     /// <summary>Runs until the hero has crashed and the save-me offer is up.</summary>
@@ -138,8 +136,9 @@ public class GameSceneRunTests
         page.ClickPlayGame(true);
         // Nobody steers, so the hero runs into the first obstacle of the middle lane.
         for (int i = 0; i < 60 * 60 && !(page.mesSaveMeBox!.activeSelf); i++) GameFixture.Frame();
-        Assert.True(page.mesSaveMeBox!.activeSelf, $"the save-me dialog never opened: {Modules.statusGame} at {Time.time:0.00} s, score {Modules.scorePlayer:0}, page {(Modules.containAchievement!.activeSelf ? "result" : Modules.containHighScore!.activeSelf ? "highscore" : "-")}");
+        Assert.True(page.mesSaveMeBox!.activeSelf, $"the save-me dialog never opened: {Modules.statusGame} at {Time.time:0.00} s, score {Modules.scorePlayer:0}");
         Assert.Equal(StatusGame.over, Modules.statusGame);
+        GameFixture.Run(0.5f);
         return page;
     }
 
@@ -150,18 +149,24 @@ public class GameSceneRunTests
         var page = RunIntoACrash();
         int banked = Modules.totalCoin + Modules.coinPlayer;
         float score = Modules.scorePlayer;
+        bool best = score > Modules.totalScore;
 
-        Press(page.mesSaveMeBox!, "Card/ButtonNoThanks");
+        Call(page.mesSaveMeBox, "PanelOutsideClick");
         Assert.True(Modules.showScorePlay);
         Assert.Equal(banked, Modules.totalCoin);
         Assert.False(Modules.containMainGame!.activeSelf);
-        var shown = score > 100f ? Modules.containHighScore! : Modules.containAchievement!;
+        var shown = best ? Modules.containHighScore! : Modules.containAchievement!;
         Assert.True(shown.activeSelf);
 
+        GameFixture.Run(1.0f);
+        if (best)
+        {
+            Call(shown.transform.Find("MainCamera")!.gameObject, "TapToContinue");
+            GameFixture.Run(1.5f);
+        }
+        Assert.True(Modules.containAchievement!.activeSelf);
+        Call(Modules.containAchievement.transform.Find("MainCamera")!.gameObject, "ButtonGoHomeClick");
         GameFixture.Run(0.5f);
-        if (shown == Modules.containHighScore) Press(shown, "Canvas/ButtonNext");
-        Press(Modules.containAchievement!, "Canvas/ButtonHome");
-        GameFixture.Run(0.2f);
 
         Assert.Equal(StatusGame.menu, Modules.statusGame);
         Assert.True(Modules.containMainGame.activeSelf);
@@ -179,13 +184,13 @@ public class GameSceneRunTests
         Modules.totalKey = 2;
         float score = Modules.scorePlayer;
 
-        Press(page.mesSaveMeBox!, "Card/ButtonSaveMe");
+        Call(page.mesSaveMeBox, "ButtonSaveMeClick");
 
         Assert.Equal(1, Modules.totalKey);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(1, Modules.timeSaveMe);
-        Assert.False(page.mesSaveMeBox!.activeSelf);
         GameFixture.Run(1.0f);
+        Assert.False(page.mesSaveMeBox!.activeSelf);
         Assert.True(Modules.scorePlayer > score);
     }
 }

@@ -85,17 +85,23 @@ public class HeroCollisionTests
         Assert.Equal(TypeCollider.front, hero.ClassifyContact(other, null, false, Vector3.Zero));
     }
 
-    [Fact]
-    public void HeadOnIntoAHurdleCrashesWithItsKind()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void HeadOnIntoAHurdleCrashesWithItsKind(int lane)
     {
         var f = new HeroFixture();
+        f.hero.numberLaneOld = f.hero.numberLaneNew = lane;
+        f.hero.transform.position = new Vector3(lane * 5f, 0f, 0f);
+        f.hero.oldPointBefore = f.hero.transform.position;
+        f.Frames(5);
         var box = new GameObject("SaveMe");
         box.SetActive(false);
         Modules.mesSaveMeBox = box;
-        var hurdle = HeroFixture.Obstacle("Hurdle", new Vector3(0f, 0.8f, 6f), new Vector3(4.2f, 1.6f, 0.8f), TypeBarrier.normal, TypeFalling.front);
+        var hurdle = HeroFixture.Obstacle("Hurdle", new Vector3(lane * 5f, 0.8f, 6f), new Vector3(4.2f, 1.6f, 0.8f), TypeBarrier.normal, TypeFalling.front);
         Assert.True(f.Until(() =>
         {
-            hurdle.transform.position += new Vector3(0f, 0f, -20f * HeroFixture.Dt);
+            hurdle.transform.position += new Vector3(0f, 0f, -23.4f * HeroFixture.Dt);
             return Modules.statusGame == StatusGame.over;
         }, 2f));
         Assert.Equal(StatusHero.fallA, f.hero.statusHero);

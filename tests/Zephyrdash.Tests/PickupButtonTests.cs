@@ -124,7 +124,8 @@ public class PickupButtonTests
         h.Frames(30);
         float scoreY = score.transform.localPosition.Y;
 
-        head.ClickButton();
+        // Through the button's own tap binding, as the player does it.
+        Assert.True(head.GetComponent<Button>()!.Press());
 
         Assert.True(Modules.useCable);
         Assert.Equal(0, Modules.totalHeadStart);
@@ -143,6 +144,7 @@ public class PickupButtonTests
         Assert.Equal(x + 1, Modules.xPointPlayer);
         Assert.Equal(1, Modules.totalScoreBooster);
         Assert.Equal("1", CountText(score));
+        Assert.False(head.GetComponent<Button>()!.Press());
     }
 
     [Fact]

@@ -96,7 +96,7 @@ public class PickupHudTests
         PickupKit.ItemHud();
         var xText = new GameObject("XText").AddComponent<Text>();
         Modules.textXPointPlay = xText;
-        var pops = GameFixture.Child(Modules.containMesItems!.transform.parent.gameObject, "Pops");
+        var pops = GameFixture.Child(Modules.containMesItems!.transform.parent!.gameObject, "Pops");
         Modules.containEffectAddPoint = pops;
         Modules.xPointPlayer = 2;
 

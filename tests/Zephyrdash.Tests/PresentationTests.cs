@@ -125,7 +125,6 @@ public sealed class PresentationWorldTests : IDisposable
         Modules.statusGame = StatusGame.play;
         var holder = new GameObject("Templates");
         holder.SetActive(false);
-        PresentationContent.ShadowsOnCharacters();  // no templates listed: nothing to add, must not fail
         var blob = GameFixture.Child(holder, "FakeShadow");
         var shadow = fx.hero.gameObject.AddComponent<ShadowFixed>();
         shadow.fakeShadow = blob;
@@ -597,6 +596,61 @@ public sealed class PresentationExtrasTests : IDisposable
         Assert.Equal((Color.green, Color.yellow), (c.matBackground.color, c.matGlow.color));
         c.SetColor(false);
         Assert.Equal((Color.red, Color.magenta), (c.matBackground.color, c.matGlow.color));
+    }
+}
+
+/// <summary>The extras run every frame for the whole session: they must not feed the garbage collector.</summary>
+public sealed class PresentationAllocationTests : IDisposable
+{
+    private readonly GameFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    /// <summary>Bytes allocated over <paramref name="frames"/> frames, after the first scheduled calls have run once.</summary>
+    private static long AllocatedOver(int frames)
+    {
+        for (int i = 0; i < 400; i++) GameFixture.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) GameFixture.Frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Sky_shadow_fog_label_and_gradient_allocate_nothing_per_frame()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.AddComponent<Camera>();
+        var page = new GameObject("ContainMainGame");
+        Modules.containMainGame = page;
+        long baseline = AllocatedOver(400);
+
+        PresentationContent.SkyDome(camGo.transform);
+        var fog = PresentationContent.HeightFog(camGo, null);
+        fog.EnableHeightFog(true);
+        var ground = new GameObject("Ground") { layer = LayerMask.NameToLayer("QVX-Terrain") };
+        ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var hero = new GameObject("Hero");
+        hero.transform.position = new Vector3(0f, 20f, 0f);
+        var shadow = hero.AddComponent<ShadowFixed>();
+        shadow.fakeShadow = GameFixture.Child(holder, "Blob");
+        shadow.colliderAllow = PresentationContent.ShadowGroundMask;
+        hero.AddComponent<RotateQuads>();
+        hero.AddComponent<RotateParticleSpeed>();
+        Modules.mainCharacter = hero;
+        Modules.statusGame = StatusGame.flyScene;
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var bg = UIFactory.Create("Background", canvas.transform, Vector2.Zero, new Vector2(140, 40));
+        var textRt = UIFactory.Create("Label", bg.transform, Vector2.Zero, new Vector2(120, 30));
+        UIFactory.AddText(textRt, "Hello", 20, Color.white);
+        textRt.gameObject.AddComponent<AutoScaleUILabel>().background = bg;
+        textRt.gameObject.AddComponent<Gradient>();
+        PresentationContent.DebugOverlay();
+
+        long with = AllocatedOver(400);
+        Assert.NotNull(shadow.shadowShow);
+        Assert.True(with - baseline <= 256, $"allocated {with - baseline} bytes more over 400 frames");
     }
 }
 

@@ -23,6 +23,7 @@ public static class ZephyrdashGameScene
         // The pools persist, so their presence means the launch has already happened in this process.
         if (!Modules.poolTerrains) LoadDataGame.RunLaunch(null);
         SceneContent.EnsurePools();
+        LanguageFonts.Install();
 
         Environment();
         var rig = new GameObject("CameraRig");
@@ -37,6 +38,7 @@ public static class ZephyrdashGameScene
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = SkyColor;
 
+        BendingContent.Install(cam);
         var page = camGo.AddComponent<PageMainGame>();
         page.parentCam = rig;
         page.pageAnimator = null;
@@ -55,10 +57,14 @@ public static class ZephyrdashGameScene
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
 
+        // Simple stand-ins first; the full dialogs and pages then take the places they provide.
         var dialogs = new GameObject("Dialogs");
-        DialogLayout.Build(page, CanvasUnder(dialogs.transform, "CanvasDialogs", 20));
+        var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
+        DialogLayout.Build(page, dialogCanvas);
+        DialogContent.Build(page, dialogCanvas);
 
         PageLayouts.Build(page);
+        PageContent.Build(page);
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();

@@ -53,7 +53,7 @@ public static partial class Modules
 
         var iconImage = GetChildObject(panel, "Icon")?.GetComponent<Image>();
         if (iconImage != null) iconImage.sprite = icon;
-        var bar = GetChildObject(panel, "RunTime")?.GetComponent<Image>();
+        var bar = PanelShowUseItem.FindProgressBar(panel);
         if (bar != null) bar.fillAmount = 1f;
         var number = GetChildObject(panel, "Number")?.GetComponent<Text>();
         if (number != null) number.text = codeItem == TypeItems.hoverboard ? (totalSkis - 1).ToString() : "";

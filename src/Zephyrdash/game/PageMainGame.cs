@@ -455,7 +455,7 @@ public partial class PageMainGame : Behaviour
             Modules.SetAllowHoverbike(false);
             SetActive(panelGameGuide, true);
             var text = panelGameGuide ? panelGameGuide!.transform.Find("TextGuide")?.gameObject.GetComponent<Text>() : null;
-            if (text != null) text.text = GameTexts.Get("playSwipeLeft", "Swipe left");
+            if (text != null) text.text = AllLanguages.Get(AllLanguages.playSwipeLeft);
             Modules.distanceEnemy = 2;
             FirebaseEvent.LogEvent("tutorial_begin");
         }
@@ -550,7 +550,7 @@ public partial class PageMainGame : Behaviour
 
     public void UpdateNeedKeys(int total)
     {
-        if (textNeedKeys) textNeedKeys!.text = GameTexts.Get("playKeyNeed", "Keys needed:") + " " + total;
+        if (textNeedKeys) textNeedKeys!.text = AllLanguages.Get(AllLanguages.playKeyNeed) + " " + total;
     }
 
     /// <summary>Hook after a key purchase; the counters pick the change up on their own.</summary>

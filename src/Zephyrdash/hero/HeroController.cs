@@ -195,7 +195,24 @@ public partial class HeroController : Behaviour
         RunFlyBalloon();
         var body = Body;
         if (body && body!.IsSleeping()) body.WakeUp();
+        KeepOnTrackPlane(body);
         if (Modules.statusGame == StatusGame.play) CheckOutOfWorld();
+    }
+
+    /// <summary>
+    /// The hero never travels along the track. Friction with the streaming ground or an item it stood on
+    /// would otherwise carry it backward, so anything that pushed it off z = 0 is undone here.
+    /// </summary>
+    private void KeepOnTrackPlane(Rigidbody? body)
+    {
+        var p = transform.position;
+        if (p.Z == 0f) return;
+        transform.position = new Vector3(p.X, p.Y, 0f);
+        if (body && !body!.isKinematic)
+        {
+            var v = body.velocity;
+            if (v.Z != 0f) body.velocity = new Vector3(v.X, v.Y, 0f);
+        }
     }
 
     private void CheckOutOfWorld()

@@ -34,8 +34,20 @@ public class PanelShowUseItem : Behaviour
         ResetTime(timeUseItem);
         // The hero may close a panel in the frame it was opened (one flight ending another).
         if (removeBeforeStart) runTimeCool = totalTime;
-        var bar = Modules.GetChildObject(gameObject, "RunTime");
-        if (bar != null) imgProgressBar = bar.GetComponent<Image>();
+        imgProgressBar = FindProgressBar(gameObject);
+    }
+
+    /// <summary>The panel's "RunTime" fill; a panel drawn without one may still carry a filled image.</summary>
+    public static Image? FindProgressBar(GameObject panel)
+    {
+        var bar = Modules.GetChildObject(panel, "RunTime");
+        if (bar != null) return bar.GetComponent<Image>();
+        var images = panel.GetComponentsInChildren<Image>(true);
+        for (int i = 0; i < images.Length; i++)
+        {
+            if (images[i].type == Image.Type.Filled) return images[i];
+        }
+        return null;
     }
 
     /// <summary>Restarts the timer with a fresh duration drawn from the range.</summary>

@@ -641,9 +641,9 @@ public static partial class AllLanguages
     /// <summary>Profiles of the characters, in character order.</summary>
     public static readonly List<List<string>> heroInfoHero = new()
     {
-        Profile("Rio", 0, "Lisbon", "Лиссабон", "Lisbonne", "Lissabon", "Lisboa", "Lisboa", "リスボン", "리스본", "里斯本", "Lisbon"),
-        Profile("Mika", 1, "Osaka", "Осака", "Osaka", "Osaka", "Osaka", "Osaka", "大阪", "오사카", "大阪", "Osaka"),
-        Profile("Tavi", 0, "Hanoi", "Ханой", "Hanoï", "Hanoi", "Hanói", "Hanói", "ハノイ", "하노이", "河内", "Hà Nội"),
+        Profile("Rio", 0, new[] { "Lisbon", "Лиссабон", "Lisbonne", "Lissabon", "Lisboa", "Lisboa", "リスボン", "리스본", "里斯本", "Lisbon" }),
+        Profile("Mika", 1, new[] { "Osaka", "Осака", "Osaka", "Osaka", "Osaka", "Osaka", "大阪", "오사카", "大阪", "Osaka" }),
+        Profile("Tavi", 0, new[] { "Hanoi", "Ханой", "Hanoï", "Hanoi", "Hanói", "Hanói", "ハノイ", "하노이", "河内", "Hà Nội" }),
     };
 
     /// <summary>Board facts, in board order.</summary>
@@ -1006,7 +1006,7 @@ public static partial class AllLanguages
     // ---------------------------------------------------------------- composing and reading
 
     /// <summary>A character profile: name, then sex (0 male, 1 female), then origin, in every language.</summary>
-    private static List<string> Profile(string name, int sex, params string[] origin)
+    private static List<string> Profile(string name, int sex, string[] origin)
     {
         string[] nameLabel = { "Name: ", "Имя: ", "Nom : ", "Name: ", "Nombre: ", "Nome: ", "名前：", "이름: ", "名字：", "Tên: " };
         string[] sexLabel = { "Sex: ", "Пол: ", "Sexe : ", "Geschlecht: ", "Sexo: ", "Sexo: ", "性別：", "성별: ", "性别：", "Giới tính: " };

@@ -59,12 +59,15 @@ public sealed class SimulatedAdPlayer : Behaviour
     private struct Pending { public float left; public Action? rewarded; public Action? close; }
     private readonly List<Pending> _pending = new();
     private static SimulatedAdPlayer? _instance;
+    private static EngineRuntime? _runtime;
 
     public int pendingCount => _pending.Count;
 
     public static SimulatedAdPlayer Get()
     {
-        if (_instance) return _instance!;
+        // A fresh engine (a restarted host) leaves the old player behind without destroying it.
+        if (_instance && ReferenceEquals(_runtime, EngineRuntime.Current)) return _instance!;
+        _runtime = EngineRuntime.Current;
         var go = new GameObject("SimulatedAdPlayer");
         DontDestroyOnLoad(go);
         _instance = go.AddComponent<SimulatedAdPlayer>();

@@ -35,8 +35,13 @@ public static class PickupContent
 
     public static AudioClip SparkleSound => _sparkle ??= SoundSynth.Tone("Sparkle", 2093f, 0.08f, Wave.Sine, 0.12f, Envelope.Pluck);
 
-    /// <summary>Track segments are built with our models in their pickup spots wherever they are built.</summary>
+    /// <summary>
+    /// Track segments are built with our models in their pickup spots wherever and whenever they are built
+    /// (loading scene, gameplay scene, tests): the hook is in place before any game code runs.
+    /// </summary>
+#pragma warning disable CA2255 // this assembly is the game itself, not a library others load
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void HookTrackModels()
     {
         SegmentBuilder.PickupModel ??= ModelFor;

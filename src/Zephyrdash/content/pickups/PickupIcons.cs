@@ -42,9 +42,11 @@ public static class PickupIcons
 
     public static Sprite Jetpack => Get("icon_jetpack", (x, y) =>
     {
-        float tanks = Capsule(x, y, 0.36f, 0.42f, 0.1f, 0.24f, vertical: true) + Capsule(x, y, 0.64f, 0.42f, 0.1f, 0.24f, vertical: true);
+        float tanks = Capsule(x, y, 0.35f, 0.42f, 0.2f, 0.11f, vertical: true) + Capsule(x, y, 0.65f, 0.42f, 0.2f, 0.11f, vertical: true);
+        float strap = Box(x, y, 0.5f, 0.42f, 0.08f, 0.16f);
         float flame = Tri(x, y, 0.36f, 0.72f, 0.09f, 0.2f) + Tri(x, y, 0.64f, 0.72f, 0.09f, 0.2f);
         var c = Layer(Clamp(tanks), Color.Hex("#8D99AE"));
+        c = Mix(c, strap, Color.Hex("#4A5468"));
         return Mix(c, Clamp(flame), Color.Hex("#FF9F1C"));
     });
 
@@ -73,8 +75,8 @@ public static class PickupIcons
 
     public static Sprite HeadStart => Get("icon_headstart", (x, y) =>
     {
-        float body = Capsule(x, y, 0.5f, 0.48f, 0.11f, 0.22f, vertical: true);
-        float nose = Tri(x, y, 0.5f, 0.2f, 0.11f, -0.14f);
+        float body = Capsule(x, y, 0.5f, 0.46f, 0.16f, 0.13f, vertical: true);
+        float nose = Tri(x, y, 0.5f, 0.3f, 0.13f, -0.16f);
         float fins = Box(x, y, 0.34f, 0.66f, 0.06f, 0.08f) + Box(x, y, 0.66f, 0.66f, 0.06f, 0.08f);
         float flame = Tri(x, y, 0.5f, 0.76f, 0.08f, 0.18f);
         var c = Layer(body, Color.Hex("#F1FAEE"));

@@ -90,7 +90,7 @@ public static class PresentationContent
         veil.transform.localPosition = new Vector3(0f, 0f, FogVeilDistance);
         // Wide and tall enough for any field of view the camera takes.
         veil.AddComponent<MeshFilter>().sharedMesh = PresentationMeshes.FogVeil(4f * FogVeilDistance, 3f * FogVeilDistance,
-            RenderSettings.fogColor, 0.62f, 0.4f, 0.18f);
+            RenderSettings.fogColor, 0.5f, 0.35f, 0.15f);
         veil.AddComponent<MeshRenderer>().sharedMaterial = new Material("FogMenu", Color.white, fog: false, bend: false) { unlit = true, transparent = true };
         veil.SetActive(false);
 
@@ -125,7 +125,7 @@ public static class PresentationContent
     public static DebugController DebugOverlay()
     {
         var canvas = UIFactory.CreateCanvas("CanvasDebug", DebugCanvasOrder);
-        var rt = UIFactory.Create("TextDebug", canvas.transform, new Vector2(8f, -52f), new Vector2(260f, 700f), new Vector2(0f, 1f), new Vector2(0f, 1f));
+        var rt = UIFactory.Create("TextDebug", canvas.transform, new Vector2(8f, -96f), new Vector2(260f, 680f), new Vector2(0f, 1f), new Vector2(0f, 1f));
         var text = UIFactory.AddText(rt, "", 14, new Color(0.6f, 1f, 0.6f), TextAnchor.UpperLeft);
         text.verticalOverflow = VerticalWrapMode.Overflow;
         var shade = rt.gameObject.AddComponent<Shadow>();

@@ -18,6 +18,8 @@ public sealed class SegmentBuilder
     public const float RollBarBottom = 1.5f;
     public const float RollBarTop = 5.6f;
     public const float FenceX = 9.25f;
+    public const float RampOvershoot = 1.4f;
+    public const float RampLength = 24f;
 
     public static readonly int TerrainLayer = LayerMask.NameToLayer("QVX-Terrain");
     public static readonly int BarrierLayer = LayerMask.NameToLayer("QVX-Barrier");
@@ -330,15 +332,20 @@ public sealed class SegmentBuilder
     }
 
     /// <summary>A ramp up to roof height ending at s1 (usually the near end of a train).</summary>
-    public GameObject Ramp(int lane, float s1, float len = 12f, int percent = 100, bool alternative = false)
+    public GameObject Ramp(int lane, float s1, float len = RampLength, int percent = 100, bool alternative = false)
     {
         var go = ObstacleRoot("Ramp", lane, s1 - len * 0.5f, len, percent, alternative);
         float h = TrainHeight;
-        float theta = MathF.Atan2(h, len);
-        float slope = MathF.Sqrt(len * len + h * h);
+        // The runner rides a moving slope a little below its surface, so the collider climbs past the roof
+        // and the runner meets the train's nose from above, not its face.
+        float hc = h + RampOvershoot;
+        float theta = MathF.Atan2(hc, len);
+        float slope = MathF.Sqrt(len * len + hc * hc);
         var normal = new Vector3(0f, MathF.Cos(theta), -MathF.Sin(theta));
-        var mid = new Vector3(0f, h * 0.5f, 0f);
-        var bi = Solid(go, "Slope", mid - normal * 0.3f, new Vector3(TrainWidth, 0.6f, slope), TypeBarrier.neverFall, TypeFalling.front);
+        var mid = new Vector3(0f, hc * 0.5f, 0f);
+        // thick, so a fast ramp cannot step through the runner between two physics steps
+        const float thick = 3f;
+        var bi = Solid(go, "Slope", mid - normal * (thick * 0.5f), new Vector3(TrainWidth, thick, slope), TypeBarrier.neverFall, TypeFalling.front);
         bi.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -theta);
         bi.supportSkis = true;
         var mesh = TrackAssets.Shared($"ramp{pal.name}{len}", () =>

@@ -58,7 +58,7 @@ public static class TrackLayouts
     {
         b.Ramp(0, 26f);
         b.Train(0, 26f, 28f, 2);
-        b.CoinRow(0, 16f, 4, 3f, 1.2f);
+        b.CoinRow(0, 6f, 6, 3.5f, 1.6f);
         b.CoinRow(0, 29f, 8, 3f, SegmentBuilder.TrainHeight + 1.2f);
         b.Blocker(m, 30f);
         b.Hurdle(-m, 38f);
@@ -100,9 +100,9 @@ public static class TrackLayouts
 
     private static void RoofRun(SegmentBuilder b, int m)
     {
-        b.Ramp(-m, 14f);
-        b.Train(-m, 14f, 40f, 0);
-        b.CoinRow(-m, 16f, 12, 3f, SegmentBuilder.TrainHeight + 1.2f);
+        b.Ramp(-m, 26f);
+        b.Train(-m, 26f, 28f, 0);
+        b.CoinRow(-m, 28f, 9, 3f, SegmentBuilder.TrainHeight + 1.2f);
         b.Train(m, 16f, 26f, 3);
         b.RollBar(0, 34f);
         b.CoinRow(0, 28f, 5, 2.5f, 0.8f);
@@ -142,9 +142,9 @@ public static class TrackLayouts
 
     private static void TrainPair(SegmentBuilder b, int m)
     {
-        b.Ramp(m, 20f);
-        b.Train(m, 20f, 34f, 1);
-        b.CoinRow(m, 22f, 10, 3f, SegmentBuilder.TrainHeight + 1.2f);
+        b.Ramp(m, 26f);
+        b.Train(m, 26f, 28f, 1);
+        b.CoinRow(m, 28f, 9, 3f, SegmentBuilder.TrainHeight + 1.2f);
         b.Train(0, 22f, 30f, 2);
         b.RollBar(-m, 34f);
         b.CoinRow(-m, 14f, 6, 3f);

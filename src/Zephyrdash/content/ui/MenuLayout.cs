@@ -42,33 +42,38 @@ public static class MenuLayout
         IconButton("ButtonSetting", menu.transform, TopRight, new Vector2(-14f, -14f), 58f, Ink, UiSprites.Gear, "", page, nameof(PageMainGame.ButtonSettingClick));
 
         // Left column: free rewards with their animated counters.
-        var skis = IconButton("ButtonSkisMenu", menu.transform, MiddleLeft, new Vector2(18f, 90f), 74f, Sky, UiSprites.Board, "Free boards", page, nameof(PageMainGame.ButtonSkisMenuClick));
+        var skis = IconButton("ButtonSkisMenu", menu.transform, MiddleLeft, new Vector2(26f, 90f), 74f, Sky, UiSprites.Board, "Free boards", page, nameof(PageMainGame.ButtonSkisMenuClick));
+        Caption(skis, AllLanguages.menuGetHoverboard);
         page.parentSkis = Node("ParentSkis", skis.transform, TopRight, new Vector2(10f, 10f), new Vector2(60f, 30f));
         page.textSkis = Badge(skis.transform);
-        var keys = IconButton("ButtonKeyMenu", menu.transform, MiddleLeft, new Vector2(18f, -30f), 74f, Sun, UiSprites.Key, "Free keys", page, nameof(PageMainGame.ButtonKeyMenuClick));
+        var keys = IconButton("ButtonKeyMenu", menu.transform, MiddleLeft, new Vector2(26f, -30f), 74f, Sun, UiSprites.Key, "Free keys", page, nameof(PageMainGame.ButtonKeyMenuClick));
+        Caption(keys, AllLanguages.menuGetKeys);
         page.parentKey = Node("ParentKey", keys.transform, TopRight, new Vector2(10f, 10f), new Vector2(60f, 30f));
         page.textKey = Badge(keys.transform);
 
         // Right column: missions and challenge.
-        IconButton("ButtonMissions", menu.transform, MiddleRight, new Vector2(-18f, 90f), 74f, Mint, UiSprites.List, "Missions", page, nameof(PageMainGame.ButtonMissionsClick));
-        IconButton("ButtonChallenge", menu.transform, MiddleRight, new Vector2(-18f, -30f), 74f, Violet, UiSprites.Star, "Challenge", page, nameof(PageMainGame.ButtonChallengeClick));
+        var missions = IconButton("ButtonMissions", menu.transform, MiddleRight, new Vector2(-26f, 90f), 74f, Mint, UiSprites.List, "Missions", page, nameof(PageMainGame.ButtonMissionsClick));
+        page.textButMission = Caption(missions, AllLanguages.menuMissions);
+        var challenge = IconButton("ButtonChallenge", menu.transform, MiddleRight, new Vector2(-26f, -30f), 74f, Violet, UiSprites.Star, "Challenge", page, nameof(PageMainGame.ButtonChallengeClick));
+        page.textButChallenge = Caption(challenge, AllLanguages.menuChallenge);
 
         // Tap-to-play label, pulsing gently is left to the page animator; the text itself stays put.
         var tapLabel = Panel("TapLabel", menu.transform, BottomCenter, new Vector2(0f, 420f), new Vector2(300f, 64f), new Color(0.12f, 0.16f, 0.24f, 0.6f));
         tapLabel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         page.textTapToPlay = Label("TextTapToPlay", tapLabel.transform, Center, Vector2.Zero, new Vector2(290f, 60f), "TAP TO PLAY", 30, White, TextAnchor.MiddleCenter, true, true);
+        Localize(page.textTapToPlay, AllLanguages.menuTapToPlay);
         page.textTapToPlay.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
 
         // Bottom row: ranking, characters, shop.
         var row = Node("BottomRow", menu.transform, BottomCenter, new Vector2(0f, 24f), new Vector2(456f, 104f));
         row.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
         var top = Button("ButtonTopRun", row.transform, BottomLeft, new Vector2(0f, 0f), new Vector2(144f, 96f), Coral, "", 20, White, page, nameof(PageMainGame.ButtonRankingClick));
-        BottomButton(top, UiSprites.Trophy, "Ranking", out page.textButTopRun);
+        BottomButton(top, UiSprites.Trophy, AllLanguages.menuTopRun, out page.textButTopRun);
         var hero = Button("ButtonHero", row.transform, BottomCenter, new Vector2(0f, 0f), new Vector2(144f, 96f), Sky, "", 20, White, page, nameof(PageMainGame.ButtonHeroClick));
         hero.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
-        BottomButton(hero, UiSprites.Person, "Characters", out page.textButHero);
+        BottomButton(hero, UiSprites.Person, AllLanguages.menuHero, out page.textButHero);
         var shop = Button("ButtonShop", row.transform, BottomRight, new Vector2(0f, 0f), new Vector2(144f, 96f), Mint, "", 20, White, page, nameof(PageMainGame.ButtonShopClick));
-        BottomButton(shop, UiSprites.Cart, "Shop", out page.textButShop);
+        BottomButton(shop, UiSprites.Cart, AllLanguages.menuShop, out page.textButShop);
 
         return menu;
     }
@@ -81,11 +86,18 @@ public static class MenuLayout
         return t;
     }
 
-    private static void BottomButton(Button button, Sprite icon, string caption, out Text? label)
+    private static Text? Caption(Button button, List<string> entry)
+    {
+        var caption = button.transform.Find("Caption")?.gameObject.GetComponent<Text>();
+        return caption != null ? Localize(caption, entry) : null;
+    }
+
+    private static void BottomButton(Button button, Sprite icon, List<string> entry, out Text? label)
     {
         var ic = Icon("Icon", button.transform, TopCenter, new Vector2(0f, -8f), 46f, icon, White);
         ic.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
-        label = Label("Caption", button.transform, BottomCenter, new Vector2(0f, 8f), new Vector2(140f, 28f), caption, 19, White, TextAnchor.MiddleCenter, true, true);
+        label = Label("Caption", button.transform, BottomCenter, new Vector2(0f, 8f), new Vector2(140f, 28f), "", 19, White, TextAnchor.MiddleCenter, true, true);
+        Localize(label, entry);
         label.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
     }
 }

@@ -85,6 +85,8 @@ public static class UiKit
         t.color = color;
         t.alignment = align;
         t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        // The language's own faces, so every script of the language table renders.
+        t.font = bold ? LanguageFonts.CurrentA : LanguageFonts.CurrentB;
         t.raycastTarget = false;
         t.horizontalOverflow = HorizontalWrapMode.Wrap;
         t.verticalOverflow = VerticalWrapMode.Overflow;
@@ -95,6 +97,16 @@ public static class UiKit
             s.effectDistance = new Vector2(2f, -2f);
         }
         return t;
+    }
+
+    /// <summary>Takes the label's text (and font) from the language table, now and after every language change.</summary>
+    public static Text Localize(Text label, List<string> entry, bool upper = false)
+    {
+        var l = label.gameObject.AddComponent<LocalizedLabel>();
+        l.entry = entry;
+        l.useFontA = label.fontStyle == FontStyle.Bold;
+        label.text = upper ? AllLanguages.Get(entry).ToUpperInvariant() : AllLanguages.Get(entry);
+        return label;
     }
 
     /// <summary>A rounded button with a centred label, calling <paramref name="method"/> on <paramref name="target"/>.</summary>
@@ -127,8 +139,13 @@ public static class UiKit
         ic.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         if (caption.Length > 0)
         {
-            var cap = Label("Caption", go.transform, BottomCenter, new Vector2(0f, -24f), new Vector2(size + 40f, 22f), caption, 15, White, TextAnchor.MiddleCenter, true, true);
+            var cap = Label("Caption", go.transform, BottomCenter, new Vector2(0f, -24f), new Vector2(size + 36f, 22f), caption, 15, White, TextAnchor.MiddleCenter, true, true);
             cap.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
+            // Long words in some languages shrink rather than wrap into the button above.
+            cap.horizontalOverflow = HorizontalWrapMode.Overflow;
+            cap.resizeTextForBestFit = true;
+            cap.resizeTextMinSize = 9;
+            cap.resizeTextMaxSize = 15;
         }
         return button;
     }

@@ -332,7 +332,7 @@ public static class DialogContent
 
         var scroll = UIFactory.CreateScrollList("ListScroll", card, new Vector2(0f, -35f), new Vector2(360f, 540f), 8f);
         dialog.contentList = scroll.content!.gameObject;
-        var row = UIFactory.CreateButton("Item", scroll.content!, Vector2.Zero, new Vector2(360f, 60f), Color.Hex("#E8F1FF"), UiSprites.Rounded);
+        var row = UIFactory.CreateButton("Item", scroll.content!.transform, Vector2.Zero, new Vector2(360f, 60f), Color.Hex("#E8F1FF"), UiSprites.Rounded);
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = 60f;
         var lang = row.gameObject.AddComponent<ButtonLanguage>();
         row.onClick.AddListener(lang, nameof(ButtonLanguage.ClickButton));
@@ -372,7 +372,7 @@ public static class DialogContent
 
         var keyBtn = Btn("ButtonSaveMe", card, BottomCenter, new Vector2(0f, 150f), new Vector2(300f, 74f), Mint, null, 24, dialog, nameof(MessageSaveMe.ButtonSaveMeClick));
         IconOn(keyBtn.transform, UiSprites.Key, 44f, new Vector2(-40f, 0f), White);
-        Figure("Price", keyBtn.transform, Center, new Vector2(30f, 0f), new Vector2(90f, 60f), "× " + Modules.GetRebornRequireKey(), 32, White);
+        Figure("Price", keyBtn.transform, Center, new Vector2(30f, 0f), new Vector2(90f, 60f), "x " + Modules.GetRebornRequireKey(), 32, White);
 
         var ad = Btn("ButtonAdToSave", card, BottomCenter, new Vector2(0f, 62f), new Vector2(300f, 66f), Sky, AllLanguages.menuClickView, 24, dialog, nameof(MessageSaveMe.ButtonAdToSave));
         var label = ad.transform.Find("Label")!.GetComponent<RectTransform>()!;

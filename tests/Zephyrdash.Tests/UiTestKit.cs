@@ -1,0 +1,111 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+
+namespace Zephyrdash.Tests;
+
+/// <summary>
+/// The main page with the real dialogs and result pages built by their own layout code, a small sound
+/// pool and the named clips, on the headless clock; the ads go to a stand-in that pays out on request.
+/// </summary>
+public sealed class UiWorld
+{
+    public PageMainGame Page = null!;
+    public SimulatedAds Ads = null!;
+    public AudioClip Click = null!, Music = null!;
+
+    public MessagePauseGame Pause => Page.mesPauseGame!.GetComponent<MessagePauseGame>()!;
+    public MessageSetting Setting => Page.mesSetting!.GetComponent<MessageSetting>()!;
+    public MessageListLanguage Languages => Page.listLanguageBox!.GetComponent<MessageListLanguage>()!;
+    public MessageSaveMe SaveMe => Page.mesSaveMeBox!.GetComponent<MessageSaveMe>()!;
+    public MessageBuyKeys BuyKeys => Page.mesNotEnoughKey!.GetComponent<MessageBuyKeys>()!;
+    public MessageRate Rate => Page.rateBox!.GetComponent<MessageRate>()!;
+    public MessageTimeCount Count => Page.mesCountTime!.GetComponent<MessageTimeCount>()!;
+    public PageAchievement Result => Page.containAchievement!.transform.Find("MainCamera")!.gameObject.GetComponent<PageAchievement>()!;
+    public PageHighScore HighScore => Page.containHighScore!.transform.Find("MainCamera")!.gameObject.GetComponent<PageHighScore>()!;
+    public AudioSource MusicPlayer => Page.GetComponent<AudioSource>()!;
+
+    public static UiWorld Build()
+    {
+        var w = new UiWorld();
+        w.Click = AudioClip.CreateSilent("audioButton", 0.1f);
+        w.Music = AudioClip.CreateSilent("audioBackgrond", 30f);
+        Modules.audioButton = w.Click;
+        Modules.audioTapPlay = AudioClip.CreateSilent("audioTapPlay", 0.1f);
+        Modules.audioBackgrond = w.Music;
+        using (EngineRuntime.Current.DeferAwake())
+        {
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            var page = cam.AddComponent<PageMainGame>();
+            w.Page = page;
+            var sounds = new GameObject("Sounds");
+            Modules.audioSource.Clear();
+            for (int i = 0; i < 4; i++)
+            {
+                var s = sounds.AddComponent<AudioSource>();
+                s.playOnAwake = false;
+                Modules.audioSource.Add(s);
+            }
+            page.containMainGame = new GameObject("ContainMainGame");
+            var canvas = GameFixture.Child(page.containMainGame, "Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            page.containUIMenu = GameFixture.Child(canvas, "UIMenu");
+            page.containUIPlay = GameFixture.Child(canvas, "UIPlay");
+            var dialogs = new GameObject("Dialogs");
+            dialogs.AddComponent<RectTransform>();
+            dialogs.AddComponent<Canvas>().sortingOrder = 20;
+            DialogContent.Build(page, dialogs.transform);
+            PageContent.Build(page);
+        }
+        w.Ads = new SimulatedAds { videoSeconds = 1f };
+        UiAds.provider = w.Ads;
+        GameFixture.Frame(); // Awake and Start: the page publishes and shows the menu
+        return w;
+    }
+
+    /// <summary>Stops every effect player, so the next click can be told apart.</summary>
+    public void Hush()
+    {
+        foreach (var s in Modules.audioSource) s.Stop();
+    }
+
+    public bool Clicked()
+    {
+        foreach (var s in Modules.audioSource)
+            if (s.isPlaying && ReferenceEquals(s.clip, Click)) return true;
+        return false;
+    }
+
+    /// <summary>A run that has just crashed: the state the save-me dialog opens in.</summary>
+    public void Crash(float score, int coins)
+    {
+        Modules.statusGame = StatusGame.over;
+        Modules.scorePlayer = score;
+        Modules.coinPlayer = coins;
+    }
+
+    public void OpenSaveMe()
+    {
+        Page.mesSaveMeBox!.SetActive(true);
+        UiDialogs.Trigger(Page.mesSaveMeBox, "TriOpen");
+        SaveMe.StartShowMessage();
+    }
+
+    public static void Press(GameObject root, string path)
+    {
+        var t = root.transform.Find(path);
+        Assert.True(t != null, "no control " + path);
+        var b = t!.gameObject.GetComponent<Button>();
+        Assert.NotNull(b);
+        Assert.True(b!.Press(), path + " is not interactable");
+    }
+
+    public static void BackKey()
+    {
+        Input.PressKey(KeyCode.Escape);
+        GameFixture.Frame();
+        Input.ReleaseKey(KeyCode.Escape);
+        GameFixture.Frame();
+    }
+}
