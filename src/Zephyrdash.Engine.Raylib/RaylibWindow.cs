@@ -99,13 +99,21 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.P, KeyCode.P), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
     };
 
+    private bool _mouseDown;
+    private Vector2 _mousePos;
+
     /// <summary>Feeds this frame's mouse (as one finger, in game-area pixels from the bottom-left) and keys.</summary>
     public void PollInput()
     {
         UpdateArea();
         var m = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        Input.SetPointer(down, MouseToScreen(m));
+        // Only a real change of the mouse speaks; otherwise the built-in player and the script player,
+        // which feed the same pointer, would be overwritten by an idle mouse every frame.
+        if (down != _mouseDown || (down && m != _mousePos))
+            Input.SetPointer(down, MouseToScreen(m));
+        _mouseDown = down;
+        _mousePos = m;
         foreach (var (rl, key) in Keys)
         {
             if (Raylib.IsKeyPressed(rl)) Input.PressKey(key);

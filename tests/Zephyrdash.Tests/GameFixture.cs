@@ -26,6 +26,9 @@ public sealed class GameFixture : IDisposable
         Screen.width = 480;
         Screen.height = 800;
         RestoreModules();
+        // The engine reset drops the old world without destroying it, so singletons that remember an
+        // instance would still see the previous test's one.
+        Torvane.Arcfold.Arcfold_Controller.get = null;
         DataDir = Path.Combine(Path.GetTempPath(), "zd-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Store = PreferenceStore.Open(DataDir);

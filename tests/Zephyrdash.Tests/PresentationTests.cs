@@ -8,7 +8,12 @@ public sealed class PresentationWorldTests : IDisposable
 {
     private readonly GameFixture _fx = new();
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose()
+    {
+        // Fog and sky colours are process-wide; leave them as a fresh process has them.
+        RenderSettings.Reset();
+        _fx.Dispose();
+    }
 
     private sealed class ShadowRig
     {
@@ -245,7 +250,12 @@ public sealed class PresentationUiTests : IDisposable
 {
     private readonly GameFixture _fx = new();
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose()
+    {
+        // Fog and sky colours are process-wide; leave them as a fresh process has them.
+        RenderSettings.Reset();
+        _fx.Dispose();
+    }
 
     /// <summary>Two quads: a full one over 0..100 on both axes and a lower half one, so a vertex sits half way.</summary>
     private static VertexHelper TwoQuads()
@@ -410,7 +420,12 @@ public sealed class PresentationExtrasTests : IDisposable
 {
     private readonly GameFixture _fx = new();
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose()
+    {
+        // Fog and sky colours are process-wide; leave them as a fresh process has them.
+        RenderSettings.Reset();
+        _fx.Dispose();
+    }
 
     [Fact]
     public void Sky_turns_with_the_game_clock_follows_the_camera_and_stands_still_on_low_effects()
@@ -431,6 +446,14 @@ public sealed class PresentationExtrasTests : IDisposable
         Modules.reducedEffect = 1;
         GameFixture.Run(1f);
         Assert.InRange(sky.transform.eulerAngles.Y, 3.9f, 4.1f);
+
+        // A new sky colour repaints the dome (its lowest ring is the horizon colour) but not the clouds.
+        var mesh = sky.GetComponent<MeshFilter>()!.sharedMesh!;
+        var cloud = mesh.colors[^1];
+        RenderSettings.skyHorizonColor = Color.red;
+        GameFixture.Frame();
+        Assert.Equal(Color.red, mesh.colors[0]);
+        Assert.Equal(cloud, mesh.colors[^1]);
     }
 
     public static IEnumerable<object[]> FacingCases()
@@ -604,7 +627,12 @@ public sealed class PresentationAllocationTests : IDisposable
 {
     private readonly GameFixture _fx = new();
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose()
+    {
+        // Fog and sky colours are process-wide; leave them as a fresh process has them.
+        RenderSettings.Reset();
+        _fx.Dispose();
+    }
 
     /// <summary>Bytes allocated over <paramref name="frames"/> frames, after the first scheduled calls have run once.</summary>
     private static long AllocatedOver(int frames)
@@ -696,5 +724,23 @@ public sealed class PresentationSceneTests
 
         var sky = GameObject.Find(PresentationContent.SkyDomeName)!;
         Assert.NotEqual(0f, sky.transform.eulerAngles.Y);
+
+        // Play straight from another page: the reset starts the run before it asks for the fog; no veil then.
+        Modules.statusGame = StatusGame.over;
+        Modules.autoTapPlay = true;
+        page.ResetGame();
+        GameFixture.Run(page.timeMenuToPlay + page.timeAniStart + 1.0f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.NotEqual(menuLayer, Modules.mainCharacter!.layer);
+        Assert.False(GameObject.Find(PresentationContent.MenuCameraName));
+        Assert.False(GameObject.Find(PresentationContent.FogImageName));
+        Assert.NotEqual(0, main.cullingMask & (1 << menuLayer));
+
+        // The bonus banner plays its jingle each time it shows.
+        var banner = page.panelTextEffectBonus!;
+        Assert.NotNull(banner.GetComponent<PlayAudioOnShow>());
+        for (int i = 0; i < Modules.audioSource.Count; i++) Modules.audioSource[i].Stop();
+        banner.SetActive(true);
+        Assert.Contains(Modules.audioSource, s => s.isPlaying && s.clip == Modules.audioBonusText);
     }
 }

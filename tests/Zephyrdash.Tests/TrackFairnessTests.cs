@@ -8,7 +8,7 @@ namespace Zephyrdash.Tests;
 /// Every segment can be passed cleanly: from each lane at the segment's start, standing and idle, some
 /// sequence of lane changes, jumps and rolls reaches the segment's end standing and idle on the ground,
 /// touching nothing but ground, roofs and ramps. Checked for every way its obstacles can appear or give way,
-/// at the start speed and at the cap, by a search over the hero's reachable states frame by frame.
+/// at the start speed, in between and at the cap, by a search over the hero's reachable states frame by frame.
 /// </summary>
 public class TrackFairnessTests
 {
@@ -278,7 +278,7 @@ public class TrackFairnessTests
             foreach (var layout in Variants(t))
             {
                 variants++;
-                foreach (float speed in new[] { 0.78f, Modules.maxSpeedGame })
+                foreach (float speed in new[] { 0.78f, 1.14f, Modules.maxSpeedGame })
                 {
                     var w = new World { hero = hero, layout = layout, speed = speed, scroll = TrackContent.NumEditSpeed * speed };
                     for (int lane = -1; lane <= 1; lane++)

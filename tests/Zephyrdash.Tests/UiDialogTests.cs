@@ -377,4 +377,21 @@ public class UiDialogTests
         Assert.False(rate.btnOk.interactable);
         Assert.Same(rate.sprtDisable, rate.listButtons[0].GetComponent<Image>()!.sprite);
     }
+
+    [Fact]
+    public void BackKey_OpensThePauseInPlay_AndTheSameKeyDoesNotCloseIt()
+    {
+        using var fx = new GameFixture();
+        var w = UiWorld.Build();
+        Modules.statusGame = StatusGame.play;
+        UiWorld.BackKey();
+        GameFixture.Run(0.5f);
+        Assert.True(w.Page.mesPauseGame!.activeSelf);
+        Assert.False(w.Pause.closing);
+        Assert.False(w.Page.mesCountTime!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        // The next press resumes through the countdown.
+        UiWorld.BackKey();
+        Assert.True(w.Page.mesCountTime.activeSelf);
+    }
 }

@@ -242,11 +242,15 @@ public class AutoPlayer : Behaviour
                 return false;
             case Threat.Jump:
                 if (t < 0.28f && grounded && !hero.isDown) { StartGesture(Gesture.Up, SwipeStart); return true; }
+                // Still in the air from the last jump: a swipe now is kept and jumps again on landing.
+                if (t < 0.6f && !grounded && hero.addMoreMove != 3 && hero.doneBackHero) { StartGesture(Gesture.Up, SwipeStart); return true; }
                 return false;
             case Threat.Roll:
                 // In the air the roll has to start earlier: the push down takes a moment to land.
                 float lift = MathF.Max(hero.transform.position.Y - GroundUnder(hero), 0f);
-                if (t < 0.32f + lift * 0.06f && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }
+                if (t < 0.32f + MathF.Min(lift * 0.03f, 0.3f) && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }
+                // Already rolling under the bar before: a swipe now is kept and rolls again as soon as this roll ends.
+                if (t < 0.9f && hero.isDown && hero.addMoreMove != 4 && hero.doneBackHero) { StartGesture(Gesture.Down, SwipeStart); return true; }
                 return false;
         }
         return false;
@@ -260,11 +264,11 @@ public class AutoPlayer : Behaviour
     {
         float baseY = hero.transform.position.Y;
         if (baseY < 1.0f) return false;
-        int mask = LayerMask.GetMask("QVX-Terrain", "QVX-Barrier");
+        int mask = HeroLayers.GroundMask;
         var probe = new Vector3(lane * 5f, baseY + 0.5f, speed * 0.12f + 0.5f);
         if (Physics.Raycast(probe, -Vector3.UnitY, out var down, 60f, mask) && down.point.Y > baseY - 1.0f) return false;
         var origin = new Vector3(lane * 5f, baseY - 0.6f, 0.5f);
-        if (!Physics.Raycast(origin, Vector3.UnitZ, out var ahead, speed * 1.1f, LayerMask.GetMask("QVX-Barrier"))) return false;
+        if (!Physics.Raycast(origin, Vector3.UnitZ, out var ahead, speed * 1.1f, HeroLayers.BarrierMask)) return false;
         return ahead.collider != null && !ahead.collider.isTrigger;
     }
 
@@ -317,7 +321,7 @@ public class AutoPlayer : Behaviour
     /// <summary>Nothing beside the hero in that lane that a sideways move would run into.</summary>
     private bool SideClear(int lane, float baseY)
     {
-        int mask = LayerMask.GetMask("QVX-Barrier");
+        int mask = HeroLayers.BarrierMask;
         for (int i = 0; i < 3; i++)
         {
             var c = new Vector3(lane * 5f, baseY + 1.0f, -1.5f + i * 2f);
@@ -339,7 +343,7 @@ public class AutoPlayer : Behaviour
     /// <summary>Rays straight ahead in a lane at several heights above the ground the hero runs on.</summary>
     public LaneView ScanLane(int lane, float baseY, float trackSpeed)
     {
-        int mask = LayerMask.GetMask("QVX-Barrier");
+        int mask = HeroLayers.BarrierMask;
         bool low = false, high = false, ramp = false;
         float nearest = float.PositiveInfinity, rampAt = float.PositiveInfinity;
         Collider? first = null;
@@ -381,7 +385,7 @@ public class AutoPlayer : Behaviour
     private static float GroundUnder(HeroController hero)
     {
         var p = hero.transform.position;
-        int mask = LayerMask.GetMask("QVX-Terrain", "QVX-Barrier");
+        int mask = HeroLayers.GroundMask;
         if (Physics.Raycast(new Vector3(hero.numberLaneNew * 5f, p.Y + 0.5f, 0f), -Vector3.UnitY, out var hit, 60f, mask)) return hit.point.Y;
         return p.Y;
     }
@@ -467,21 +471,68 @@ public class AutoPlayer : Behaviour
         DriveGesture();
     }
 
+    // Where a window's real mouse replaces the fed pointer every frame, the same touches go straight to
+    // the page's touch handlers instead (the handlers the play area's pointer events call).
+    private bool _direct;
+    private bool _expectDown;
+    private Vector2 _expectPos;
+
+    private void Pointer(bool down, Vector2 pos)
+    {
+        if (_direct)
+        {
+            var page = MainPage();
+            if (page == null) return;
+            if (Modules.statusGame == StatusGame.menu)
+            {
+                if (!down && _expectDown) page.ClickPlayGame(true);
+            }
+            else if (down && !_expectDown) page.InputButtonDown(pos);
+            else if (down) page.InputButtonStay(pos);
+            else if (_expectDown) page.InputButtonUp();
+            _expectDown = down;
+            return;
+        }
+        Input.SetPointer(down, pos);
+        _expectDown = down;
+        _expectPos = pos;
+    }
+
+    /// <summary>A press fed last frame that the input did not show means something else drives the pointer.</summary>
+    private void CheckFedInput()
+    {
+        if (_direct || !_expectDown) return;
+        if (!Input.GetMouseButton(0) || Vector2.Distance(Input.mousePosition, _expectPos) > 1f)
+        {
+            _direct = true;
+            _expectDown = false;
+            Log.Info("autoplay: the pointer is driven by the window; touches go to the page directly");
+        }
+    }
+
+    private static PageMainGame? MainPage()
+    {
+        var cam = Camera.main;
+        var page = cam ? cam!.GetComponent<PageMainGame>() : null;
+        return page ?? GameObject.FindObjectOfType<PageMainGame>();
+    }
+
     private void DriveGesture()
     {
+        CheckFedInput();
         int f = _gestureFrame++;
         var scale = new Vector2(Screen.width / 480f, Screen.height / 800f);
         switch (_gesture)
         {
             case Gesture.Tap:
-                if (f == 0) Input.SetPointer(true, _gesturePos * scale);
-                else { Input.SetPointer(false, _gesturePos * scale); _gesture = Gesture.None; }
+                if (f == 0) Pointer(true, _gesturePos * scale);
+                else { Pointer(false, _gesturePos * scale); _gesture = Gesture.None; }
                 break;
             case Gesture.DoubleTap:
-                if (f == 0 || f == 2) Input.SetPointer(true, _gesturePos * scale);
+                if (f == 0 || f == 2) Pointer(true, _gesturePos * scale);
                 else
                 {
-                    Input.SetPointer(false, _gesturePos * scale);
+                    Pointer(false, _gesturePos * scale);
                     if (f >= 3) _gesture = Gesture.None;
                 }
                 break;
@@ -493,8 +544,8 @@ public class AutoPlayer : Behaviour
                     Gesture.Up => new Vector2(0f, 1f),
                     _ => new Vector2(0f, -1f),
                 };
-                if (f <= 2) Input.SetPointer(true, (_gesturePos + dir * (SwipeStep * f)) * scale);
-                else { Input.SetPointer(false, (_gesturePos + dir * (SwipeStep * 2)) * scale); _gesture = Gesture.None; }
+                if (f <= 2) Pointer(true, (_gesturePos + dir * (SwipeStep * f)) * scale);
+                else { Pointer(false, (_gesturePos + dir * (SwipeStep * 2)) * scale); _gesture = Gesture.None; }
                 break;
         }
     }
@@ -502,7 +553,7 @@ public class AutoPlayer : Behaviour
     private void ReleaseGesture()
     {
         if (_gesture == Gesture.None) return;
-        Input.SetPointer(false, _gesturePos);
+        Pointer(false, _gesturePos);
         _gesture = Gesture.None;
     }
 }

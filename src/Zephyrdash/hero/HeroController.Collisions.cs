@@ -397,8 +397,8 @@ public partial class HeroController
     public void GetCollWhenBack()
     {
         listCollCheck.Clear();
-        int n = Physics.OverlapSphereNonAlloc(transform.position, 15f, NearColliders, LayerMask.GetMask("QVX-Barrier"));
-        int barrier = LayerMask.NameToLayer("QVX-Barrier");
+        int n = Physics.OverlapSphereNonAlloc(transform.position, 15f, NearColliders, HeroLayers.BarrierMask);
+        int barrier = HeroLayers.Barrier;
         for (int i = 0; i < n; i++)
         {
             var c = NearColliders[i];

@@ -431,7 +431,7 @@ public partial class HeroController
         }
         mesFlyBalloon = true;
         runTimeFlying = 0f;
-        SceneCall.Call(Camera.main ? Camera.main!.gameObject : null, "EnableHeightFog", true);
+        HeightFog()?.EnableHeightFog(true);
     }
 
     public void RunFlyBalloon()
@@ -477,7 +477,19 @@ public partial class HeroController
             myHotAirBalloon!.transform.SetParent(ground, true);
         }
         Invoke(nameof(DestroyBalloon), 3.0f);
-        SceneCall.Call(Camera.main ? Camera.main!.gameObject : null, "EnableHeightFog", false);
+        var fog = HeightFog();
+        if (fog != null)
+        {
+            fog.ResetValue();
+            fog.EnableHeightFog(false);
+        }
+    }
+
+    private static ChangeHeightFog? HeightFog()
+    {
+        var cam = Camera.main;
+        var fog = cam ? cam!.GetComponent<ChangeHeightFog>() : null;
+        return fog ?? GameObject.FindObjectOfType<ChangeHeightFog>(true);
     }
 
     public void DestroyBalloon()

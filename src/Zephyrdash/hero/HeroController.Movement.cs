@@ -5,8 +5,7 @@ namespace Zephyrdash;
 
 public partial class HeroController
 {
-    /// <summary>Probes must not see the hero itself, the chaser or pickup volumes.</summary>
-    private static int ProbeMask => ~(LayerMask.GetMask("QVX-Hero", "QVX-Item", "QVX-Enemy", "Ignore Raycast"));
+    private static int ProbeMask => HeroLayers.ProbeMask;
 
     private Vector3 ProbeOrigin => pointCheckRay ? pointCheckRay!.transform.position : transform.position + new Vector3(0f, 1f, 0f);
 
@@ -386,7 +385,7 @@ public partial class HeroController
     {
         var origin = ProbeOrigin;
         var from = new Vector3(0f, origin.Y, 0f);
-        int terrain = LayerMask.NameToLayer("QVX-Terrain");
+        int terrain = HeroLayers.Terrain;
         for (int i = 0; i < 6; i++)
         {
             if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, float.PositiveInfinity, ProbeMask)) return 0f;

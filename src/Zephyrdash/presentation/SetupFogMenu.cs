@@ -21,6 +21,9 @@ public class SetupFogMenu : Behaviour
 
     public void DisplayFogMenu(bool isShow)
     {
+        // The menu reset honours a pending "play straight away" before it asks for the fog, so the run has
+        // already been started by then: a run must never be played behind the menu's veil.
+        if (isShow && RunIsStarting()) return;
         var hero = Modules.mainCharacter;
         if (hero)
         {
@@ -31,6 +34,13 @@ public class SetupFogMenu : Behaviour
         if (goFogImage) goFogImage!.SetActive(isShow);
         var shadow = hero ? hero!.GetComponent<ShadowFixed>() : null;
         shadow?.SetActiveShadow(!isShow);
+    }
+
+    private bool RunIsStarting()
+    {
+        if (Modules.statusGame != StatusGame.menu) return true;
+        var page = GetComponent<PageMainGame>();
+        return page != null && page.IsInvoking(nameof(PageMainGame.StartMainGame));
     }
 
     private void MoveToMenuLayer(GameObject hero)

@@ -98,9 +98,15 @@ public sealed class LocalizedLabel : Behaviour
     public string prefix = "", suffix = "";
 
     private static readonly List<LocalizedLabel> Live = new();
+    private static EngineRuntime? _liveRuntime;
     private int _shownLanguage = -1;
 
-    protected internal override void Awake() => Live.Add(this);
+    protected internal override void Awake()
+    {
+        // Labels of an engine that was replaced (a restarted host) are never destroyed; forget them.
+        if (!ReferenceEquals(_liveRuntime, EngineRuntime.Current)) { Live.Clear(); _liveRuntime = EngineRuntime.Current; }
+        Live.Add(this);
+    }
     protected internal override void OnDestroy() => Live.Remove(this);
     protected internal override void OnEnable() => Refresh();
 

@@ -38,6 +38,13 @@ public sealed class PageAchievement : Behaviour
     public Color colorBlinkTextA = new(0f, 0f, 0f, 1f);
     public Color colorBlinkTextB = new(1f, 1f, 1f, 1f);
 
+    /// <summary>
+    /// Where the display character stands, relative to the main camera (ahead, slightly below the eye),
+    /// so it shows in the page's clear window wherever the camera rig stands; off: <see cref="pointShowHero"/> as set.
+    /// </summary>
+    public bool showHeroBeforeCamera = true;
+    public Vector3 showHeroCameraOffset = new(0f, -2.1f, 6f);
+
     /// <summary>The shown result may still be doubled (after a run, until it is paid once).</summary>
     public bool canDouble;
     /// <summary>A doubling video is playing; a second press must not ask for another.</summary>
@@ -101,13 +108,17 @@ public sealed class PageAchievement : Behaviour
         }
         SetText(textKey, Modules.totalKey);
         SetText(textCoin, Modules.totalCoin);
-        UiCountUp.Start(textHighScore, score);
-        UiCountUp.Start(textHighCoin, coins);
+        UiCountUp.CountTo(textHighScore, score);
+        UiCountUp.CountTo(textHighCoin, coins);
 
         if (mainCharacter) Destroy(mainCharacter);
         mainCharacter = null;
         var template = FindTemplate();
-        if (template != null) ShowCharacter(template, Modules.showScorePlay);
+        if (template != null)
+        {
+            if (showHeroBeforeCamera) pointShowHero = BeforeCamera(showHeroCameraOffset, pointShowHero);
+            ShowCharacter(template, Modules.showScorePlay);
+        }
 
         Modules.showScorePlay = false;
 
@@ -127,6 +138,17 @@ public sealed class PageAchievement : Behaviour
         }
         return null;
     }
+
+    /// <summary>A point given in the main camera's level frame (its heading, without its tilt).</summary>
+    internal static Vector3 BeforeCamera(Vector3 offset, Vector3 fallback)
+    {
+        var cam = Camera.main;
+        if (cam == null || !cam) return fallback;
+        return cam.transform.position + Vector3.Transform(offset, CameraHeading(cam));
+    }
+
+    internal static Quaternion CameraHeading(Camera cam)
+        => MathUtil.Euler(new Vector3(0f, cam.transform.eulerAngles.Y, 0f));
 
     private void ShowCharacter(GameObject template, bool afterRun)
     {
@@ -211,7 +233,7 @@ public sealed class PageAchievement : Behaviour
         Modules.totalCoin += Modules.coinPlayer;
         Modules.SaveCoin();
         SetText(textCoin, Modules.totalCoin);
-        UiCountUp.Start(textHighCoin, 2 * Modules.coinPlayer);
+        UiCountUp.CountTo(textHighCoin, 2 * Modules.coinPlayer);
         SetBlinkColours(colorBlinkCoinA, colorBlinkTextA);
         SetDoubleInteractable(false);
         CancelInvoke(nameof(BlinkDoubleCoin));

@@ -12,10 +12,13 @@ public sealed class PageHighScore : Behaviour
     public Vector3 angleBeginHero;
     public float speedMove = 3.0f;
     public GameObject? myHero;
+    /// <summary>The page root stands where the main camera is (heading only), so the character's page-local
+    /// spot is always just ahead of and below the eye.</summary>
+    public bool followCamera = true;
 
     public void CallStart()
     {
-        UiCountUp.Start(textHighScore, Modules.totalScore);
+        UiCountUp.CountTo(textHighScore, Modules.totalScore);
         if (myHero)
         {
             HeroLinks.RemoveShadow(myHero!, false);
@@ -24,6 +27,12 @@ public sealed class PageHighScore : Behaviour
         myHero = null;
         var template = PageAchievement.FindTemplate();
         if (template == null) return;
+        var cam = Camera.main;
+        if (followCamera && Modules.containHighScore && cam != null && cam)
+        {
+            Modules.containHighScore!.transform.position = cam.transform.position;
+            Modules.containHighScore.transform.rotation = PageAchievement.CameraHeading(cam);
+        }
         var copy = Instantiate(template, pointBeginHero, MathUtil.Euler(angleBeginHero));
         myHero = copy;
         if (Modules.containHighScore) copy.transform.SetParent(Modules.containHighScore!.transform, true);

@@ -19,7 +19,7 @@ public sealed class UiCountUp : Behaviour
     private long _shown = -1;
 
     /// <summary>Starts the count-up of the label to <paramref name="value"/>.</summary>
-    public static void Start(Text? text, float value)
+    public static void CountTo(Text? text, float value)
     {
         if (text == null || !text) return;
         var go = text.gameObject;

@@ -76,6 +76,8 @@ public static class CharacterContent
 
     public static GameObject BuildHero(Transform holder, string idHero, float cost, int note)
     {
+        // Fields first, then Awake: the hero reads its collider's rest pose when it wakes.
+        using var defer = EngineRuntime.Current.DeferAwake();
         var look = LookOf(idHero);
         var root = new GameObject("Hero" + idHero);
         root.layer = LayerMask.NameToLayer("QVX-Hero");
@@ -175,6 +177,7 @@ public static class CharacterContent
 
     public static GameObject BuildChaser(Transform holder)
     {
+        using var defer = EngineRuntime.Current.DeferAwake();
         var look = ChaserLook();
         var root = new GameObject("EnemyGuard");
         root.layer = LayerMask.NameToLayer("QVX-Enemy");

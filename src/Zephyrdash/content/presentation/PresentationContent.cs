@@ -5,7 +5,8 @@ namespace Zephyrdash;
 
 /// <summary>
 /// Places the presentation extras in the gameplay scene: the turning sky, the balloon-height fog and the
-/// menu fog on the main camera, the blob shadow on every character template and the frame-rate overlay.
+/// menu fog on the main camera, the blob shadow on every character template, the frame-rate overlay and the
+/// bonus banner's jingle.
 /// </summary>
 public static class PresentationContent
 {
@@ -33,13 +34,17 @@ public static class PresentationContent
         page.setupFog = MenuFog(camGo, mainCamera);
         ShadowsOnCharacters();
         DebugOverlay();
+        // The bonus-road banner rings its jingle whenever it appears.
+        if (page.panelTextEffectBonus && page.panelTextEffectBonus!.GetComponent<PlayAudioOnShow>() == null)
+            page.panelTextEffectBonus.AddComponent<PlayAudioOnShow>();
     }
 
     public static GameObject SkyDome(Transform follow)
     {
         var go = new GameObject(SkyDomeName);
         var mat = new Material("Sky", Color.white, fog: false, bend: false) { unlit = true };
-        go.AddComponent<MeshFilter>().sharedMesh = PresentationMeshes.SkyDome(RenderSettings.skyTopColor, RenderSettings.skyHorizonColor);
+        var mesh = PresentationMeshes.SkyDome(RenderSettings.skyTopColor, RenderSettings.skyHorizonColor);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = mat;
         go.transform.position = follow.position;
         var spin = go.AddComponent<RotateSkyBox>();
@@ -47,6 +52,10 @@ public static class PresentationContent
         var view = go.AddComponent<SkyDomeView>();
         view.follow = follow;
         view.skyMaterial = mat;
+        view.skyMesh = mesh;
+        view.domeVertices = PresentationMeshes.SkyVertexCount;
+        view.paintedTop = RenderSettings.skyTopColor;
+        view.paintedHorizon = RenderSettings.skyHorizonColor;
         return go;
     }
 

@@ -72,9 +72,27 @@ public static class PresentationMeshes
             }
         int apex = b.Vertex(new Vector3(0f, SkyRadius, 0f), -Vector3.UnitY, top);
         for (int s = 0; s < segments; s++) b.Triangle(index[rings - 1, s], index[rings - 1, (s + 1) % segments], apex, -Vector3.UnitY);
+        SkyVertexCount = b.v.Count;
 
         AddClouds(b, horizon, seed);
         return b.ToMesh("SkyDome");
+    }
+
+    /// <summary>The dome's own vertices come first in <see cref="SkyDome"/>'s mesh, the clouds' after them.</summary>
+    public static int SkyVertexCount { get; private set; }
+
+    /// <summary>Paints the dome part of a sky mesh for new sky colours, in place; the clouds keep theirs.</summary>
+    public static void RecolourSky(Mesh sky, int domeVertices, Color top, Color horizon)
+    {
+        var v = sky.vertices;
+        var c = sky.colors;
+        int n = Math.Min(domeVertices, Math.Min(v.Length, c.Length));
+        for (int i = 0; i < n; i++)
+        {
+            float el = MathF.Asin(Mathf.Clamp(v[i].Y / SkyRadius, -1f, 1f)) * (180f / MathF.PI);
+            c[i] = SkyColourAt(el, top, horizon);
+        }
+        sky.MarkModified();
     }
 
     /// <summary>The sky's colour at an elevation in degrees: horizon up to the horizon, top colour from 60° up.</summary>

@@ -3,18 +3,28 @@ using Zephyrdash.Engine;
 namespace Zephyrdash;
 
 /// <summary>
-/// Keeps the sky dome centred on the camera (the sky never comes nearer) and turns it by the sky
-/// material's "_Rotation", which <see cref="RotateSkyBox"/> advances.
+/// Keeps the sky dome centred on the camera (the sky never comes nearer), turns it by the sky material's
+/// "_Rotation", which <see cref="RotateSkyBox"/> advances, and repaints it when the scene's sky colours change.
 /// </summary>
 public class SkyDomeView : Behaviour
 {
     public Transform? follow;
     public Material? skyMaterial;
+    public Mesh? skyMesh;
+    public int domeVertices;
+    /// <summary>The sky colours the mesh is painted with.</summary>
+    public Color paintedTop, paintedHorizon;
 
     protected internal override void LateUpdate()
     {
         if (follow) transform.position = follow!.position;
         if (skyMaterial != null)
             transform.localRotation = MathUtil.Euler(new System.Numerics.Vector3(0f, MaterialFloats.GetFloat(skyMaterial, RotateSkyBox.RotationName), 0f));
+        if (skyMesh != null && (paintedTop != RenderSettings.skyTopColor || paintedHorizon != RenderSettings.skyHorizonColor))
+        {
+            paintedTop = RenderSettings.skyTopColor;
+            paintedHorizon = RenderSettings.skyHorizonColor;
+            PresentationMeshes.RecolourSky(skyMesh, domeVertices, paintedTop, paintedHorizon);
+        }
     }
 }

@@ -116,6 +116,7 @@ public static class TrackLayouts
         b.Blocker(m, 22f);
         b.Hurdle(0, 44f);
         b.CoinArc(0, 44f);
+        b.CoinSlalom(0, m, 26f, 8, 3f);
         b.Pickup(TypeItems.headStart, m, 40f, 15);
     }
 

@@ -145,53 +145,12 @@ public static class HudLayout
         var holder = Node("Templates", parent, Center, Vector2.Zero, Vector2.Zero);
         holder.SetActive(false);
 
-        var popup = Node("PanelEffectAddPoint", holder.transform, Center, Vector2.Zero, new Vector2(90f, 40f));
-        popup.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var pt = Label("TextXPoint", popup.transform, Center, Vector2.Zero, new Vector2(90f, 40f), "+1", 28, Sun, TextAnchor.MiddleCenter, true, true);
-        pt.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        page.panelEffectAddPoint = popup;
-
-        // The panel code places the columns at x = -490 and 250; the visuals sit offset inside each template so
-        // the columns land at the two sides of this screen.
-        page.panelShowEatItemsLeft = ItemPanel("PanelShowEatItemsLeft", holder.transform, -ItemColumnX - Modules.PanelLeftX);
-        page.panelShowEatItemsRight = ItemPanel("PanelShowEatItemsRight", holder.transform, ItemColumnX - Modules.PanelRightX);
-
-        var buy = Panel("PanelShowBuyItems", holder.transform, BottomLeft, Vector2.Zero, new Vector2(100f, 100f), Glass);
-        Icon("Icon", buy.transform, Center, new Vector2(-50f + 50f, 6f), 60f, UiSprites.Board, White).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var total = Panel("ImageTotal", buy.transform, BottomRight, new Vector2(6f, -6f), new Vector2(40f, 30f), Coral);
-        Label("TextTotal", total.transform, Center, Vector2.Zero, new Vector2(38f, 28f), "0", 18, White, TextAnchor.MiddleCenter, true).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var lockIcon = Icon("IconLock", buy.transform, Center, Vector2.Zero, 100f, UiSprites.RoundedSmall, new Color(0f, 0f, 0f, 0.55f));
-        lockIcon.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        lockIcon.enabled = false;
-        var lockGlyph = Icon("Lock", lockIcon.transform, Center, Vector2.Zero, 48f, UiSprites.Lock, White);
-        lockGlyph.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        lockGlyph.gameObject.SetActive(false);
-        var buyButton = buy.gameObject.AddComponent<Button>();
-        buyButton.targetGraphic = buy;
-        buy.raycastTarget = true;
-        page.panelShowBuyItems = buy.gameObject;
-    }
-
-    /// <summary>Distance of each item column's centre from the middle of the screen.</summary>
-    private const float ItemColumnX = 146f;
-
-    private static GameObject ItemPanel(string name, Transform parent, float offsetX)
-    {
-        var root = NodeCentered(name, parent, Center, Vector2.Zero, new Vector2(160f, 52f));
-        var panel = Panel("Back", root.transform, Center, new Vector2(offsetX, 26f), new Vector2(160f, 52f), Glass);
-        panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var icon = Icon("Icon", panel.transform, MiddleLeft, new Vector2(6f, 0f), 42f, UiSprites.Circle, White);
-        icon.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        var barBack = Panel("ProgressBack", panel.transform, MiddleRight, new Vector2(-8f, -8f), new Vector2(96f, 14f), new Color(0f, 0f, 0f, 0.35f));
-        barBack.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
-        var bar = AddImage(Node("RunTime", barBack.transform, MiddleLeft, Vector2.Zero, new Vector2(96f, 14f)), Mint, UiSprites.RoundedSmall);
-        bar.type = Image.Type.Filled;
-        bar.fillMethod = Image.FillMethod.Horizontal;
-        bar.fillAmount = 1f;
-        bar.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        var number = Label("Number", panel.transform, MiddleRight, new Vector2(-8f, 11f), new Vector2(96f, 24f), "", 18, White, TextAnchor.MiddleRight, true, true);
-        number.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
-        return root;
+        // The pickup HUD owns its templates: panels with their timer bar, fall body and close animation.
+        page.panelEffectAddPoint = PickupHudContent.AddPointPopup(holder.transform);
+        page.panelShowEatItemsLeft = PickupHudContent.ItemPanel("PanelShowEatItemsLeft", holder.transform, true);
+        page.panelShowEatItemsRight = PickupHudContent.ItemPanel("PanelShowEatItemsRight", holder.transform, false);
+        page.panelShowBuyItems = PickupHudContent.BoostButton(holder.transform);
+        if (page.containMesItems) PickupHudContent.ConfigureItemContainer(page.containMesItems!);
     }
 
     /// <summary>The bonus-road / win / lose banner: a backing and two gradient lines; it hides itself after a while.</summary>

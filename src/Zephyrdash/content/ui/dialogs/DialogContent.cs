@@ -24,6 +24,7 @@ public static class DialogContent
     public static void Build(PageMainGame page, Transform canvas)
     {
         LanguageFonts.Install();
+        LanguageIcons.Install();
         _controller = null;
         Replace(ref page.mesSaveMeBox);
         Replace(ref page.mesPauseGame);
@@ -336,7 +337,7 @@ public static class DialogContent
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = 60f;
         var lang = row.gameObject.AddComponent<ButtonLanguage>();
         row.onClick.AddListener(lang, nameof(ButtonLanguage.ClickButton));
-        var avatar = UIFactory.CreateImage("Avatar", row.transform, new Vector2(34f, 0f), new Vector2(40f, 40f), Sky, UiSprites.Circle, MiddleLeft);
+        var avatar = UIFactory.CreateImage("Avatar", row.transform, new Vector2(34f, 0f), new Vector2(44f, 44f), White, UiSprites.Circle, MiddleLeft);
         avatar.raycastTarget = false;
         var name = UIFactory.CreateText("Name", row.transform, new Vector2(80f, 0f), new Vector2(260f, 50f), "English", 24, Ink, TextAnchor.MiddleLeft, MiddleLeft, LanguageFonts.FontA(0));
         name.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);

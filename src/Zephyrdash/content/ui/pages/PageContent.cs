@@ -93,11 +93,10 @@ public static class PageContent
         // Top band: totals, the score and the run's coins.
         var top = Node("TopBand", canvas, TopCenter, Vector2.Zero, new Vector2(480f, 250f));
         AddImage(top, Band);
-        var keyIcon = Icon("IconKey", top.transform, TopLeft, new Vector2(18f, -14f), 34f, UiSprites.Key, Sun);
+        Icon("IconKey", top.transform, TopLeft, new Vector2(18f, -14f), 34f, UiSprites.Key, Sun);
         page.textKey = Figure("TextKey", top.transform, TopLeft, new Vector2(58f, -12f), new Vector2(120f, 38f), 26, White, TextAnchor.MiddleLeft);
         Icon("IconCoin", top.transform, TopRight, new Vector2(-18f, -14f), 34f, UiSprites.Coin, Sun);
         page.textCoin = Figure("TextCoin", top.transform, TopRight, new Vector2(-58f, -12f), new Vector2(160f, 38f), 26, White, TextAnchor.MiddleRight);
-        _ = keyIcon;
 
         var scoreCaption = Label("TextScoreCaption", top.transform, TopCenter, new Vector2(0f, -62f), new Vector2(300f, 34f), "", 24, Sky, TextAnchor.MiddleCenter, true);
         scoreCaption.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
@@ -214,8 +213,6 @@ public static class PageContent
     private static GameObject HighScore()
     {
         var (root, holder, canvas) = Root("ContainHighScore");
-        // Placed so the character's page-local spot (0, -2.04, 5) stands in front of the camera.
-        root.transform.position = new Vector3(0f, 4.6f, -9.5f);
         var page = holder.AddComponent<PageHighScore>();
         page.pointBeginHero = new Vector3(0f, 2.5f, -4.5f);
         page.angleBeginHero = new Vector3(0f, 150f, 0f);
