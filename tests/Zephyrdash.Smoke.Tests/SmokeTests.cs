@@ -17,8 +17,9 @@ public class SmokeTests
         var shot = Path.Combine(dir, "shot.png");
         var report = Path.Combine(dir, "report.json");
 
+        // The loading screen is a flat backdrop for its first seconds; look once the track is up.
         var r = Executable.Run(
-            new[] { "--seconds", "4", "--screenshot", shot, "--at", "3", "--data-dir", Path.Combine(dir, "data"),
+            new[] { "--seconds", "8", "--screenshot", shot, "--at", "7", "--data-dir", Path.Combine(dir, "data"),
                     "--autoplay", "--seed", "1", "--report", report },
             TimeSpan.FromMinutes(3), underXvfb: true);
 
@@ -32,7 +33,7 @@ public class SmokeTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var j = doc.RootElement;
-        Assert.True(j.GetProperty("simulatedSeconds").GetDouble() >= 3.99);
+        Assert.True(j.GetProperty("simulatedSeconds").GetDouble() >= 7.99);
         Assert.True(j.GetProperty("errors").GetArrayLength() == 0, "the game logged errors: " + j.GetProperty("errors"));
         Assert.True(j.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
         Assert.True(j.GetProperty("drawCalls").GetInt64() > 0);

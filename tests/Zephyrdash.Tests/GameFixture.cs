@@ -21,6 +21,8 @@ public sealed class GameFixture : IDisposable
     public GameFixture()
     {
         EngineRuntime.Reset();
+        // Every test draws from the same sequence, whatever ran before it.
+        GameRandom.SetSeed(1);
         Log.ClearErrors();
         Time.timeScale = 1f;
         Screen.width = 480;

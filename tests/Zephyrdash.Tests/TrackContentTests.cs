@@ -126,4 +126,31 @@ public class TrackContentTests
         Assert.True(Modules.scorePlayer > 3 * 20 * 0.75f * 1.5f * TrackContent.UnitsPerSecond * 0.95f);
         Assert.Empty(Log.Errors);
     }
+
+    [Fact]
+    public void Scroll_step_over_the_real_track_allocates_nothing_once_every_segment_has_been_out()
+    {
+        using var fx = new GameFixture();
+        RealPool();
+        TerrainController c;
+        using (EngineRuntime.Current.DeferAwake()) c = new GameObject("Main Camera").AddComponent<TerrainController>();
+        Modules.gameGuide = "NO";
+        GameFixture.Frame();
+        c.ResetTerrain();
+        Modules.statusGame = StatusGame.play;
+        Modules.speedGame = 1.5f;
+        for (int i = 0; i < 60 * 25; i++) c.StepTrack(1f / 60f);   // the whole list goes round once
+
+        int retired = 0;
+        var oldest = c.listShowTerrain[0];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            c.StepTrack(1f / 60f);
+            if (!ReferenceEquals(oldest, c.listShowTerrain[0])) { retired++; oldest = c.listShowTerrain[0]; }
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(retired >= 5, $"only {retired} segments went by");
+        Assert.Equal(0L, bytes);
+    }
 }

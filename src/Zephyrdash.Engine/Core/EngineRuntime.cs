@@ -58,6 +58,9 @@ public sealed class EngineRuntime
         MainThreadDispatcher.Clear();
         Input.Reset();
         Log.ClearErrors();
+        // Process-wide render values belong to the world being dropped.
+        Shader.ResetAll();
+        RenderSettings.Reset();
         _current = new EngineRuntime();
         return _current;
     }

@@ -246,6 +246,16 @@ public class AutoPlayer : Behaviour
                 if (t < 0.6f && !grounded && hero.addMoreMove != 3 && hero.doneBackHero) { StartGesture(Gesture.Up, SwipeStart); return true; }
                 return false;
             case Threat.Roll:
+                // A free lane beside is safer than a roll: a roll can be cut short (a board running out ends it).
+                if (t > 0.55f && t < 1.1f && hero.doneMoveLeftRight && hero.doneBackHero && !hero.isDown)
+                {
+                    int side = BestLane(lane, speed, hero);
+                    if (side != lane && _lanes[side + 1].threat == Threat.None)
+                    {
+                        StartGesture(side < lane ? Gesture.Left : Gesture.Right, SwipeStart);
+                        return true;
+                    }
+                }
                 // In the air the roll has to start earlier: the push down takes a moment to land.
                 float lift = MathF.Max(hero.transform.position.Y - GroundUnder(hero), 0f);
                 if (t < 0.32f + MathF.Min(lift * 0.03f, 0.3f) && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }

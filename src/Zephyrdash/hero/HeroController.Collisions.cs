@@ -16,6 +16,8 @@ public partial class HeroController
     {
         if (onlyShowMenu > 0 || collision.collider == null) return;
         var other = collision.gameObject;
+        // A contact reported in the same step as the board clearing the way comes from an object already gone.
+        if (!other.activeInHierarchy) return;
         var state = Modules.statusGame;
         if (state != StatusGame.play && state != StatusGame.flyScene)
         {

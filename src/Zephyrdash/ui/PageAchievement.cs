@@ -43,7 +43,7 @@ public sealed class PageAchievement : Behaviour
     /// so it shows in the page's clear window wherever the camera rig stands; off: <see cref="pointShowHero"/> as set.
     /// </summary>
     public bool showHeroBeforeCamera = true;
-    public Vector3 showHeroCameraOffset = new(0f, -2.1f, 6f);
+    public Vector3 showHeroCameraOffset = new(0f, -3.15f, 9f);
 
     /// <summary>The shown result may still be doubled (after a run, until it is paid once).</summary>
     public bool canDouble;

@@ -15,6 +15,8 @@ public sealed class PageHighScore : Behaviour
     /// <summary>The page root stands where the main camera is (heading only), so the character's page-local
     /// spot is always just ahead of and below the eye.</summary>
     public bool followCamera = true;
+    /// <summary>Where the root stands in the camera's level frame.</summary>
+    public Vector3 rootCameraOffset = new(0f, -0.9f, 3.5f);
 
     public void CallStart()
     {
@@ -30,8 +32,9 @@ public sealed class PageHighScore : Behaviour
         var cam = Camera.main;
         if (followCamera && Modules.containHighScore && cam != null && cam)
         {
-            Modules.containHighScore!.transform.position = cam.transform.position;
-            Modules.containHighScore.transform.rotation = PageAchievement.CameraHeading(cam);
+            var heading = PageAchievement.CameraHeading(cam);
+            Modules.containHighScore!.transform.position = cam.transform.position + Vector3.Transform(rootCameraOffset, heading);
+            Modules.containHighScore.transform.rotation = heading;
         }
         var copy = Instantiate(template, pointBeginHero, MathUtil.Euler(angleBeginHero));
         myHero = copy;

@@ -368,8 +368,10 @@ public static class DialogContent
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         dialog.iconCooldown = ring;
-        IconOn(ring.transform, UiSprites.Key, 64f, new Vector2(0f, 18f), Sun);
-        dialog.totalTextKey = Figure("TotalTextKey", ring.transform, Center, new Vector2(0f, -34f), new Vector2(120f, 44f), "0", 34, Ink);
+        // Beside the ring, not inside it: a child of a radially filled image would be swept with it.
+        var ringKey = Icon("IconKey", card, Center, new Vector2(0f, 88f), 64f, UiSprites.Key, Sun);
+        Centre(ringKey);
+        dialog.totalTextKey = Figure("TotalTextKey", card, Center, new Vector2(0f, 36f), new Vector2(120f, 44f), "0", 34, Ink);
 
         var keyBtn = Btn("ButtonSaveMe", card, BottomCenter, new Vector2(0f, 150f), new Vector2(300f, 74f), Mint, null, 24, dialog, nameof(MessageSaveMe.ButtonSaveMeClick));
         IconOn(keyBtn.transform, UiSprites.Key, 44f, new Vector2(-40f, 0f), White);
