@@ -89,11 +89,17 @@ public static class HostReport
             Runs.Clear();
             Events.Clear();
             CurrentRun = null;
+            Flushing = null;
         }
     }
 
+    /// <summary>Raised just before the report is written, so the game can bring the run in progress up to date
+    /// without touching the record every frame.</summary>
+    public static event Action? Flushing;
+
     internal static (List<Dictionary<string, object?>> runs, List<HostEvent> events) Copy()
     {
+        try { Flushing?.Invoke(); } catch (Exception e) { Log.Exception(e); }
         lock (Gate) return (new(Runs), new(Events));
     }
 }

@@ -81,6 +81,10 @@ public static class StateRegistry
             case ulong u: return u;
             case char c: return c.ToString();
             case EngineObject eo: return EngineObject.IsAlive(eo) ? (eo is GameObject go ? go.Path : eo is Component co ? co.gameObject.Path : eo.name) : null;
+            case IDictionary dict when depth < 4:
+                var map = new OrderedDictionary<string, object?>();
+                foreach (DictionaryEntry kv in dict) map[kv.Key.ToString() ?? ""] = Normalize(kv.Value, depth + 1);
+                return map;
             case IEnumerable seq when depth < 4:
                 var list = new List<object?>();
                 foreach (var item in seq) list.Add(Normalize(item, depth + 1));

@@ -47,6 +47,7 @@ public static class ZephyrdashGameScene
         follow.originPoint = camGo.transform.localPosition;
         follow.originAngle = new Vector3(16f, 0f, 0f);
         SoundPool(camGo.transform);
+        camGo.AddComponent<RunRecorder>();
 
         page.panelFakeCity = FakeCity(rig.transform);
 

@@ -40,11 +40,7 @@ public class EnemyController : Behaviour
     {
         current = this;
         HeroState.EnsureRegistered();
-    }
-
-    protected internal override void Start()
-    {
-        // Idle until the run is set up.
+        // Idle until the run is set up; the menu may then restart the same clip at its own speed.
         CallAniNew(aniIdleStart, StatusHero.idle, true, 1f, 0f, -1f);
     }
 

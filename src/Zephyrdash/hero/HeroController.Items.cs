@@ -19,6 +19,7 @@ public partial class HeroController
     /// <summary>Applies a pickup or a bought boost.</summary>
     public void RunFunctionItem(TypeItems codeItem, float pointXItems, bool useBuy)
     {
+        RunRecorder.CountItem(codeItem);
         switch (codeItem)
         {
             case TypeItems.coin:

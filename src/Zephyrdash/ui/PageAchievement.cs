@@ -153,7 +153,9 @@ public sealed class PageAchievement : Behaviour
     private void ShowCharacter(GameObject template, bool afterRun)
     {
         var hero = template.GetComponent<HeroController>();
-        var source = afterRun ? hero?.modelIdelStun : template;
+        // A character without a stunned model shows itself idling instead of showing nothing.
+        if (afterRun && (hero == null || !hero.modelIdelStun)) afterRun = false;
+        var source = afterRun ? hero!.modelIdelStun : template;
         if (!source) return;
         var copy = Instantiate(source!, pointShowHero, Quaternion.Identity);
         mainCharacter = copy;

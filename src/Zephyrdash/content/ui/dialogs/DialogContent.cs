@@ -361,6 +361,9 @@ public static class DialogContent
         outsideBtn.onClick.AddListener(dialog, nameof(MessageSaveMe.PanelOutsideClick));
         dialog.textSaveMe = card.Find("Header/Title")?.gameObject.GetComponent<Text>();
 
+        // Drawn before the ring: the backend's radial sweep leaves the next sprite untextured.
+        var ringKey = Icon("IconKey", card, Center, new Vector2(0f, 88f), 64f, UiSprites.Key, Sun);
+        Centre(ringKey);
         var ringBack = Icon("RingBack", card, Center, new Vector2(0f, 70f), 170f, DialogSprites.Ring, new Color(0.85f, 0.88f, 0.93f, 1f));
         Centre(ringBack);
         var ring = Icon("IconCooldown", card, Center, new Vector2(0f, 70f), 170f, DialogSprites.Ring, Sun);
@@ -368,9 +371,6 @@ public static class DialogContent
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         dialog.iconCooldown = ring;
-        // Beside the ring, not inside it: a child of a radially filled image would be swept with it.
-        var ringKey = Icon("IconKey", card, Center, new Vector2(0f, 88f), 64f, UiSprites.Key, Sun);
-        Centre(ringKey);
         dialog.totalTextKey = Figure("TotalTextKey", card, Center, new Vector2(0f, 36f), new Vector2(120f, 44f), "0", 34, Ink);
 
         var keyBtn = Btn("ButtonSaveMe", card, BottomCenter, new Vector2(0f, 150f), new Vector2(300f, 74f), Mint, null, 24, dialog, nameof(MessageSaveMe.ButtonSaveMeClick));
