@@ -160,22 +160,58 @@ public class UiPageTests
         }
     }
 
+    /// <summary>The gameplay scene as the player gets it, on the headless clock, in the menu.</summary>
+    private static PageMainGame LoadGame()
+    {
+        GameBoot.Register();
+        EngineRuntime.Current.LoadSceneNow("ZephyrdashGame");
+        GameFixture.Run(0.2f);
+        Modules.gameGuide = "NO";
+        var page = GameObject.FindObjectOfType<PageMainGame>()!;
+        Assert.NotNull(page.mesPauseGame!.GetComponent<MessagePauseGame>());
+        Assert.NotNull(page.containAchievement!.transform.Find("MainCamera")!.gameObject.GetComponent<PageAchievement>());
+        return page;
+    }
+
+    [Fact]
+    public void Characters_OnTheResultPage_FaceTheCamera_AndRunInPlaceOnTheNewBestPage()
+    {
+        using var fx = new GameFixture();
+        var page = LoadGame();
+        page.ButtonRankingClick();
+        var r = page.containAchievement!.transform.Find("MainCamera")!.gameObject.GetComponent<PageAchievement>()!;
+        var shown = r.mainCharacter!;
+        Assert.True(shown.activeInHierarchy);
+        Assert.Same(page.containAchievement, shown.transform.parent!.gameObject);
+        Assert.InRange(MathF.Abs(shown.transform.eulerAngles.Y - 180f), 0f, 0.5f);
+        var hero = shown.GetComponent<HeroController>()!;
+        Assert.Equal(Modules.codeHeroUse, hero.idHero);
+        Assert.True(hero.aniHero!.IsPlaying(hero.aniIdleMenu!.name));
+        // Shown again: the previous copy goes.
+        r.CallStart();
+        GameFixture.Frame();
+        Assert.False(shown);
+
+        Modules.statusGame = StatusGame.over;
+        Modules.scorePlayer = Modules.totalScore + 10f;
+        Modules.HandleGameOver();
+        var hs = page.containHighScore!.transform.Find("MainCamera")!.gameObject.GetComponent<PageHighScore>()!;
+        var runner = hs.myHero!;
+        Assert.Same(page.containHighScore, runner.transform.parent!.gameObject);
+        Assert.Equal(new System.Numerics.Vector3(0f, -2.04f, 5f), runner.transform.localPosition);
+        var rh = runner.GetComponent<HeroController>()!;
+        Assert.True(rh.aniHero!.IsPlaying(rh.aniRunNormal!.name));
+        // The character stands in front of the camera.
+        var cam = Camera.main!;
+        var toHero = runner.transform.position - cam.transform.position;
+        Assert.True(System.Numerics.Vector3.Dot(toHero, cam.transform.forward) > 3f);
+    }
+
     [Fact]
     public void HomeFromPause_BanksTheRun_SavesABetterScoreAndThePosition_WithoutResultPages()
     {
         using var fx = new GameFixture();
-        GameBoot.Register();
-        SceneManager.Register("UiGame", scene =>
-        {
-            ZephyrdashGameScene.Build(scene);
-            var page = GameObject.FindObjectOfType<PageMainGame>(true)!;
-            DialogContent.Build(page, GameObject.Find("Dialogs")!.transform.GetChild(0));
-            PageContent.Build(page);
-        });
-        EngineRuntime.Current.LoadSceneNow("UiGame");
-        GameFixture.Run(0.2f);
-        Modules.gameGuide = "NO";
-        var page = GameObject.FindObjectOfType<PageMainGame>()!;
+        var page = LoadGame();
         page.ClickPlayGame(false);
         GameFixture.Run(2.5f);
         Assert.Equal(StatusGame.play, Modules.statusGame);

@@ -1,0 +1,65 @@
+using Zephyrdash.Engine;
+
+namespace Zephyrdash.Tests;
+
+public sealed class GameRunRecorderTests : IDisposable
+{
+    private readonly GameFixture _fx = new();
+
+    public GameRunRecorderTests() => HostReport.Clear();
+
+    public void Dispose()
+    {
+        HostReport.Clear();
+        _fx.Dispose();
+    }
+
+    private static void Go(StatusGame s, float seconds = 0.1f)
+    {
+        Modules.statusGame = s;
+        GameFixture.Run(seconds);
+    }
+
+    [Fact]
+    public void A_run_with_a_continue_then_a_decline_is_one_record_with_its_pickups()
+    {
+        new GameObject("Recorder").AddComponent<RunRecorder>();
+        GameFixture.Frame();
+        Go(StatusGame.start);
+        Go(StatusGame.play, 2f);
+        RunRecorder.CountItem(TypeItems.magnet);
+        RunRecorder.CountItem(TypeItems.coin);
+        RunRecorder.CountItem(TypeItems.coin);
+        Modules.scorePlayer = 321f;
+        Go(StatusGame.over, 1f);       // not counted as play
+        Go(StatusGame.play, 1f);       // a continue
+        Go(StatusGame.over);
+        Go(StatusGame.menu);           // declined, through the result pages
+
+        var run = Assert.Single(HostReport.Runs);
+        Assert.Equal(false, run["inProgress"]);
+        Assert.Equal("crash", run["end"]); // no hero to ask how: counted as a plain crash
+        Assert.Equal(1L, run["continues"]);
+        Assert.Equal(321.0, (double)run["score"]!, 3);
+        Assert.InRange((double)run["playSeconds"]!, 2.9, 3.3);
+        var items = Assert.IsType<OrderedDictionary<string, object?>>(run["items"]);
+        Assert.Equal(2L, items["coin"]);
+        Assert.Equal(1L, items["magnet"]);
+    }
+
+    [Fact]
+    public void Leaving_from_pause_ends_as_home_and_a_new_run_starts_a_new_record()
+    {
+        new GameObject("Recorder").AddComponent<RunRecorder>();
+        GameFixture.Frame();
+        Go(StatusGame.play, 0.5f);
+        Go(StatusGame.menu);
+        Go(StatusGame.start);
+        Go(StatusGame.play, 0.5f);
+        RunRecorder.CountItem(TypeItems.jetpack);
+        Assert.Equal(2, HostReport.Runs.Count);
+        Assert.Equal("home", HostReport.Runs[0]["end"]);
+        Assert.Equal(true, HostReport.Runs[1]["inProgress"]);
+        Assert.False(HostReport.Runs[1].ContainsKey("end"));
+    }
+}
