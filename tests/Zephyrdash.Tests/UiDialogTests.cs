@@ -245,8 +245,12 @@ public class UiDialogTests
         Assert.Equal(AllLanguages.playKeyNeed[0] + " 1", w.Page.textNeedKeys!.text);
         Assert.Equal(StatusGame.over, Modules.statusGame);
 
-        // Keys arrive (a purchase), then Apply continues.
-        Modules.totalKey = 1;
+        // A video pays a key, then Apply continues.
+        UiWorld.Press(w.Page.mesNotEnoughKey, "Card/ButtonVideoKey");
+        GameFixture.Run(1.2f);
+        Assert.Equal(1, Modules.totalKey);
+        Assert.Equal("1", Stored("SaveKey"));
+        Assert.Equal("1", w.BuyKeys.textTotalKeys!.text);
         UiWorld.Press(w.Page.mesNotEnoughKey, "Card/ButtonApply");
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(0, Modules.totalKey);

@@ -105,7 +105,7 @@ public sealed class RunRecorder : Behaviour
     {
         var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
         if (hero == null) return ("crash", null);
-        return hero.typeAniRun switch
+        return hero.mesAniRunNow switch
         {
             TypeAniRun.dieFront => ("crash", nameof(TypeFalling.front)),
             TypeAniRun.dieBack => ("crash", nameof(TypeFalling.back)),

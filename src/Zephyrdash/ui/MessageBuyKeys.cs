@@ -17,6 +17,28 @@ public sealed class MessageBuyKeys : Behaviour
         if (textTotalKeys != null && textTotalKeys) textTotalKeys.text = Modules.totalKey.ToString();
     }
 
+    /// <summary>A video pays one key; the player then continues with Apply.</summary>
+    public void ButtonVideoKey()
+    {
+        if (videoPending) return;
+        UiDialogs.Click();
+        videoPending = true;
+        UiAds.ShowVideo("popup_buy_key", "key", null, () => videoPending = false, VideoKeyRewarded);
+    }
+
+    /// <summary>A requested key video has not ended yet.</summary>
+    public bool videoPending;
+
+    private void VideoKeyRewarded()
+    {
+        videoPending = false;
+        // Only while the offer still stands: once the run has ended or continued the key would be a gift.
+        if (!gameObject.activeInHierarchy || Modules.statusGame != StatusGame.over) return;
+        Modules.totalKey++;
+        Modules.SaveKey();
+        StartShowMessage();
+    }
+
     public void ButtonApply()
     {
         if (Modules.HandleReborn())

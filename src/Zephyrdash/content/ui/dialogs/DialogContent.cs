@@ -389,16 +389,21 @@ public static class DialogContent
     private static GameObject BuyKeys(Transform canvas, out Text needKeys)
     {
         // Shown without "TriOpen" and closed at once, so it needs no animator.
-        var size = new Vector2(400f, 380f);
+        var size = new Vector2(400f, 440f);
         var root = Root("MesNotEnoughKey", canvas, size, AllLanguages.shopBuyKey, Sun, false, out var card);
         var dialog = root.AddComponent<MessageBuyKeys>();
-        needKeys = Label("TextNeedKeys", card, Center, new Vector2(0f, 70f), new Vector2(360f, 60f), "", 28, Ink, TextAnchor.MiddleCenter, true);
+        needKeys = Label("TextNeedKeys", card, Center, new Vector2(0f, 100f), new Vector2(360f, 60f), "", 28, Ink, TextAnchor.MiddleCenter, true);
         Centre(needKeys);
         Fit(needKeys, 14, 28);
         needKeys.font = LanguageFonts.CurrentA;
-        var keyIcon = Icon("IconKey", card, Center, new Vector2(-40f, 0f), 56f, UiSprites.Key, Sun);
+        var keyIcon = Icon("IconKey", card, Center, new Vector2(-40f, 35f), 56f, UiSprites.Key, Sun);
         Centre(keyIcon);
-        dialog.textTotalKeys = Figure("TextTotalKeys", card, Center, new Vector2(30f, 0f), new Vector2(100f, 56f), "0", 36, Ink);
+        dialog.textTotalKeys = Figure("TextTotalKeys", card, Center, new Vector2(30f, 35f), new Vector2(100f, 56f), "0", 36, Ink);
+        var video = Btn("ButtonVideoKey", card, Center, new Vector2(0f, -45f), new Vector2(300f, 60f), Sky, AllLanguages.menuGetKeys, 22, dialog, nameof(MessageBuyKeys.ButtonVideoKey));
+        var videoLabel = video.transform.Find("Label")!.GetComponent<RectTransform>()!;
+        videoLabel.anchoredPosition = new Vector2(20f, 0f);
+        videoLabel.sizeDelta = new Vector2(230f, 52f);
+        IconOn(video.transform, SpriteFactory.GetIcon(SpriteFactory.Icon.Play), 32f, new Vector2(-118f, 0f), White);
         Btn("ButtonApply", card, BottomCenter, new Vector2(-95f, 60f), new Vector2(170f, 64f), Mint, AllLanguages.menuApply, 24, dialog, nameof(MessageBuyKeys.ButtonApply));
         Btn("ButtonCancel", card, BottomCenter, new Vector2(95f, 60f), new Vector2(170f, 64f), Grey, AllLanguages.menuCancel, 24, dialog, nameof(MessageBuyKeys.ButtonCancel));
         return root;
