@@ -1,3 +1,4 @@
+using Zephyrdash;
 using System.Diagnostics;
 using Zephyrdash.Engine;
 using Zephyrdash.Engine.RaylibBackend;
@@ -42,7 +43,10 @@ internal static class WindowHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool first = true;
-        while (!window.ShouldClose)
+        bool quit = false;
+        // The settings dialog's Quit button closes the window like the title bar does.
+        UiConfig.quitHandler = () => quit = true;
+        while (!window.ShouldClose && !quit)
         {
             double now = clock.Elapsed.TotalSeconds;
             // Real time, but a stall (window drag, debugger) counts as at most a quarter second of game time.

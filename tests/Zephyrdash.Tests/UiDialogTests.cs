@@ -398,4 +398,25 @@ public class UiDialogTests
         UiWorld.BackKey();
         Assert.True(w.Page.mesCountTime.activeSelf);
     }
+
+    [Fact]
+    public void PausingAgainDuringTheCount_StopsIt_AndTheNextResumeCountsAfresh()
+    {
+        using var fx = new GameFixture();
+        var w = UiWorld.Build();
+        Modules.statusGame = StatusGame.play;
+        w.Page.ButtonPauseGameClick();
+        UiWorld.Press(w.Page.mesPauseGame!, "Card/ButtonResume");
+        GameFixture.Run(1.5f);
+        w.Page.ButtonPauseGameClick();
+        Assert.False(w.Page.mesCountTime!.activeSelf);
+        GameFixture.Run(3f);
+        Assert.Equal(0f, Time.timeScale); // the stopped count did not give play back under the dialog
+        Assert.True(w.Page.mesPauseGame!.activeSelf);
+
+        UiWorld.Press(w.Page.mesPauseGame, "Card/ButtonResume");
+        Assert.Equal("3", w.Count.numberNow!.GetComponent<Text>()!.text);
+        GameFixture.Run(3.1f);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

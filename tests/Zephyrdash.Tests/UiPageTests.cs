@@ -282,4 +282,23 @@ public class UiPageTests
         BonusRoadBanner.Show(2);
         Assert.Equal("ROAD", bottom.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void BackKey_LeadsOnFromTheNewBest_ThenLeavesTheResultForTheMenu()
+    {
+        using var fx = new GameFixture();
+        var w = UiWorld.Build();
+        Modules.totalScore = 100f;
+        w.Crash(900f, 2);
+        Modules.HandleGameOver();
+        Assert.True(w.Page.containHighScore!.activeSelf);
+        UiWorld.BackKey();
+        // One press moves one page on: the result page that opened does not take the same press.
+        Assert.False(w.Page.containHighScore.activeSelf);
+        Assert.True(w.Page.containAchievement!.activeSelf);
+        UiWorld.BackKey();
+        Assert.False(w.Page.containAchievement.activeSelf);
+        Assert.True(w.Page.containMainGame!.activeSelf);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+    }
 }

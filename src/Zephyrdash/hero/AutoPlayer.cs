@@ -160,23 +160,16 @@ public class AutoPlayer : Behaviour
         return true;
     }
 
-    private static readonly string[] PreferredButtons = { "Play", "Continue", "Open", "Next", "Tap", "Home", "Close" };
-    private static readonly string[] AvoidedButtons = { "Ad", "Video", "Double", "Buy", "Rate", "Share", "Rank", "Shop", "Hero" };
+    // What a player presses to get back into a run, best first: play again, go on, tap through, home.
+    private static readonly string[] PreferredButtons = { "ButtonPlay", "ButtonNext", "ButtonContinue", "TapArea", "ButtonTapOpen", "ButtonHome", "ButtonClose" };
 
     private static Button? PickPageButton(GameObject page)
     {
         var buttons = page.GetComponentsInChildren<Button>();
         foreach (var want in PreferredButtons)
             foreach (var b in buttons)
-                if (b.interactable && b.gameObject.activeInHierarchy && b.gameObject.name.Contains(want, StringComparison.OrdinalIgnoreCase) && !Avoided(b.gameObject.name))
-                    return b;
+                if (b.interactable && b.gameObject.activeInHierarchy && b.gameObject.name == want) return b;
         return null;
-    }
-
-    private static bool Avoided(string name)
-    {
-        foreach (var a in AvoidedButtons) if (name.Contains(a, StringComparison.Ordinal)) return true;
-        return false;
     }
 
     private static bool AnyDialogOpen()
