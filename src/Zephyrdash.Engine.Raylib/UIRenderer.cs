@@ -187,6 +187,12 @@ internal sealed unsafe class UIRenderer
             Edge(_angles[i + 1], cx, cy, hw, hh, left, top, w, h, src, tex);
         }
         Rlgl.End();
+        // The batch's current draw is now a triangle draw bound to this texture. A following quad from the
+        // same atlas would skip rebinding (same id) and then switch the mode back to quads, which rebinds
+        // the default white texture: the sprite drew as a plain square. An empty quad draw here leaves the
+        // batch in quad mode on the default texture, so the next sprite binds its texture afresh.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
         Rlgl.SetTexture(0);
     }
 

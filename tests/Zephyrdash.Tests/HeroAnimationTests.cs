@@ -9,7 +9,7 @@ public class HeroAnimationTests
     [Fact]
     public void ClipSpeedsFollowTheSpeedTable()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         var cases = new (Action play, Func<AnimationClip> clip, float speed, TypeAniRun state)[]
         {
@@ -31,7 +31,7 @@ public class HeroAnimationTests
     [Fact]
     public void SwipesPickTheirClipsAndJumpMagnetPowerAloneLoops()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         h.MoveRight(false);
         Assert.Equal(TypeAniRun.moveNormalRight, h.mesAniRunNow);
@@ -59,7 +59,7 @@ public class HeroAnimationTests
     [Fact]
     public void AJumpClipEndingInMidAirWaitsForTheLandingBeforeTheRunLoop()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         h.jumpNormalHeight = 12f;               // a long flight: the clip ends well before the ground
         h.MoveUp(false);
@@ -79,7 +79,7 @@ public class HeroAnimationTests
     [Fact]
     public void MissingFallClipKeepsThePreviousClipButStillFalls()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         h.aniFallNormal = null;
         h.CallAniNew(h.aniRunNormal, TypeAniRun.runNormal, true, 1f, 0f, 1.75f);
@@ -91,7 +91,7 @@ public class HeroAnimationTests
     [Fact]
     public void EveryClipFieldIsFilledAndListsOfferAlternatives()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         foreach (var field in typeof(HeroController).GetFields())
         {
             if (field.FieldType == typeof(AnimationClip))

@@ -20,7 +20,7 @@ public class HeroAutoPlayerTests
     [MemberData(nameof(Obstacles))]
     public void TheBuiltInPlayerReadsWhatStandsInALane(string label, Vector3 center, Vector3 size, TypeBarrier type, AutoPlayer.Threat expected)
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var host = new GameObject("Player");
         var player = host.AddComponent<AutoPlayer>();
         player.enabled = false;

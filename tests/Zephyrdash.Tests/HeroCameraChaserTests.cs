@@ -5,9 +5,8 @@ namespace Zephyrdash.Tests;
 
 public class HeroCameraChaserTests
 {
-    private static (CameraController cam, GameObject target) FollowRig()
+    private static (CameraController cam, GameObject target) FollowRig(GameFixture game)
     {
-        EngineRuntime.Reset();
         HeroFixture.ResetModules();
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.AddComponent<Camera>();
@@ -27,7 +26,8 @@ public class HeroCameraChaserTests
     [Fact]
     public void CameraLagsALaneChangeAndCatchesUp()
     {
-        var (cam, target) = FollowRig();
+        using var game = new GameFixture();
+        var (cam, target) = FollowRig(game);
         for (int i = 0; i < 120; i++) EngineRuntime.Current.Frame(HeroFixture.Dt);
         Assert.Equal(0f, cam.transform.position.X, 2);
         // A lane change at 24 units per second.
@@ -45,7 +45,8 @@ public class HeroCameraChaserTests
     [Fact]
     public void CameraBarelyRisesDuringANormalJump()
     {
-        var (cam, target) = FollowRig();
+        using var game = new GameFixture();
+        var (cam, target) = FollowRig(game);
         for (int i = 0; i < 120; i++) EngineRuntime.Current.Frame(HeroFixture.Dt);
         float rest = cam.transform.position.Y;
         cam.timeFollow = 1.0f;
@@ -63,7 +64,8 @@ public class HeroCameraChaserTests
     [InlineData(true, 5f)]    // open sky: the camera climbs all the way
     public void CameraHeightOnARoof(bool openSky, float expectedRise)
     {
-        var (cam, target) = FollowRig();
+        using var game = new GameFixture();
+        var (cam, target) = FollowRig(game);
         Modules.allowUseHoverbike = openSky;
         for (int i = 0; i < 240; i++) EngineRuntime.Current.Frame(HeroFixture.Dt);
         float ground = cam.transform.position.Y;
@@ -75,7 +77,8 @@ public class HeroCameraChaserTests
     [Fact]
     public void PinnedPoseHoldsThenFollowingResumes()
     {
-        var (cam, target) = FollowRig();
+        using var game = new GameFixture();
+        var (cam, target) = FollowRig(game);
         cam.SetPointAngle(new Vector3(0f, 19.5f, -5.5f), new Vector3(25f, 0f, 0f), 1.5f, 1.0f);
         for (int i = 0; i < 60; i++) EngineRuntime.Current.Frame(HeroFixture.Dt);
         Assert.Equal(19.5f, cam.transform.position.Y, 3);
@@ -88,7 +91,7 @@ public class HeroCameraChaserTests
     [Fact]
     public void ChaserZMovesOnlyThroughNearAndFarMoves()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var chaser = f.AddChaser();
         Assert.Equal(chaser.pointZFar, chaser.transform.position.Z, 3);   // distance 2: far and hidden
         float z = chaser.transform.position.Z;
@@ -124,7 +127,7 @@ public class HeroCameraChaserTests
     [Fact]
     public void ChaserReplaysTheHeroTenPhysicsStepsLate()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var chaser = f.AddChaser();
         Assert.Equal(0, chaser.PendingSteps);
         f.hero.MoveRight(false);

@@ -8,7 +8,7 @@ public class HeroCollisionTests
     [Fact]
     public void LandingOnARoofMakesItTheGroundAndRunningOffItsEndStartsAFall()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         var roof = HeroFixture.Obstacle("Train", new Vector3(0f, 2.3f, 0f), new Vector3(4.2f, 4.6f, 30f), TypeBarrier.normal);
         h.transform.position = new Vector3(0f, 7f, 0f);
@@ -61,7 +61,7 @@ public class HeroCollisionTests
     [MemberData(nameof(SideCases))]
     public void ContactSidesAreClassifiedInTheColliderSpace(string label, Vector3 point, Vector3 center, TypeBarrier type, TypeCollider expected)
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var size = new Vector3(4.2f, 4.6f, 2f);
         var (hero, other) = Classifier(f, center, size);
         var info = other.gameObject.AddComponent<BarrierInformation>();
@@ -74,7 +74,7 @@ public class HeroCollisionTests
     [Fact]
     public void WallFlagsTurnFrontAndBottomContactsIntoSides()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var (hero, other) = Classifier(f, new Vector3(0f, 1f, 3f), Vector3.One);
         var info = other.gameObject.AddComponent<BarrierInformation>();
         info.isWallLeft = true;
@@ -90,7 +90,7 @@ public class HeroCollisionTests
     [InlineData(-1)]
     public void HeadOnIntoAHurdleCrashesWithItsKind(int lane)
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         f.hero.numberLaneOld = f.hero.numberLaneNew = lane;
         f.hero.transform.position = new Vector3(lane * 5f, 0f, 0f);
         f.hero.oldPointBefore = f.hero.transform.position;
@@ -115,7 +115,7 @@ public class HeroCollisionTests
     [InlineData(TypeFalling.policeCatch, StatusHero.fallC, TypeAniRun.dieCatch, 3.0f)]
     public void CrashKindsSetStateClipAndSaveMeDelay(TypeFalling kind, StatusHero status, TypeAniRun clip, float delay)
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var box = new GameObject("SaveMe");
         box.SetActive(false);
         Modules.mesSaveMeBox = box;
@@ -136,7 +136,7 @@ public class HeroCollisionTests
     [Fact]
     public void ACrashOnTheBonusRoadDoesNotEndTheRun()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         Modules.useBonus = true;
         f.hero.ColliderWithBarrier(TypeFalling.front);
         Assert.NotEqual(StatusGame.over, Modules.statusGame);
@@ -147,7 +147,7 @@ public class HeroCollisionTests
     [Fact]
     public void TwoStumblesWithinFiveSecondsLetTheChaserCatch()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var chaser = f.AddChaser();
         var box = new GameObject("SaveMe");
         box.SetActive(false);
@@ -173,7 +173,7 @@ public class HeroCollisionTests
     [Fact]
     public void StumblesFarApartOnlyBringTheChaserNear()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         f.hero.ColliderObjectSlowSpeed();
         f.Seconds(5.2f);
         Assert.Equal(2, Modules.distanceEnemy);
@@ -185,7 +185,7 @@ public class HeroCollisionTests
     [Fact]
     public void StumblesDoNothingDuringTheTutorial()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         Modules.gameGuide = "YES";
         f.hero.ColliderObjectSlowSpeed();
         Assert.Equal(2, Modules.distanceEnemy);
@@ -195,7 +195,7 @@ public class HeroCollisionTests
     [Fact]
     public void SideGrazeBouncesBackToTheStartLane()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         // A wall the length of a train in the right lane, reached mid lane change.
         HeroFixture.Obstacle("TrainRight", new Vector3(5f, 2.3f, 0f), new Vector3(4.2f, 4.6f, 40f));

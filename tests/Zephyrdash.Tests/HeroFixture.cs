@@ -7,8 +7,9 @@ namespace Zephyrdash.Tests;
 /// A hero from the real character content standing on a flat ground box, in a run that is playing,
 /// with a main camera carrying the follow component. No track streams: the tests place obstacles themselves.
 /// </summary>
-internal sealed class HeroFixture
+internal sealed class HeroFixture : IDisposable
 {
+    private readonly GameFixture _game;
     public const float Dt = 1f / 60f;
     public readonly HeroController hero;
     public readonly GameObject ground;
@@ -17,7 +18,7 @@ internal sealed class HeroFixture
 
     public HeroFixture(bool withGround = true)
     {
-        EngineRuntime.Reset();
+        _game = new GameFixture();
         StateRegistry.Clear();
         ResetModules();
         var holder = new GameObject("Templates");
@@ -47,6 +48,9 @@ internal sealed class HeroFixture
         hero.ReStart();
         Frames(20);
     }
+
+    /// <summary>Closes the store and fails the test on any error the engine logged.</summary>
+    public void Dispose() => _game.Dispose();
 
     public static void ResetModules()
     {

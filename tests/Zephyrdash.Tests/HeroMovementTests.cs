@@ -8,7 +8,7 @@ public class HeroMovementTests
     [Fact]
     public void SwipeDuringALaneChangeIsBufferedAndRunsOnArrival()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         h.MoveLeft(true);
         Assert.False(h.doneMoveLeftRight);
@@ -37,7 +37,7 @@ public class HeroMovementTests
     [Fact]
     public void SwipeWithoutBufferingIsDroppedWhileMoving()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         f.hero.MoveRight(true);
         f.Frames(1);
         f.hero.MoveLeft(false);
@@ -59,7 +59,7 @@ public class HeroMovementTests
     [MemberData(nameof(OuterLaneCases))]
     public void OutwardSwipeFromAnOuterLaneDependsOnState(string label, Action setup, bool allowed)
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var h = f.hero;
         h.MoveRight(false);
         Assert.True(f.Until(() => h.doneMoveLeftRight, 2f), label);
@@ -79,7 +79,7 @@ public class HeroMovementTests
     [InlineData(0f, -50.5f, true)]
     public void LeavingTheWorldEndsTheRunWithoutSaveMe(float x, float y, bool ends)
     {
-        var f = new HeroFixture(withGround: false);
+        using var f = new HeroFixture(withGround: false);
         var body = f.hero.GetComponent<Rigidbody>()!;
         body.isKinematic = true;
         body.useGravity = false;
@@ -97,7 +97,7 @@ public class HeroMovementTests
     [Fact]
     public void NormalJumpRisesFiveAboveTheRoofAndFlightsGoToAbsoluteHeights()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         var roof = HeroFixture.Obstacle("Roof", new Vector3(0f, 2.3f, 0f), new Vector3(4.2f, 4.6f, 40f), TypeBarrier.neverFall);
         f.hero.transform.position = new Vector3(0f, 4.6f, 0f);
         f.Seconds(0.5f);
@@ -125,7 +125,7 @@ public class HeroMovementTests
     [Fact]
     public void SneakersUnderALowCeilingGiveAnOrdinaryJump()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         Modules.usePower = true;
         f.hero.MoveUp(false);
         Assert.Equal(f.Pos.Y + 7f, f.hero.maxHeightJump, 2);
@@ -145,7 +145,7 @@ public class HeroMovementTests
     [Fact]
     public void RollInMidAirCancelsTheAscentAndPushesDown()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         f.hero.MoveUp(false);
         f.Frames(10);
         Assert.True(f.hero.mesStartJump);
@@ -164,7 +164,7 @@ public class HeroMovementTests
     [Fact]
     public void TimeBeginJumpGrowsPerFrameAndCapsOnTheFiftiethFrame()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         f.hero.jumpNormalHeight = 1000f;   // keep climbing for the whole count
         f.hero.MoveUp(false);
         for (int frame = 1; frame <= 49; frame++)
@@ -181,12 +181,71 @@ public class HeroMovementTests
     [Fact]
     public void SetLaneFollowItemRoundsHalfToEvenAndClamps()
     {
-        var f = new HeroFixture();
+        using var f = new HeroFixture();
         foreach (var (x, lane) in new[] { (5f, 1), (-5f, -1), (0.5f, 0), (1.5f, 1), (-1.5f, -1), (-0.5f, 0) })
         {
             f.hero.SetLaneFollowItem(x);
             Assert.Equal(lane, f.hero.numberLaneOld);
             Assert.Equal(lane * 5f, f.Pos.X, 4);
         }
+    }
+}
+
+public class HeroTutorialTests
+{
+    [Fact]
+    public void GuideStepsAdvanceWithTheMovesTheyAskFor()
+    {
+        using var f = new HeroFixture();
+        var h = f.hero;
+        var panel = new GameObject("PanelGameGuide");
+        var text = new GameObject("TextGuide").AddComponent<Text>();
+        text.transform.SetParent(panel.transform, false);
+        var arrow = new GameObject("ArrowGuide");
+        arrow.transform.SetParent(panel.transform, false);
+        var icon = new GameObject("IconItemBuy").AddComponent<Image>();
+        icon.transform.SetParent(panel.transform, false);
+        icon.enabled = false;
+        Modules.panelGameGuide = panel;
+        Modules.gameGuide = "YES";
+        Modules.stepGuide = 0;
+        Modules.totalHeadStart = 0;
+
+        h.MoveRight(false);                      // not what step 0 asks: nothing advances
+        Assert.Equal(0, Modules.stepGuide);
+        Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
+        h.MoveLeft(false);
+        Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
+        h.MoveLeft(false);
+        Assert.Equal(1, Modules.stepGuide);
+        Assert.Equal(AllLanguages.playSwipeRight[0], text.text);
+        Assert.Equal(180f, arrow.transform.localEulerAngles.Z, 1);
+        Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
+        Assert.Equal(-1, h.numberLaneOld);
+        h.MoveLeft(false);                       // outward moves are refused during the guide
+        Assert.Equal(-1, h.numberLaneNew);
+
+        h.MoveRight(false);
+        Assert.Equal(AllLanguages.playSwipeUp[0], text.text);
+        Assert.Equal(270f, arrow.transform.localEulerAngles.Z, 1);
+        Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
+        h.MoveUp(false);
+        Assert.Equal(AllLanguages.playSwipeDown[0], text.text);
+        Assert.Equal(90f, arrow.transform.localEulerAngles.Z, 1);
+        Assert.True(f.Until(() => h.doneJumpHero && !h.checkFalling, 5f));
+        h.MoveDown(false);
+        Assert.Equal(4, Modules.stepGuide);
+        Assert.Equal(AllLanguages.playUseHoverboard[0], text.text);
+        Assert.False(arrow.activeSelf);
+
+        // Without a head start the board completes the guide, which closes a second later.
+        h.UseSkis();
+        Assert.Equal(5, Modules.stepGuide);
+        Assert.Equal("NO", Modules.gameGuide);
+        Assert.True(Modules.useSkis);
+        Assert.Equal(AllLanguages.playBeginMove[0], text.text);
+        f.Seconds(1.1f);
+        Assert.False(panel.activeSelf);
+        Modules.panelGameGuide = null;
     }
 }

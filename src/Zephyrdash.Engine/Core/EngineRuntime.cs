@@ -15,6 +15,12 @@ public sealed class EngineRuntime
     internal readonly Scheduler Scheduler = new();
     internal readonly CoroutineRunner Coroutines = new();
     private readonly List<Behaviour?> _behaviours = new(1024);
+    // Bit sets over _behaviours by index: the frame loops visit only the set bits instead of walking every
+    // behaviour of the scene (most are on pooled objects that sit inactive). A bit is a hint; each visit
+    // still checks the full condition, so the loops call exactly what a plain scan would.
+    private ulong[] _liveBits = new ulong[16];      // OnEnable called and not yet undone by OnDisable
+    private ulong[] _unstartedBits = new ulong[16]; // Start not called yet
+    private ulong[] _fixedBits = new ulong[16], _updateBits = new ulong[16], _lateBits = new ulong[16];
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _detach = new();
     private readonly List<(EngineObject obj, float due)> _delayedDestroy = new();
@@ -134,6 +140,7 @@ public sealed class EngineRuntime
             b.hooks = MethodCache.HooksOf(b.GetType());
             b.runtimeIndex = _behaviours.Count;
             _behaviours.Add(b);
+            IndexBits(b);
         }
         if (_deferDepth > 0) { _pendingAwake.Add(c); return; }
         if (!c.gameObject.activeInHierarchy) return;
@@ -174,12 +181,14 @@ public sealed class EngineRuntime
     {
         if (!b.awakeDone) { CallAwake(b); if (b.destroyed || !b.gameObject.activeInHierarchy || !b.enabled) return; }
         b.enabledCalled = true;
+        SetBit(_liveBits, b, true);
         try { b.OnEnable(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     internal void CallDisable(Behaviour b)
     {
         b.enabledCalled = false;
+        SetBit(_liveBits, b, false);
         try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
@@ -194,6 +203,7 @@ public sealed class EngineRuntime
             Coroutines.StopAll(b);
             if (b.runtimeIndex >= 0 && b.runtimeIndex < _behaviours.Count && ReferenceEquals(_behaviours[b.runtimeIndex], b))
             {
+                ClearBits(b.runtimeIndex);
                 _behaviours[b.runtimeIndex] = null;
                 _needsCompact = true;
             }
@@ -292,33 +302,115 @@ public sealed class EngineRuntime
 
     private void StartPending()
     {
-        for (int i = 0; i < _behaviours.Count; i++)
+        // Outside a deferred-awake scope every behaviour that is awake, enabled and active has had OnEnable,
+        // so the behaviours still to start are among the live ones. Inside one, fall back to the plain scan.
+        if (_deferDepth > 0) { StartPendingScan(); return; }
+        for (int w = 0; (w << 6) < _behaviours.Count; w++)
         {
-            var b = _behaviours[i];
-            if (b == null || b.startDone || !b.awakeDone || !b.enabled || b.destroyed || !b.gameObject.activeInHierarchy) continue;
-            b.startDone = true;
-            try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+            ulong bits = _liveBits[w] & _unstartedBits[w];
+            while (bits != 0)
+            {
+                int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                int i = (w << 6) | bit;
+                if (i >= _behaviours.Count) break;
+                TryStart(_behaviours[i]);
+                // Re-read: a Start may switch later behaviours on or off, or add new ones.
+                bits = bit == 63 ? 0 : _liveBits[w] & _unstartedBits[w] & (ulong.MaxValue << (bit + 1));
+            }
         }
     }
+
+    private void StartPendingScan()
+    {
+        for (int i = 0; i < _behaviours.Count; i++) TryStart(_behaviours[i]);
+    }
+
+    private void TryStart(Behaviour? b)
+    {
+        if (b == null || b.startDone || !b.awakeDone || !b.enabled || b.destroyed || !b.gameObject.activeInHierarchy) return;
+        b.startDone = true;
+        SetBit(_unstartedBits, b, false);
+        try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    private ulong[] HookBits(HookMask hook) => hook switch
+    {
+        HookMask.FixedUpdate => _fixedBits,
+        HookMask.Update => _updateBits,
+        _ => _lateBits,
+    };
 
     private void RunHook(HookMask hook)
     {
         int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
+        int words = (n + 63) >> 6;
+        for (int w = 0; w < words; w++)
         {
-            var b = _behaviours[i];
-            if (b == null || (b.hooks & hook) == 0 || !b.startDone || !b.enabledCalled || b.destroyed || !b.gameObject.activeInHierarchy) continue;
-            try
+            ulong bits = _liveBits[w] & HookBits(hook)[w];
+            while (bits != 0)
             {
-                switch (hook)
-                {
-                    case HookMask.FixedUpdate: b.FixedUpdate(); break;
-                    case HookMask.Update: b.Update(); break;
-                    case HookMask.LateUpdate: b.LateUpdate(); break;
-                }
+                int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                int i = (w << 6) | bit;
+                if (i >= n) break;
+                RunHookOn(_behaviours[i], hook);
+                // Re-read: the call may have switched later behaviours on or off.
+                bits = bit == 63 ? 0 : _liveBits[w] & HookBits(hook)[w] & (ulong.MaxValue << (bit + 1));
             }
-            catch (Exception e) { Log.Exception(e, b); }
         }
+    }
+
+    private static void RunHookOn(Behaviour? b, HookMask hook)
+    {
+        if (b == null || (b.hooks & hook) == 0 || !b.startDone || !b.enabledCalled || b.destroyed || !b.gameObject.activeInHierarchy) return;
+        try
+        {
+            switch (hook)
+            {
+                case HookMask.FixedUpdate: b.FixedUpdate(); break;
+                case HookMask.Update: b.Update(); break;
+                case HookMask.LateUpdate: b.LateUpdate(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    // ---------- the index bit sets ----------
+
+    private void IndexBits(Behaviour b)
+    {
+        int i = b.runtimeIndex;
+        int words = (i >> 6) + 1;
+        if (words > _liveBits.Length)
+        {
+            int size = Math.Max(words, _liveBits.Length * 2);
+            Array.Resize(ref _liveBits, size);
+            Array.Resize(ref _unstartedBits, size);
+            Array.Resize(ref _fixedBits, size);
+            Array.Resize(ref _updateBits, size);
+            Array.Resize(ref _lateBits, size);
+        }
+        ulong m = 1UL << (i & 63);
+        int w = i >> 6;
+        if (b.enabledCalled) _liveBits[w] |= m; else _liveBits[w] &= ~m;
+        if (!b.startDone) _unstartedBits[w] |= m; else _unstartedBits[w] &= ~m;
+        if ((b.hooks & HookMask.FixedUpdate) != 0) _fixedBits[w] |= m; else _fixedBits[w] &= ~m;
+        if ((b.hooks & HookMask.Update) != 0) _updateBits[w] |= m; else _updateBits[w] &= ~m;
+        if ((b.hooks & HookMask.LateUpdate) != 0) _lateBits[w] |= m; else _lateBits[w] &= ~m;
+    }
+
+    private void SetBit(ulong[] set, Behaviour b, bool on)
+    {
+        int i = b.runtimeIndex;
+        if (i < 0 || i >= _behaviours.Count || !ReferenceEquals(_behaviours[i], b)) return;
+        ulong m = 1UL << (i & 63);
+        if (on) set[i >> 6] |= m; else set[i >> 6] &= ~m;
+    }
+
+    private void ClearBits(int i)
+    {
+        ulong m = ~(1UL << (i & 63));
+        int w = i >> 6;
+        _liveBits[w] &= m; _unstartedBits[w] &= m; _fixedBits[w] &= m; _updateBits[w] &= m; _lateBits[w] &= m;
     }
 
     private void RunDelayedDestroys()
@@ -348,6 +440,7 @@ public sealed class EngineRuntime
     private void Compact()
     {
         _needsCompact = false;
+        Array.Clear(_liveBits); Array.Clear(_unstartedBits); Array.Clear(_fixedBits); Array.Clear(_updateBits); Array.Clear(_lateBits);
         int w = 0;
         for (int r = 0; r < _behaviours.Count; r++)
         {
@@ -355,6 +448,7 @@ public sealed class EngineRuntime
             if (b == null) continue;
             b.runtimeIndex = w;
             _behaviours[w++] = b;
+            IndexBits(b);
         }
         _behaviours.RemoveRange(w, _behaviours.Count - w);
     }

@@ -58,13 +58,50 @@ public static class RichText
             spans.Add(new TextSpan { text = source });
             return;
         }
-        var sb = _sb ??= new StringBuilder(64);
-        var colors = _colors ??= new List<Color>(4);
-        var sizes = _sizes ??= new List<int>(4);
-        sb.Clear(); colors.Clear(); sizes.Clear();
-        int bold = 0, italic = 0;
+        var st = new MarkupState
+        {
+            sb = _sb ??= new StringBuilder(64),
+            colors = _colors ??= new List<Color>(4),
+            sizes = _sizes ??= new List<int>(4),
+            spans = spans,
+        };
+        st.sb.Clear(); st.colors.Clear(); st.sizes.Clear();
 
-        void Flush()
+        int i = 0;
+        while (i < source.Length)
+        {
+            char ch = source[i];
+            if (ch == '<')
+            {
+                int close = source.IndexOf('>', i + 1);
+                int nextOpen = source.IndexOf('<', i + 1);
+                if (close > i && (nextOpen < 0 || nextOpen > close))
+                {
+                    var tag = source.AsSpan(i + 1, close - i - 1);
+                    if (TryApplyTag(tag, ref st))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            st.sb.Append(ch);
+            i++;
+        }
+        st.Flush();
+    }
+
+    // The parse state lives in a struct passed by reference rather than in a closure, so labels whose text
+    // changes while playing (counters, timers) parse without allocating anything but their span strings.
+    private struct MarkupState
+    {
+        public StringBuilder sb;
+        public List<Color> colors;
+        public List<int> sizes;
+        public List<TextSpan> spans;
+        public int bold, italic;
+
+        public void Flush()
         {
             if (sb.Length == 0) return;
             spans.Add(new TextSpan
@@ -78,45 +115,24 @@ public static class RichText
             });
             sb.Clear();
         }
-
-        int i = 0;
-        while (i < source.Length)
-        {
-            char ch = source[i];
-            if (ch == '<')
-            {
-                int close = source.IndexOf('>', i + 1);
-                int nextOpen = source.IndexOf('<', i + 1);
-                if (close > i && (nextOpen < 0 || nextOpen > close))
-                {
-                    var tag = source.AsSpan(i + 1, close - i - 1);
-                    if (TryApplyTag(tag, colors, sizes, ref bold, ref italic, Flush))
-                    {
-                        i = close + 1;
-                        continue;
-                    }
-                }
-            }
-            sb.Append(ch);
-            i++;
-        }
-        Flush();
     }
 
-    private static bool TryApplyTag(ReadOnlySpan<char> tag, List<Color> colors, List<int> sizes, ref int bold, ref int italic, Action flush)
+    private static bool TryApplyTag(ReadOnlySpan<char> tag, ref MarkupState st)
     {
         if (tag.Length == 0) return false;
+        var colors = st.colors;
+        var sizes = st.sizes;
         if (tag[0] == '/')
         {
             var name = tag[1..];
-            if (name.Equals("color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count == 0) return false; flush(); colors.RemoveAt(colors.Count - 1); return true; }
-            if (name.Equals("b", StringComparison.OrdinalIgnoreCase)) { if (bold == 0) return false; flush(); bold--; return true; }
-            if (name.Equals("i", StringComparison.OrdinalIgnoreCase)) { if (italic == 0) return false; flush(); italic--; return true; }
-            if (name.Equals("size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count == 0) return false; flush(); sizes.RemoveAt(sizes.Count - 1); return true; }
+            if (name.Equals("color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count == 0) return false; st.Flush(); colors.RemoveAt(colors.Count - 1); return true; }
+            if (name.Equals("b", StringComparison.OrdinalIgnoreCase)) { if (st.bold == 0) return false; st.Flush(); st.bold--; return true; }
+            if (name.Equals("i", StringComparison.OrdinalIgnoreCase)) { if (st.italic == 0) return false; st.Flush(); st.italic--; return true; }
+            if (name.Equals("size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count == 0) return false; st.Flush(); sizes.RemoveAt(sizes.Count - 1); return true; }
             return false;
         }
-        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { flush(); bold++; return true; }
-        if (tag.Equals("i", StringComparison.OrdinalIgnoreCase)) { flush(); italic++; return true; }
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { st.Flush(); st.bold++; return true; }
+        if (tag.Equals("i", StringComparison.OrdinalIgnoreCase)) { st.Flush(); st.italic++; return true; }
         int eq = tag.IndexOf('=');
         if (eq <= 0) return false;
         var key = tag[..eq].Trim();
@@ -124,12 +140,12 @@ public static class RichText
         if (key.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryParseColor(value, out var c)) return false;
-            flush(); colors.Add(c); return true;
+            st.Flush(); colors.Add(c); return true;
         }
         if (key.Equals("size", StringComparison.OrdinalIgnoreCase))
         {
             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || n > 1000) return false;
-            flush(); sizes.Add(n); return true;
+            st.Flush(); sizes.Add(n); return true;
         }
         return false;
     }

@@ -38,13 +38,50 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get
+        {
+            // A number shown through SetNumber sits in a buffer that the next number overwrites; whoever
+            // reads the text gets a string of its own.
+            if (_textInBuffer) { _text = new string(_text); _textInBuffer = false; }
+            return _text;
+        }
         set
         {
             value ??= "";
             if (ReferenceEquals(_text, value) || _text == value) return;
-            _text = value; _parseDirty = true; Relayout();
+            _text = value; _textInBuffer = false; _parseDirty = true; Relayout();
         }
+    }
+
+    // One reusable string per length for SetNumber: counters that change every frame (score, coins) would
+    // otherwise build a new string each time. They never leave the label: the getter above hands out copies.
+    [NonCopied] private string?[]? _numberBuffers;
+    private bool _textInBuffer;
+    private const int MaxNumberChars = 21; // "-" and the 20 digits of the largest magnitude
+
+    /// <summary>
+    /// Shows a whole number as <c>value.ToString("D" + minDigits)</c> would (invariant sign), without allocating
+    /// once the label has shown a number of that length. Reading <see cref="text"/> afterwards still works.
+    /// </summary>
+    public void SetNumber(long value, int minDigits = 1)
+    {
+        Span<char> chars = stackalloc char[MaxNumberChars];
+        int pos = MaxNumberChars;
+        // The magnitude as unsigned, so long.MinValue keeps its digits.
+        ulong mag = value < 0 ? (ulong)(-(value + 1)) + 1UL : (ulong)value;
+        int digits = 0;
+        do { chars[--pos] = (char)('0' + (int)(mag % 10)); mag /= 10; digits++; } while (mag != 0);
+        int pad = Math.Min(Math.Max(minDigits, 1), MaxNumberChars - 1);
+        while (digits < pad) { chars[--pos] = '0'; digits++; }
+        if (value < 0) chars[--pos] = '-';
+        var shown = chars[pos..];
+        if (_text.AsSpan().SequenceEqual(shown)) return;
+
+        _numberBuffers ??= new string?[MaxNumberChars + 1];
+        int len = shown.Length;
+        var buffer = _numberBuffers[len] ??= new string('\0', len);
+        shown.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(buffer.AsMemory()).Span);
+        _text = buffer; _textInBuffer = true; _parseDirty = true; Relayout();
     }
     public Font? font { get => _font; set { if (!ReferenceEquals(_font, value)) { _font = value; Relayout(); } } }
     public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = Math.Max(0, value); Relayout(); } } }
@@ -110,6 +147,8 @@ public sealed class Text : Graphic
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
+        // The buffer belongs to the original label; the copy starts from a string of its own.
+        if (_textInBuffer) { _text = new string(_text); _textInBuffer = false; }
         _spans = null; _runs = null; _layout = null; _measure = null; _parseDirty = true; _layoutDirty = true; _prefWVersion = _prefHVersion = -1;
     }
 

@@ -41,17 +41,33 @@ public static class LoadingScene
         var bg = UIFactory.CreateStretched("Background", root);
         UIFactory.AddImage(bg, Backdrop);
 
-        UIFactory.CreateText("Title", root, new Vector2(0, 170), new Vector2(460, 110), "ZEPHYRDASH", 58, UiKit.Sun);
-        UIFactory.CreateText("Tagline", root, new Vector2(0, 105), new Vector2(440, 40), "run the wind", 24, new Color(1, 1, 1, 0.8f));
+        // These texts are Latin whatever the saved language, so the Latin heading and body faces fit;
+        // without a font the backend falls back to its pixel font, which reads as a placeholder.
+        var heading = LanguageFonts.FontA(0);
+        var body = LanguageFonts.FontB(0);
+        var title = UIFactory.CreateText("Title", root, new Vector2(0, 170), new Vector2(460, 110), "ZEPHYRDASH", 58, UiKit.Sun, font: heading);
+        title.fontStyle = FontStyle.Bold;
+        var titleShadow = title.gameObject.AddComponent<Shadow>();
+        titleShadow.effectColor = new Color(0f, 0f, 0f, 0.35f);
+        titleShadow.effectDistance = new Vector2(3f, -3f);
+        UIFactory.CreateText("Tagline", root, new Vector2(0, 112), new Vector2(440, 40), "run the wind", 24, new Color(1, 1, 1, 0.8f), font: body);
 
         var frame = UIFactory.CreateImage("BarFrame", root, new Vector2(0, -160), new Vector2(340, 34), new Color(0, 0, 0, 0.35f), SpriteFactory.RoundedRect(16));
-        var fill = UIFactory.CreateImage("BarFill", frame.transform, Vector2.Zero, new Vector2(328, 22), loader.colorStart, SpriteFactory.RoundedRect(10));
+        // The loader drives a filled image, but a cropped fill cuts a rounded sprite into a squeezed sliver.
+        // It stays as the hidden progress value; a sliced bar that grows from a full cap draws it.
+        var fill = UIFactory.CreateImage("BarFill", frame.transform, Vector2.Zero, new Vector2(BarFollower.FullWidth, BarFollower.Height), loader.colorStart, SpriteFactory.RoundedRect(10));
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
+        fill.enabled = false;
         loader.imgProgress = fill;
+        var shown = UIFactory.CreateImage("BarShown", frame.transform, Vector2.Zero, new Vector2(BarFollower.Height, BarFollower.Height), loader.colorStart, SpriteFactory.RoundedRect(10));
+        shown.enabled = false;
+        var follower = shown.gameObject.AddComponent<BarFollower>();
+        follower.source = fill;
+        follower.bar = shown;
 
-        var label = UIFactory.CreateText("TextLoading", root, new Vector2(0, -215), new Vector2(300, 40), "Loading", 26, Color.white);
+        var label = UIFactory.CreateText("TextLoading", root, new Vector2(0, -215), new Vector2(300, 40), "Loading", 26, Color.white, font: heading);
         var dots = label.gameObject.AddComponent<TextLoading>();
         dots.textLoading = label;
         loader.gameObject.AddComponent<LoadingLabelStarter>().label = dots;
@@ -70,4 +86,34 @@ public sealed class LoadingLabelStarter : Behaviour
 {
     public TextLoading? label;
     protected internal override void Start() => label?.CallStart();
+}
+
+/// <summary>
+/// Draws the loading progress as a sliced rounded bar whose width grows with the hidden fill, so both
+/// caps stay round at any amount instead of being cropped.
+/// </summary>
+public sealed class BarFollower : Behaviour
+{
+    public const float FullWidth = 328f;
+    public const float Height = 22f;
+
+    public Image? source;
+    public Image? bar;
+    private float _shownFill = -1f;
+    private RectTransform? _rt;
+
+    protected internal override void LateUpdate()
+    {
+        if (source == null || bar == null) return;
+        float f = Mathf.Clamp01(source.fillAmount);
+        if (f == _shownFill) return;
+        _shownFill = f;
+        bar.enabled = f > 0f;
+        bar.color = source.color;
+        // The bar starts as a round cap and stretches from the left edge of the track.
+        float w = Height + (FullWidth - Height) * f;
+        var rt = _rt ??= bar.rectTransform;
+        rt.sizeDelta = new Vector2(w, Height);
+        rt.anchoredPosition = new Vector2(-FullWidth * 0.5f + w * 0.5f, 0f);
+    }
 }

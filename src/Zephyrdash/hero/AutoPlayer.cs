@@ -242,8 +242,8 @@ public class AutoPlayer : Behaviour
                 // A free lane beside is safer than a roll: a roll can be cut short (a board running out ends it).
                 if (t > 0.55f && t < 1.1f && hero.doneMoveLeftRight && hero.doneBackHero && !hero.isDown)
                 {
-                    int side = BestLane(lane, speed, hero);
-                    if (side != lane && _lanes[side + 1].threat == Threat.None)
+                    int side = FreeLaneBeside(lane, speed, hero);
+                    if (side != lane)
                     {
                         StartGesture(side < lane ? Gesture.Left : Gesture.Right, SwipeStart);
                         return true;
@@ -273,6 +273,22 @@ public class AutoPlayer : Behaviour
         var origin = new Vector3(lane * 5f, baseY - 0.6f, 0.5f);
         if (!Physics.Raycast(origin, Vector3.UnitZ, out var ahead, speed * 1.1f, HeroLayers.BarrierMask)) return false;
         return ahead.collider != null && !ahead.collider.isTrigger;
+    }
+
+    /// <summary>A neighbouring lane that is open now and stays open for a while, or the hero's own lane.</summary>
+    private int FreeLaneBeside(int lane, float speed, HeroController hero)
+    {
+        int found = lane;
+        float baseY = GroundUnder(hero);
+        for (int d = -1; d <= 1; d += 2)
+        {
+            int l = lane + d;
+            if (l < -1 || l > 1 || !SideClear(l, baseY)) continue;
+            var v = _lanes[l + 1];
+            if (v.threat == Threat.None) return l;
+            if (v.threat == Threat.Block && TimeTo(v, speed) > 1.6f) found = l;
+        }
+        return found;
     }
 
     private int BestLane(int lane, float speed, HeroController hero)

@@ -24,7 +24,7 @@ public partial class HeroController
         {
             case TypeItems.coin:
                 Modules.coinPlayer += 1;
-                if (Modules.textCoinPlay) Modules.textCoinPlay!.text = Modules.coinPlayer.ToString();
+                if (Modules.textCoinPlay) Modules.textCoinPlay!.SetNumber(Modules.coinPlayer);
                 break;
             case TypeItems.key:
                 Modules.totalKey += 1;

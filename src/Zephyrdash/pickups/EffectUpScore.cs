@@ -105,7 +105,7 @@ public abstract class EffectUpScoreBase : Behaviour
         int v = Round(value);
         if (v == shownValue || myText == null) return;
         shownValue = v;
-        myText.text = v.ToString();
+        myText.SetNumber(v);
     }
 
     private static int Round(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);

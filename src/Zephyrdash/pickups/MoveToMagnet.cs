@@ -50,7 +50,7 @@ public class MoveToMagnet : Behaviour
         var effects = pool ? pool!.GetComponent<HighItemsController>() : null;
         effects?.PlayEffectEatCoins(transform.position);
         Modules.coinPlayer += 1;
-        if (Modules.textCoinPlay) Modules.textCoinPlay!.text = Modules.coinPlayer.ToString();
+        if (Modules.textCoinPlay) Modules.textCoinPlay!.SetNumber(Modules.coinPlayer);
         DestroyMe();
     }
 

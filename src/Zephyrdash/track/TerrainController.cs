@@ -281,7 +281,7 @@ public class TerrainController : Behaviour
         long v = (long)MathF.Round(Modules.scorePlayer, MidpointRounding.ToEven);
         if (v == shownScore && Modules.textScorePlay != null) return;
         shownScore = v;
-        if (Modules.textScorePlay != null) Modules.textScorePlay.text = v.ToString("D7");
+        if (Modules.textScorePlay != null) Modules.textScorePlay.SetNumber(v, 7);
     }
 
     private void UpdateHighScorePanel()
@@ -295,7 +295,7 @@ public class TerrainController : Behaviour
             if (remain != shownRemain)
             {
                 shownRemain = remain;
-                if (Modules.textHighScore != null) Modules.textHighScore.text = remain.ToString();
+                if (Modules.textHighScore != null) Modules.textHighScore.SetNumber(remain);
             }
             return;
         }
