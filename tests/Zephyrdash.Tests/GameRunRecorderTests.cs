@@ -33,14 +33,17 @@ public sealed class GameRunRecorderTests : IDisposable
         Modules.scorePlayer = 321f;
         Go(StatusGame.over, 1f);       // not counted as play
         Go(StatusGame.play, 1f);       // a continue
+        Modules.scorePlayer = 400f;
         Go(StatusGame.over);
+        Modules.scorePlayer = 0f;      // the menu clears the run's counters before the recorder sees it
         Go(StatusGame.menu);           // declined, through the result pages
 
         var run = Assert.Single(HostReport.Runs);
         Assert.Equal(false, run["inProgress"]);
         Assert.Equal("crash", run["end"]); // no hero to ask how: counted as a plain crash
         Assert.Equal(1L, run["continues"]);
-        Assert.Equal(321.0, (double)run["score"]!, 3);
+        Assert.Equal(400.0, (double)run["score"]!, 3);
+        Assert.Equal(true, run["declined"]);
         Assert.InRange((double)run["playSeconds"]!, 2.9, 3.3);
         var items = Assert.IsType<OrderedDictionary<string, object?>>(run["items"]);
         Assert.Equal(2L, items["coin"]);
@@ -59,6 +62,7 @@ public sealed class GameRunRecorderTests : IDisposable
         RunRecorder.CountItem(TypeItems.jetpack);
         Assert.Equal(2, HostReport.Runs.Count);
         Assert.Equal("home", HostReport.Runs[0]["end"]);
+        Assert.Equal(false, HostReport.Runs[0]["declined"]);
         Assert.Equal(true, HostReport.Runs[1]["inProgress"]);
         Assert.False(HostReport.Runs[1].ContainsKey("end"));
     }

@@ -73,8 +73,10 @@ public sealed class RunRecorder : Behaviour
         }
         else if (now == StatusGame.menu)
         {
-            // Back on the menu: through the result pages after a crash, or straight from the pause dialog.
-            FinishRun(_pendingEnd ?? "home");
+            // Back on the menu: through the result pages after a crash (the menu has already cleared the
+            // run's counters, so keep what was recorded at the crash), or straight from the pause dialog.
+            bool afterCrash = was == StatusGame.over;
+            FinishRun(_pendingEnd ?? "home", flush: !afterCrash, declined: afterCrash);
         }
     }
 
@@ -90,10 +92,11 @@ public sealed class RunRecorder : Behaviour
         Flush();
     }
 
-    private void FinishRun(string end)
+    private void FinishRun(string end, bool flush = true, bool declined = false)
     {
-        Flush();
+        if (flush) Flush();
         HostReport.SetRunField("end", end);
+        HostReport.SetRunField("declined", declined);
         if (_pendingFalling != null) HostReport.SetRunField("typeFalling", _pendingFalling);
         HostReport.EndRun();
         _inRun = false;
