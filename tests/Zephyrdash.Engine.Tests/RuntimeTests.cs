@@ -117,6 +117,67 @@ public class RuntimeTests
         Assert.Equal(1, p.awakes);
     }
 
+    /// <summary>On its Update, switches other behaviours on or off and destroys one.</summary>
+    public sealed class Switcher : Behaviour
+    {
+        public readonly List<string> journal = new();
+        public Behaviour? enableLater, disableLater, enableEarlier;
+        public GameObject? activateLater;
+        public EngineObject? destroyLater;
+        public bool armed;
+        protected internal override void Update()
+        {
+            journal.Add("Switcher");
+            if (!armed) return;
+            armed = false;
+            if (enableLater != null) enableLater.enabled = true;
+            if (disableLater != null) disableLater.enabled = false;
+            if (enableEarlier != null) enableEarlier.enabled = true;
+            activateLater?.SetActive(true);
+            if (destroyLater != null) EngineObject.Destroy(destroyLater);
+        }
+    }
+
+    public sealed class Named : Behaviour
+    {
+        public List<string>? journal;
+        public string label = "";
+        protected internal override void Start() => journal!.Add("Start " + label);
+        protected internal override void Update() => journal!.Add(label);
+    }
+
+    [Fact]
+    public void Behaviours_switched_during_a_pass_run_as_a_plain_scan_in_creation_order_would_see_them()
+    {
+        EngineRuntime.Reset();
+        var journal = new List<string>();
+        Named Make(string label) { var n = new GameObject(label).AddComponent<Named>(); n.journal = journal; n.label = label; return n; }
+        // Enough idle pooled behaviours in between to spread the live ones over several words of 64.
+        var early = Make("early");
+        var sw = new GameObject("Switch").AddComponent<Switcher>();
+        for (int i = 0; i < 150; i++) { var idle = new GameObject("Idle" + i); idle.SetActive(false); idle.AddComponent<Named>().journal = journal; }
+        var later = Make("later");
+        var stopped = Make("stopped");
+        var gone = Make("gone");
+        var sleeper = Make("sleeper");
+        sleeper.gameObject.SetActive(false);
+        EngineRuntime.Current.Frame(0.02f);
+        Assert.Equal(new[] { "Start early", "Start later", "Start stopped", "Start gone", "early", "later", "stopped", "gone" }, journal);
+
+        early.enabled = false; later.enabled = false;
+        EngineRuntime.Current.Frame(0.02f);
+        journal.Clear();
+        sw.enableLater = later; sw.disableLater = stopped; sw.enableEarlier = early; sw.activateLater = sleeper.gameObject; sw.destroyLater = gone;
+        sw.armed = true;
+        EngineRuntime.Current.Frame(0.02f);
+        // Later ones switched on in this pass run now (if started); the earlier one waits for the next frame;
+        // the one switched off and the destroyed one are skipped; the woken one starts next frame.
+        Assert.Equal(new[] { "later" }, journal);
+        journal.Clear();
+        EngineRuntime.Current.Frame(0.02f);
+        Assert.Equal(new[] { "Start sleeper", "early", "later", "sleeper" }, journal);
+    }
+
     [Fact]
     public void An_object_created_inactive_wakes_when_first_activated()
     {

@@ -106,4 +106,46 @@ public class UITextLayoutTests
         ui.BuildDrawList();
         Assert.Equal(builds + 1, t.layoutBuildCount);
     }
+
+    [Theory]
+    [InlineData(0L, 1)]
+    [InlineData(7L, 1)]
+    [InlineData(2816L, 7)]
+    [InlineData(12345678L, 7)]
+    [InlineData(-5L, 3)]
+    [InlineData(long.MinValue, 1)]
+    [InlineData(long.MaxValue, 25)]
+    public void SetNumber_shows_what_ToString_D_would(long value, int digits)
+    {
+        var t = Label("", new Vector2(300, 40));
+        t.SetNumber(value, digits);
+        Assert.Equal(value.ToString("D" + Math.Min(digits, 20), System.Globalization.CultureInfo.InvariantCulture), t.text);
+    }
+
+    [Fact]
+    public void A_counter_shown_with_SetNumber_redraws_without_allocating_and_hands_out_stable_strings()
+    {
+        var t = Label("", new Vector2(300, 40));
+        var ui = EngineRuntime.Current.UI;
+        t.SetNumber(1000, 7); ui.BuildDrawList();
+        t.SetNumber(1001, 7); ui.BuildDrawList();
+        int builds = t.layoutBuildCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) { t.SetNumber(1002 + i, 7); ui.BuildDrawList(); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(builds + 200, t.layoutBuildCount); // every new value is laid out and drawn
+        Assert.Contains(ui.DrawList.Commands, c => c.text == "0001201");
+
+        // A string read from the label keeps its value when the counter moves on, and so does a copy's.
+        string shown = t.text;
+        var copy = EngineObject.Instantiate(t.gameObject).GetComponent<Text>()!;
+        t.SetNumber(1300, 7);
+        Assert.Equal("0001201", shown);
+        Assert.Equal("0001201", copy.text);
+        Assert.Equal("0001300", t.text);
+        copy.SetNumber(5, 7);
+        Assert.Equal("0001300", t.text);
+    }
 }

@@ -359,6 +359,15 @@ public class AutoPlayer : Behaviour
         return true;
     }
 
+    private static bool IsHeroLane(int lane)
+    {
+        var hero = HeroState.Hero;
+        return hero != null && hero.numberLaneOld == lane && hero.numberLaneNew == lane;
+    }
+
+    /// <summary>How far ahead a ramp's foot must still be to finish a lane change onto it with room to spare.</summary>
+    public static float RampStepInDistance(float trackSpeed) => trackSpeed * 0.45f + 2f;
+
     /// <summary>Rays straight ahead in a lane at several heights above the ground the hero runs on.</summary>
     public LaneView ScanLane(int lane, float baseY, float trackSpeed)
     {
@@ -389,9 +398,11 @@ public class AutoPlayer : Behaviour
             if (i <= 1) low = true; else high = true;
         }
         var view = new LaneView { distance = nearest, collider = first, closing = first != null ? ClosingSpeed(first, trackSpeed) : trackSpeed };
-        if (float.IsPositiveInfinity(nearest)) { view.threat = ramp ? Threat.Block : Threat.None; view.distance = rampAt; }
-        // Ramps lead up onto a train; running them is chancy at speed, so the train counts as a wall from the ramp on.
-        else if (ramp && rampAt < nearest) { view.threat = Threat.Block; view.distance = rampAt; }
+        // A ramp is a way up onto the train: fine to run up from its foot, but stepping into its lane once it is
+        // close means meeting its side, so from then on only the lane already on it is open.
+        bool rampOpen = ramp && (IsHeroLane(lane) || rampAt > RampStepInDistance(trackSpeed));
+        if (float.IsPositiveInfinity(nearest)) { view.threat = ramp && !rampOpen ? Threat.Block : Threat.None; view.distance = rampAt; }
+        else if (ramp && rampAt < nearest) { view.threat = rampOpen ? Threat.None : Threat.Block; view.distance = rampAt; }
         else if (low && high) view.threat = Threat.Block;
         else if (low) view.threat = TallerThanJump(first!, baseY) ? Threat.Block : Threat.Jump;
         else view.threat = Threat.Roll;

@@ -372,6 +372,31 @@ public partial class HeroController
 
     // ---------------- probes ----------------
 
+    /// <summary>Highest a moving slope may have risen under the feet between two physics steps and still be stepped onto.</summary>
+    public const float SlopeStepUp = 1.2f;
+
+    /// <summary>
+    /// The track slides ramps under the hero by moving them, so for the physics every step is a slope that
+    /// has risen into the feet: pushed out only after it has sunk in, the hero would end up low enough to run
+    /// into the train's nose at the top. Before each step the feet are put back on the slope's surface.
+    /// Flat ground and faces are left to the contacts (a hurdle still trips, a train's front still crashes).
+    /// </summary>
+    protected internal override void FixedUpdate()
+    {
+        if (onlyShowMenu > 0 || Modules.statusGame != StatusGame.play) return;
+        if (!doneJumpHero || mesStartJump || mesFlyBalloon || handleJumpSkisWall != 0 || FlyingItemActive) return;
+        var body = Body;
+        if (!body || body!.isKinematic) return;
+        var p = transform.position;
+        var from = new Vector3(p.X, p.Y + SlopeStepUp, p.Z);
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, SlopeStepUp, HeroLayers.GroundMask)) return;
+        if (hit.collider.isTrigger || hit.normal.Y < 0.5f || hit.normal.Y > 0.995f) return;
+        if (hit.point.Y <= p.Y) return;
+        transform.position = new Vector3(p.X, hit.point.Y, p.Z);
+        var v = body.velocity;
+        if (v.Y < 0f) body.velocity = new Vector3(v.X, 0f, v.Z);
+    }
+
     public bool CheckNearGround(float heightCheck)
     {
         var origin = ProbeOrigin;

@@ -29,8 +29,9 @@ public static class PresentationContent
     {
         var camGo = mainCamera.gameObject;
         if (camGo.GetComponent<SetupFogMenu>() != null) return;  // already placed
-        SkyDome(mainCamera.transform);
-        HeightFog(camGo, page.panelFakeCity);
+        var sky = SkyDome(mainCamera.transform);
+        var heightFog = HeightFog(camGo, page.panelFakeCity);
+        Atmosphere(sky, heightFog);
         page.setupFog = MenuFog(camGo, mainCamera);
         ShadowsOnCharacters();
         DebugOverlay();
@@ -57,6 +58,19 @@ public static class PresentationContent
         view.paintedTop = RenderSettings.skyTopColor;
         view.paintedHorizon = RenderSettings.skyHorizonColor;
         return go;
+    }
+
+    /// <summary>The per-theme sky, fog and light, driven by the scene the track is streaming.</summary>
+    public static ThemeAtmosphere Atmosphere(GameObject sky, ChangeHeightFog heightFog)
+    {
+        var air = sky.AddComponent<ThemeAtmosphere>();
+        var view = sky.GetComponent<SkyDomeView>();
+        air.skyMesh = view?.skyMesh;
+        air.domeVertices = view?.domeVertices ?? 0;
+        air.heightFog = heightFog;
+        air.cityMaterial = heightFog.matBGFakeCity;
+        air.sun = GameObject.Find("Directional Light")?.GetComponent<Light>();
+        return air;
     }
 
     public static ChangeHeightFog HeightFog(GameObject camGo, GameObject? fakeCity)

@@ -18,7 +18,7 @@ public sealed class SegmentBuilder
     public const float RollBarBottom = 1.5f;
     public const float RollBarTop = 5.6f;
     public const float FenceX = 9.25f;
-    public const float RampOvershoot = 1.4f;
+    public const float RampOvershoot = 0.3f;
     public const float RampLength = 24f;
 
     public static readonly int TerrainLayer = LayerMask.NameToLayer("QVX-Terrain");
@@ -336,8 +336,7 @@ public sealed class SegmentBuilder
     {
         var go = ObstacleRoot("Ramp", lane, s1 - len * 0.5f, len, percent, alternative);
         float h = TrainHeight;
-        // The runner rides a moving slope a little below its surface, so the collider climbs past the roof
-        // and the runner meets the train's nose from above, not its face.
+        // The collider ends a little above the roof, so the runner meets the train's nose from above, not its face.
         float hc = h + RampOvershoot;
         float theta = MathF.Atan2(hc, len);
         float slope = MathF.Sqrt(len * len + hc * hc);

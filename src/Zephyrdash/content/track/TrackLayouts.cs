@@ -38,10 +38,11 @@ public static class TrackLayouts
     {
         b.Hurdle(-m, 24f);
         b.RollBar(m, 24f);
-        b.CoinRow(0, 8f, 14, 3.5f);
+        b.CoinRow(0, 8f, 10, 3.5f);
         b.CoinArc(-m, 24f);
-        b.Pickup(TypeItems.key, m, 44f, 35);
-        b.Pickup(TypeItems.missions, -m, 50f, 60);
+        // the middle is the lane left open, so the rewards lie there
+        b.Pickup(TypeItems.key, 0, 46f, 40);
+        b.Pickup(TypeItems.missions, 0, 54f, 60);
         b.FenceLight(m, 30f);
     }
 
@@ -49,8 +50,10 @@ public static class TrackLayouts
     {
         b.Train(-m, 14f, 30f, 0);
         b.Train(m, 18f, 34f, 1);
-        b.CoinRow(0, 12f, 12, 3.5f);
-        b.Pickup(TypeItems.magnet, 0, 54f, 40);
+        b.CoinRow(0, 12f, 6, 3.5f);
+        // between the trains, where every runner passes; later the way may already lead off to a side
+        b.Pickup(TypeItems.magnet, 0, 36f, 40);
+        b.CoinRow(0, 42f, 3, 3.5f);
         b.FenceLight(-m, 10f, withYellow: false);
     }
 
@@ -62,7 +65,8 @@ public static class TrackLayouts
         b.CoinRow(0, 29f, 8, 3f, SegmentBuilder.TrainHeight + 1.2f);
         b.Blocker(m, 30f);
         b.Hurdle(-m, 38f);
-        b.Pickup(TypeItems.sneaker, -m, 52f, 35);
+        // on the way into the free lane, before its hurdle: after the hurdle the runner is still in the air
+        b.Pickup(TypeItems.sneaker, -m, 16f, 35);
     }
 
     private static void Oncoming(SegmentBuilder b, int m)
@@ -70,8 +74,8 @@ public static class TrackLayouts
         var alt = b.CoinRow(-m, 26f, 4, 2.5f, alternative: true);
         b.Train(m, 48f, 20f, 3, oncoming: true, percent: 80);
         b.SlowPile(-m, 30f, 60, alt);
-        b.CoinRow(0, 10f, 16, 4f);
-        b.Pickup(TypeItems.xpoint, -m, 60f, 30);
+        b.CoinRow(0, 10f, 12, 4f);
+        b.Pickup(TypeItems.xpoint, 0, 62f, 30);
         b.Pickup(TypeItems.challenge, 0, 74f, 60);
     }
 
@@ -82,8 +86,8 @@ public static class TrackLayouts
         b.RollBar(0, 44f);
         b.Hurdle(m, 30f);
         b.CoinRow(m, 40f, 8, 3f);
-        b.CoinRow(0, 50f, 6, 3f);
-        b.Pickup(TypeItems.hoverboard, m, 62f, 30);
+        b.CoinRow(0, 48f, 4, 3f);
+        b.Pickup(TypeItems.hoverboard, 0, 64f, 35);
     }
 
     private static void GateJump(SegmentBuilder b, int m)
@@ -94,7 +98,8 @@ public static class TrackLayouts
         b.Hurdle(0, 15f, 75, arc);
         b.Hurdle(1, 15f);
         b.CoinArc(m, 15f);
-        b.Pickup(TypeItems.jetpack, 0, 48f, 25);
+        // at the top of the jump over the middle hurdle
+        b.Pickup(TypeItems.jetpack, 0, 22f, 30, y: 4.6f);
         b.CoinRow(-m, 38f, 6, 3f);
     }
 
@@ -106,7 +111,7 @@ public static class TrackLayouts
         b.Train(m, 16f, 26f, 3);
         b.RollBar(0, 34f);
         b.CoinRow(0, 28f, 5, 2.5f, 0.8f);
-        b.Pickup(TypeItems.hoverbike, m, 50f, 20);
+        b.Pickup(TypeItems.hoverbike, 0, 50f, 30);
     }
 
     private static void Blockers(SegmentBuilder b, int m)
@@ -117,7 +122,7 @@ public static class TrackLayouts
         b.Hurdle(0, 44f);
         b.CoinArc(0, 44f);
         b.CoinSlalom(0, m, 26f, 8, 3f);
-        b.Pickup(TypeItems.headStart, m, 40f, 15);
+        b.Pickup(TypeItems.headStart, 0, 36f, 25);
     }
 
     private static void OncomingCentre(SegmentBuilder b, int m)
@@ -126,7 +131,8 @@ public static class TrackLayouts
         // the static train starts late enough to wait in its lane until the oncoming one has gone by
         b.Train(-m, 30f, 34f, 0);
         b.CoinRow(m, 12f, 14, 4f);
-        b.Pickup(TypeItems.balloon, m, 70f, 10);
+        // behind the oncoming train, once the middle is clear again
+        b.Pickup(TypeItems.balloon, 0, 70f, 25);
         b.FenceLight(m, 40f);
     }
 
@@ -137,8 +143,8 @@ public static class TrackLayouts
         b.Hurdle(m, 22f);
         b.CoinRow(0, 16f, 5, 3f, 0.7f);
         b.CoinArc(m, 22f);
-        b.Pickup(TypeItems.hoverboard, m, 45f, 40);
-        b.Pickup(TypeItems.scoreBooster, -m, 48f, 15);
+        b.Pickup(TypeItems.hoverboard, 0, 42f, 40);
+        b.Pickup(TypeItems.scoreBooster, 0, 50f, 25);
     }
 
     private static void TrainPair(SegmentBuilder b, int m)
@@ -149,15 +155,18 @@ public static class TrackLayouts
         b.Train(0, 22f, 30f, 2);
         b.RollBar(-m, 34f);
         b.CoinRow(-m, 14f, 6, 3f);
+        // the only ground lane: past the bar, the way out of the segment
+        b.Pickup(TypeItems.key, -m, 48f, 35);
     }
 
     private static void BonusChance(SegmentBuilder b, int m)
     {
-        var alt = b.CoinRow(m, 36f, 5, 2.5f, alternative: true);
+        // the launch pad lies in the middle past the crates, where runners from every lane end up
+        var alt = b.CoinRow(0, 41f, 3, 2.5f, alternative: true);
         b.SlowPile(0, 24f);
         b.Hurdle(-m, 40f);
-        b.Pickup(TypeItems.roadBonus, m, 40f, 30, other: alt);
-        b.Pickup(TypeItems.trampoline, 0, 50f, 20);
+        b.Pickup(TypeItems.roadBonus, 0, 44f, 35, other: alt);
+        b.Pickup(TypeItems.trampoline, 0, 54f, 20);
         b.CoinArc(0, 24f, 5, 12f, 4f);
     }
 }

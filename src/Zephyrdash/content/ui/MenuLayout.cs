@@ -20,10 +20,17 @@ public static class MenuLayout
         tap.onClick.AddListener(page, nameof(PageMainGame.ClickPlayGame), true);
 
         // Title.
-        var titleBack = Panel("TitleBack", menu.transform, TopCenter, new Vector2(0f, -78f), new Vector2(380f, 92f), new Color(1f, 1f, 1f, 0.18f));
+        // A dark plate: the pale gold title otherwise melts into the white clouds and the noon sky.
+        var titleBack = Panel("TitleBack", menu.transform, TopCenter, new Vector2(0f, -78f), new Vector2(380f, 92f), new Color(0.1f, 0.16f, 0.26f, 0.42f));
         titleBack.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         var title = Label("Title", menu.transform, TopCenter, new Vector2(0f, -78f), new Vector2(420f, 90f), AllLanguages.gameName, 58, White, TextAnchor.MiddleCenter, true, true);
         title.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var titleShadow = title.GetComponent<Shadow>();
+        if (titleShadow != null)
+        {
+            titleShadow.effectColor = new Color(0.08f, 0.1f, 0.2f, 0.7f);
+            titleShadow.effectDistance = new Vector2(3f, -3f);
+        }
         var gradient = title.gameObject.AddComponent<UIGradient>();
         gradient.topColor = Color.Hex("#FFF4C2");
         gradient.bottomColor = Sun;
@@ -58,9 +65,14 @@ public static class MenuLayout
         page.textButChallenge = Caption(challenge, AllLanguages.menuChallenge);
 
         // Tap-to-play label, pulsing gently is left to the page animator; the text itself stays put.
-        var tapLabel = Panel("TapLabel", menu.transform, BottomCenter, new Vector2(0f, 420f), new Vector2(300f, 64f), new Color(0.12f, 0.16f, 0.24f, 0.6f));
+        // It sits between the two button rows and clear of both columns' captions; longer phrases in some
+        // languages wrap and shrink inside it instead of spilling over the buttons.
+        var tapLabel = Panel("TapLabel", menu.transform, BottomCenter, new Vector2(0f, 384f), new Vector2(236f, 66f), new Color(0.12f, 0.16f, 0.24f, 0.66f));
         tapLabel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        page.textTapToPlay = Label("TextTapToPlay", tapLabel.transform, Center, Vector2.Zero, new Vector2(290f, 60f), "TAP TO PLAY", 30, White, TextAnchor.MiddleCenter, true, true);
+        page.textTapToPlay = Label("TextTapToPlay", tapLabel.transform, Center, Vector2.Zero, new Vector2(224f, 62f), "TAP TO PLAY", 30, White, TextAnchor.MiddleCenter, true, true);
+        page.textTapToPlay.resizeTextForBestFit = true;
+        page.textTapToPlay.resizeTextMinSize = 18;
+        page.textTapToPlay.resizeTextMaxSize = 30;
         Localize(page.textTapToPlay, AllLanguages.menuTapToPlay);
         page.textTapToPlay.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
 
@@ -97,6 +109,11 @@ public static class MenuLayout
         var ic = Icon("Icon", button.transform, TopCenter, new Vector2(0f, -8f), 46f, icon, White);
         ic.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         label = Label("Caption", button.transform, BottomCenter, new Vector2(0f, 8f), new Vector2(140f, 28f), "", 19, White, TextAnchor.MiddleCenter, true, true);
+        // One line that shrinks: a wrapped second line would hang off the button's bottom edge.
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = 19;
         Localize(label, entry);
         label.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
     }

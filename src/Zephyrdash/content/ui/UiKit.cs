@@ -139,7 +139,11 @@ public static class UiKit
         ic.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         if (caption.Length > 0)
         {
-            var cap = Label("Caption", go.transform, BottomCenter, new Vector2(0f, -24f), new Vector2(size + 36f, 22f), caption, 15, White, TextAnchor.MiddleCenter, true, true);
+            // A dark pill keeps the white caption readable over the bright track behind the menu.
+            var back = Panel("CaptionBack", go.transform, BottomCenter, new Vector2(0f, -25f), new Vector2(size + 40f, 24f), new Color(0.07f, 0.1f, 0.16f, 0.62f));
+            back.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
+            back.raycastTarget = false;
+            var cap = Label("Caption", go.transform, BottomCenter, new Vector2(0f, -24f), new Vector2(size + 34f, 22f), caption, 15, White, TextAnchor.MiddleCenter, true, true);
             cap.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
             // Long words in some languages shrink rather than wrap into the button above.
             cap.horizontalOverflow = HorizontalWrapMode.Overflow;
