@@ -612,6 +612,38 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_pooled_collider_shown_for_the_first_time_is_hit_at_its_size_and_costs_no_allocation()
+    {
+        EngineRuntime.Reset();
+        var world = EngineRuntime.Current.Physics;
+        int barrier = LayerMask.NameToLayer("QVX-Barrier");
+        int mask = 1 << barrier;
+        // A pool of segments built inactive, sized after the component was added, as the content builders do.
+        var pool = new List<GameObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("Seg" + i) { layer = barrier };
+            go.SetActive(false);
+            go.transform.position = new Vector3(0, 0, 10f + i * 20f);
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(6f, 2f, 1f);
+            pool.Add(go);
+        }
+        // One warm cycle on another segment: the broad phase and the pair lists have their working size.
+        pool[39].SetActive(true); world.OnFixedStep(0.02f); pool[39].SetActive(false); world.OnFixedStep(0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { pool[i].SetActive(true); world.OnFixedStep(0.02f); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        // The size set after AddComponent is the one hit: 6 wide, so a ray 2.9 off centre hits and 3.1 misses.
+        Assert.True(Physics.Raycast(new Vector3(2.9f, 0, 0), Vector3.UnitZ, out var hit, 15f, mask));
+        Assert.Equal("Seg0", hit.collider.gameObject.name);
+        Assert.False(Physics.Raycast(new Vector3(3.1f, 0, 0), Vector3.UnitZ, out _, 15f, mask));
+    }
+
+    [Fact]
     public void Three_hundred_moving_and_recycled_colliders_step_fast_and_allocate_nothing()
     {
         EngineRuntime.Reset();

@@ -127,7 +127,8 @@ public class UITextLayoutTests
     {
         var t = Label("", new Vector2(300, 40));
         var ui = EngineRuntime.Current.UI;
-        t.SetNumber(1000, 7); ui.BuildDrawList();
+        // Warm: the buffer of this length, the layout lists and the draw path's code all settled.
+        for (int i = 0; i < 100; i++) { t.SetNumber(900 + i, 7); ui.BuildDrawList(); }
         t.SetNumber(1001, 7); ui.BuildDrawList();
         int builds = t.layoutBuildCount;
 

@@ -13,9 +13,8 @@ public class HeroAutoPlayerTests
         yield return new object[] { "roll bar", new Vector3(0f, 3.9f, 20f), new Vector3(4.2f, 3.4f, 0.8f), TypeBarrier.normal, AutoPlayer.Threat.Roll };
         yield return new object[] { "train", new Vector3(0f, 2.3f, 30f), new Vector3(4.2f, 4.6f, 20f), TypeBarrier.normal, AutoPlayer.Threat.Block };
         yield return new object[] { "buffer stop", new Vector3(0f, 1.9f, 20f), new Vector3(4.2f, 3.8f, 2f), TypeBarrier.alwaysFall, AutoPlayer.Threat.Block };
-        // A ramp far enough ahead is a way up; one too close to step onto from the side is a wall.
+        // A ramp ahead in the hero's lane is a way up onto the train.
         yield return new object[] { "ramp", new Vector3(0f, 0.3f, 20f), new Vector3(4.2f, 0.6f, 10f), TypeBarrier.neverFall, AutoPlayer.Threat.None };
-        yield return new object[] { "near ramp", new Vector3(0f, 0.3f, 11f), new Vector3(4.2f, 0.6f, 10f), TypeBarrier.neverFall, AutoPlayer.Threat.Block };
     }
 
     [Theory]

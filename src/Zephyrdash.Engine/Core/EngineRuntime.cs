@@ -135,6 +135,7 @@ public sealed class EngineRuntime
 
     internal void OnComponentAdded(Component c)
     {
+        if (c is Collider col) Physics.QueuePrewarm(col);
         if (c is Behaviour b)
         {
             b.hooks = MethodCache.HooksOf(b.GetType());

@@ -168,6 +168,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void SyncAll()
     {
         if (_disposed) return;
+        if (_prewarm.Count > 0) Prewarm();
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
         for (int i = 0; i < _bodies.Count; i++)
@@ -260,12 +261,44 @@ public sealed class PhysicsWorld : EngineSystem
         else
         {
             c.rb = null;
+            if (c.staticBody != null && c.staticBody.World != _world) c.staticBody = null;
             c.staticBody ??= CreateStaticBody(c);
             c.shape.margin = StaticMargin;
             PlaceCollider(c, updateTree: false);
             c.staticBody.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         }
         c.inWorld = true;
+    }
+
+    // Colliders built on inactive pooled objects get their shape and static body at the next sync rather than
+    // when first shown, so the first sight of a pooled segment during a run allocates nothing.
+    private readonly List<Collider> _prewarm = new(256);
+
+    internal void QueuePrewarm(Collider c) { if (!_disposed) _prewarm.Add(c); }
+
+    private void Prewarm()
+    {
+        for (int i = 0; i < _prewarm.Count; i++)
+        {
+            var c = _prewarm[i];
+            if (c.destroyed || c.registered || c.shape != null) continue;
+            // Owned by this world from now on, so destroying it also removes the body made here.
+            c.world = this;
+            c.shape = new ColliderShape(c.CreatePrimitive(), c);
+            if (!UnderRigidbody(c)) c.staticBody ??= CreateStaticBody(c);
+        }
+        _prewarm.Clear();
+    }
+
+    private static bool UnderRigidbody(Collider c)
+    {
+        for (var tr = c.transform; tr != null; tr = tr._parent)
+        {
+            var comps = tr.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody r && !r.destroyed) return true;
+        }
+        return false;
     }
 
     private JBody CreateStaticBody(Collider c)

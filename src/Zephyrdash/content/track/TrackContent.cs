@@ -88,7 +88,9 @@ public static class TrackContent
     {
         string code = "D" + (i + 1).ToString("D2");
         var b = new SegmentBuilder(holder, code, 60f, TrackPalette.BonusSky, supportMenu: false);
-        b.BonusTiles(10f, i == 0 ? 0 : 35);
+        // A tile that gives way takes the runner down with it and ends the road, at every speed: few, long
+        // tiles with a low chance leave the reward boxes at the far end within reach of a fair share of runs.
+        b.BonusTiles(30f, i == 0 ? 0 : 10);
         b.Clouds(100 + i);
         int lane = (i % 3) - 1;
         b.CoinRow(lane, 3f, 18, 3f);

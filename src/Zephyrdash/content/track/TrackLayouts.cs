@@ -74,7 +74,11 @@ public static class TrackLayouts
         var alt = b.CoinRow(-m, 26f, 4, 2.5f, alternative: true);
         b.Train(m, 48f, 20f, 3, oncoming: true, percent: 80);
         b.SlowPile(-m, 30f, 60, alt);
-        b.CoinRow(0, 10f, 12, 4f);
+        b.CoinRow(0, 10f, 6, 4f);
+        // a second launch pad to the bonus road, on the long free middle lane
+        var pad = b.CoinRow(0, 37f, 3, 2.5f, alternative: true);
+        b.Pickup(TypeItems.roadBonus, 0, 40f, 25, other: pad);
+        b.CoinRow(0, 46f, 3, 4f);
         b.Pickup(TypeItems.xpoint, 0, 62f, 30);
         b.Pickup(TypeItems.challenge, 0, 74f, 60);
     }
@@ -87,6 +91,8 @@ public static class TrackLayouts
         b.Hurdle(m, 30f);
         b.CoinRow(m, 40f, 8, 3f);
         b.CoinRow(0, 48f, 4, 3f);
+        // the middle stays the way through the tunnel: a roll under the bar, nothing to steer round
+        b.Pickup(TypeItems.sneaker, 0, 24f, 30);
         b.Pickup(TypeItems.hoverboard, 0, 64f, 35);
     }
 
@@ -98,7 +104,8 @@ public static class TrackLayouts
         b.Hurdle(0, 15f, 75, arc);
         b.Hurdle(1, 15f);
         b.CoinArc(m, 15f);
-        // at the top of the jump over the middle hurdle
+        // one before the gate, to fly the hurdles, and one at the top of the jump over the middle hurdle
+        b.Pickup(TypeItems.jetpack, 0, 5f, 25);
         b.Pickup(TypeItems.jetpack, 0, 22f, 30, y: 4.6f);
         b.CoinRow(-m, 38f, 6, 3f);
     }

@@ -72,10 +72,7 @@ public static class HudLayout
         page.panelTextEffectWinLose = Banner("PanelTextEffectWinLose", play.transform, "", Coral, White);
         page.panelViewEnemy = Banner("PanelViewEnemy", play.transform, "Watch out!", Coral, White);
 
-        var bg = Stretch("PanelBGEffectBonus", play.transform);
-        AddImage(bg, new Color(1f, 0.85f, 0.3f, 0.18f));
-        bg.SetActive(false);
-        page.panelBGEffectBonus = bg;
+        page.panelBGEffectBonus = BonusTransition(play.transform);
 
         var crack = Stretch("PanelCrackGlass", play.transform);
         AddImage(crack, new Color(1f, 1f, 1f, 0.85f), UiSprites.Crack).type = Image.Type.Simple;
@@ -88,6 +85,46 @@ public static class HudLayout
 
         BuildTemplates(page, play.transform);
         return play;
+    }
+
+    /// <summary>
+    /// The full-screen flash that hides the swap to and from the bonus road. The hero waits for its
+    /// "BGEffectBonusRoadShow" state to swap the track behind it, and the track holds still while it is
+    /// up, so it must cover the screen, then fade and switch itself off on "TriClose"; a bare panel stayed
+    /// up for good and froze the bonus road under a yellow veil.
+    /// </summary>
+    private static GameObject BonusTransition(Transform parent)
+    {
+        var bg = Stretch("PanelBGEffectBonus", parent);
+        AddImage(bg, Color.Hex("#FFF6D8"));
+        var group = bg.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        bg.AddComponent<DeactiveMessageBox>();
+        var anim = bg.AddComponent<Animator>();
+        anim.runtimeAnimatorController = BonusTransitionController();
+        bg.SetActive(false);
+        return bg;
+    }
+
+    private static AnimatorController? _bonusTransition;
+
+    private static AnimatorController BonusTransitionController()
+    {
+        if (_bonusTransition != null) return _bonusTransition;
+        var hidden = AnimationClip.Build("BonusVeilHidden", 1f, WrapMode.Loop).Linear().Alpha("", (0f, 0f), (1f, 0f)).Done();
+        var open = AnimationClip.Build("BonusVeilOpen", 0.45f).Linear().Alpha("", (0f, 0f), (0.45f, 1f)).Done();
+        var shown = AnimationClip.Build("BonusVeilShown", 1f, WrapMode.Loop).Linear().Alpha("", (0f, 1f), (1f, 1f)).Done();
+        var close = AnimationClip.Build("BonusVeilClose", 0.6f).Linear().Alpha("", (0f, 1f), (0.6f, 0f))
+            .Event(0.6f, nameof(DeactiveMessageBox.DeactiveBox)).Done();
+        var c = new AnimatorController("BonusTransition");
+        c.AddState("Hidden", hidden, loop: true);
+        c.AddState("BGEffectBonusRoadOpen", open).Then("BGEffectBonusRoadShow");
+        c.AddState("BGEffectBonusRoadShow", shown, loop: true);
+        c.AddState("BGEffectBonusRoadClose", close);
+        c.AddAnyStateTransition("BGEffectBonusRoadOpen").When("TriOpen");
+        c.AddAnyStateTransition("BGEffectBonusRoadClose").When("TriClose").NotToSelf();
+        return _bonusTransition = c;
     }
 
     private static GameObject BuildGuide(Transform parent)

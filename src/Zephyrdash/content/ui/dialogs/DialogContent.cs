@@ -232,7 +232,8 @@ public static class DialogContent
         dialog.countTimeResume = countTime;
         dialog.effectCount = countTemplate;
         dialog.textSetting = card.Find("Header/Title")?.gameObject.GetComponent<Text>();
-        Toggles(dialog, card, new Vector2(0f, 95f), false);
+        // Clear of the header: at 95 the row's top touched the title bar.
+        Toggles(dialog, card, new Vector2(0f, 72f), false);
 
         var resume = Btn("ButtonResume", card, Center, new Vector2(0f, -40f), new Vector2(300f, 84f), Mint, null, 24, dialog, nameof(MessagePauseGame.ButtonCloseClick));
         IconOn(resume.transform, SpriteFactory.GetIcon(SpriteFactory.Icon.Play), 58f, Vector2.Zero, White);
