@@ -222,8 +222,8 @@ public static partial class Modules
         for (int i = 0; i < parent.childCount; i++)
         {
             var button = parent.GetChild(i).gameObject;
-            var buy = SceneCall.FindByTypeName(button, "ButtonItemBuy");
-            if (SceneCall.GetField<string>(buy, "codeItem") != "headStart") continue;
+            var buy = button.GetComponent<ButtonItemBuy>();
+            if (buy == null || buy.codeItem != ButtonItemBuy.HeadStart) continue;
             var lockIcon = button.transform.Find("IconLock");
             if (lockIcon == null) continue;
             var image = lockIcon.gameObject.GetComponent<Image>();
