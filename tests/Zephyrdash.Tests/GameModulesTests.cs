@@ -457,7 +457,7 @@ public class GameModulesTests
     public void SetAllowHoverbike_LocksOnlyTheHeadStartButton()
     {
         using var fx = new GameFixture();
-        // Boost buttons are matched by their component's codeItem; a stand-in carries that field.
+        // Boost buttons are matched by their component's codeItem.
         var contain = new GameObject("ContainButtonBuy");
         Modules.containButtonBuy = contain;
         var head = BoostButton(contain, "headStart");
@@ -474,7 +474,7 @@ public class GameModulesTests
     private static GameObject BoostButton(GameObject parent, string code)
     {
         var button = GameFixture.Child(parent, code);
-        button.AddComponent<ButtonItemBuy>().codeItem = code;
+        button.AddComponent<Zephyrdash.ButtonItemBuy>().codeItem = code;
         var lockIcon = GameFixture.Child(button, "IconLock");
         lockIcon.AddComponent<Image>().enabled = false;
         GameFixture.Child(lockIcon, "Glyph").SetActive(false);
@@ -505,10 +505,4 @@ public class GameModulesTests
         Assert.False(snap.ContainsKey("mainCharacter"));
         Assert.False(snap.ContainsKey("audioSource"));
     }
-}
-
-/// <summary>Stand-in for the boost button component (matched by its class name): the lock rule only reads codeItem.</summary>
-public class ButtonItemBuy : Behaviour
-{
-    public string codeItem = "";
 }
