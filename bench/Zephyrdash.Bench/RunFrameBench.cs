@@ -10,6 +10,8 @@ namespace Zephyrdash.Bench;
 /// measured are the ones a player's run costs. Steady state should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
+// A fixed batch per iteration, so that between iterations a crashed run can be replaced unmeasured.
+[InvocationCount(1024)]
 public class RunFrameBench
 {
     private const float Dt = 1f / 60f;
@@ -35,10 +37,23 @@ public class RunFrameBench
         // The built-in player taps play from the menu; wait for the run to be under way.
         for (int i = 0; i < 60 * 60 && Modules.statusGame != StatusGame.play; i++) EngineRuntime.Current.Frame(Dt);
         if (Modules.statusGame != StatusGame.play) throw new InvalidOperationException($"no run started: the game is at {Modules.statusGame}");
-        // Past the start: every segment of the window placed, pools and first-use caches warm.
-        for (int i = 0; i < 60 * 20; i++) EngineRuntime.Current.Frame(Dt);
-        if (Modules.statusGame != StatusGame.play) throw new InvalidOperationException($"the run ended during warm-up: {Modules.statusGame}");
+        // A minute into the run: every segment of the window placed, pools and first-use caches warm, and the
+        // frame code past the JIT's first tiers (the first seconds run several times slower).
+        for (int i = 0; i < 60 * 60; i++) EngineRuntime.Current.Frame(Dt);
+        if (!InRun) throw new InvalidOperationException($"the run ended during warm-up: {Modules.statusGame}");
         if (Log.Errors.Count > 0) throw new InvalidOperationException("the run logs errors: " + Log.Errors[0].Message);
+    }
+
+    /// <summary>
+    /// The built-in player does crash now and then. A crash, the result pages and the way back into a run are
+    /// not what this measures: they are played through here, outside the timed batch.
+    /// </summary>
+    [IterationSetup]
+    public void KeepARunGoing()
+    {
+        if (InRun) return;
+        for (int i = 0; i < 60 * 120 && !InRun; i++) EngineRuntime.Current.Frame(Dt);
+        for (int i = 0; i < 60 * 5; i++) EngineRuntime.Current.Frame(Dt);
     }
 
     [Benchmark(Description = "frame of a run in progress")]
@@ -46,8 +61,11 @@ public class RunFrameBench
     {
         EngineRuntime.Current.Frame(Dt);
         _frames++;
-        if (Modules.statusGame != StatusGame.play) _framesOutsideRun++;
+        if (!InRun) _framesOutsideRun++;
     }
+
+    // The bonus road and the flight between scenes are parts of the same run.
+    private static bool InRun => Modules.statusGame is StatusGame.play or StatusGame.bonusEffect or StatusGame.flyScene;
 
     [GlobalCleanup]
     public void Cleanup()

@@ -31,8 +31,10 @@ public static class PresentationContent
         if (camGo.GetComponent<SetupFogMenu>() != null) return;  // already placed
         var sky = SkyDome(mainCamera.transform);
         var heightFog = HeightFog(camGo, page.panelFakeCity);
-        Atmosphere(sky, heightFog);
-        page.setupFog = MenuFog(camGo, mainCamera);
+        var menuFog = MenuFog(camGo, mainCamera);
+        page.setupFog = menuFog;
+        var air = Atmosphere(sky, heightFog);
+        air.veilMesh = menuFog.goFogImage ? menuFog.goFogImage!.GetComponent<MeshFilter>()?.sharedMesh : null;
         ShadowsOnCharacters();
         DebugOverlay();
         // The bonus-road banner rings its jingle whenever it appears.

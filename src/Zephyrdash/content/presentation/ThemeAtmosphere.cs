@@ -28,7 +28,7 @@ public sealed class ThemeAtmosphere : Behaviour
         new(Color.Hex("#D9734E"), Color.Hex("#F9C79A"), new Color(0.62f, 0.52f, 0.46f), Color.Hex("#FFD6A6"),
             new Color(1f, 0.72f, 0.58f), new Color(1f, 0.84f, 0.7f)),
         new(Color.Hex("#0A0A22"), Color.Hex("#33245A"), new Color(0.42f, 0.4f, 0.6f), Color.Hex("#D9D0FF"),
-            new Color(0.36f, 0.3f, 0.62f), new Color(0.34f, 0.3f, 0.5f)),
+            new Color(0.36f, 0.3f, 0.62f), new Color(0.24f, 0.21f, 0.38f)),
         new(Color.Hex("#5DB8F0"), Color.Hex("#DDF3FF"), new Color(0.6f, 0.62f, 0.7f), Color.Hex("#FFF6E0"), Color.white, Color.white),
     };
 
@@ -40,6 +40,8 @@ public sealed class ThemeAtmosphere : Behaviour
     public Material? cityMaterial;
     public Mesh? skyMesh;
     public int domeVertices;
+    /// <summary>The menu's fog veil: its colours follow the fog so the menu is not hazed in noon blue at night.</summary>
+    public Mesh? veilMesh;
 
     private TerrainController? _track;
     private Color[]? _cloudBase;
@@ -95,6 +97,18 @@ public sealed class ThemeAtmosphere : Behaviour
         if (cityMaterial != null)
             cityMaterial.color = new Color(air.city.r, air.city.g, air.city.b, cityMaterial.color.a);
         TintClouds(air.clouds);
+        TintVeil(air.horizon);
+    }
+
+    private Color _veilColour = new(-1f, -1f, -1f, -1f);
+
+    private void TintVeil(Color fog)
+    {
+        if (veilMesh == null || fog == _veilColour) return;
+        _veilColour = fog;
+        var c = veilMesh.colors;
+        for (int i = 0; i < c.Length; i++) c[i] = new Color(fog.r, fog.g, fog.b, c[i].a);
+        veilMesh.MarkModified();
     }
 
     /// <summary>The clouds follow the dome's vertices in the sky mesh; the dome itself is repainted by the sky view.</summary>

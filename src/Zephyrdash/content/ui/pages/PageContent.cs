@@ -118,6 +118,9 @@ public static class PageContent
         var x2Root = Node("GoButtonGetCoinX2", canvas, MiddleRight, new Vector2(-20f, 40f), new Vector2(130f, 120f));
         x2Root.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
         page.goButtonGetCoinX2 = x2Root;
+        // It blinks between white and green to draw the eye; the house mint rather than pure green, which
+        // read as a missing texture next to the rest of the page.
+        page.colorBlinkCoinB = Mint;
         var dbl = Button("DoubleCoin", x2Root.transform, Center, Vector2.Zero, new Vector2(130f, 120f), page.colorBlinkCoinA, "", 20, White, page, nameof(PageAchievement.GetCoinX2));
         Centre(dbl);
         dbl.onClick.AddListener(page, nameof(PageAchievement.DoubleCoins));
