@@ -215,3 +215,30 @@ public sealed class PersistenceTests : IDisposable
         Assert.Equal(AllLanguages.listLangShort.IndexOf("JP"), Modules.indexLanguage);
     }
 }
+
+public sealed class PlainCounterTests : IDisposable
+{
+    private readonly GameFixture _fx = new();
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Plain_counters_read_their_defaults_and_write_through_unguarded()
+    {
+        Assert.Equal((0, "", -1, 0), (UserData.matchStartCount, UserData.dateActive, UserData.userActiveDay, UserData.userSession));
+        Assert.False(ServiceData.noAds);
+        Assert.False(ServiceData.playedGame);
+
+        UserData.userActiveDay = 3;
+        UserData.dateActive = "23/12/2026";
+        ServiceData.noAds = true;
+        ServiceData.videoCount = 2;
+        Assert.Equal(3, _fx.Store.GetInt("keyUserActiveDay", 0));
+        Assert.Equal("23/12/2026", _fx.Store.GetString("keyDateActive", ""));
+        Assert.Equal(1, _fx.Store.GetInt("keyNoAd", 0));
+        Assert.False(_fx.Store.HasKey("keyNoAdmh"));
+
+        // Only a stored 1 means true.
+        _fx.Store.SetInt("keyNoAd", 2);
+        Assert.False(ServiceData.noAds);
+    }
+}
