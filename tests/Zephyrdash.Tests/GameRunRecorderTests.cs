@@ -67,3 +67,40 @@ public sealed class GameRunRecorderTests : IDisposable
         Assert.False(HostReport.Runs[1].ContainsKey("end"));
     }
 }
+
+public sealed class AnalyticsReportTests : IDisposable
+{
+    private readonly GameFixture _fx = new();
+
+    public AnalyticsReportTests() => HostReport.Clear();
+
+    public void Dispose()
+    {
+        HostReport.Clear();
+        _fx.Dispose();
+    }
+
+    [Fact]
+    public void Milestones_are_reported_once_and_only_upward()
+    {
+        var list = FirebaseEvent.listAdCountLogCampaign;
+        FirebaseEvent.LogEventCampaignCount("campaign_match_start", 3, list, 1, 2);
+        FirebaseEvent.LogEventCampaignCount("campaign_match_start", 3, list, 1, 2); // again: nothing
+        FirebaseEvent.LogEventCampaignCount("campaign_match_start", 2, list, 1, 2); // not a milestone
+        FirebaseEvent.LogEventCampaignCount("campaign_match_start", 1, list, 1, 2); // below the last one
+        FirebaseEvent.LogEventCampaignCount("campaign_match_start", 5, list);
+        Assert.Equal(new[] { "campaign_match_start_3", "campaign_match_start_5" }, HostReport.Events.Select(e => e.name));
+        Assert.Equal(5, _fx.Store.GetInt("last_value_logcampaign_match_start", 0));
+        Assert.Equal(1L, HostReport.Events[0].@params["day"]);
+    }
+
+    [Fact]
+    public void Currency_earn_carries_coin_and_position()
+    {
+        FirebaseEvent.LogEventCurrencyEarn(40, "level_lose", 2, 7);
+        var e = Assert.Single(HostReport.Events);
+        Assert.Equal(FirebaseEvent.EarnEvent, e.name);
+        Assert.Equal((40L, "coin", "level_lose", 2L, 7L),
+            (e.@params["value"], e.@params["virtual_currency_name"], e.@params["position"], e.@params["day"], e.@params["session"]));
+    }
+}
