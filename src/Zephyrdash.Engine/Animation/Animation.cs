@@ -102,6 +102,24 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     }
 
     /// <summary>Fades the named clip in over <paramref name="fadeLength"/> seconds while the others fade out.</summary>
+    /// <summary>Plays a clip from its start at a speed, adding it under its own name the first time.</summary>
+    public bool PlayFromStart(AnimationClip clip, float speed, bool loop)
+    {
+        var state = this[clip.name];
+        if (state == null)
+        {
+            AddClip(clip, clip.name);
+            state = this[clip.name];
+        }
+        if (state != null)
+        {
+            state.speed = speed;
+            state.time = 0f;
+            state.wrapMode = loop ? WrapMode.Loop : WrapMode.Once;
+        }
+        return Play(clip.name);
+    }
+
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
         var s = this[name];

@@ -224,21 +224,5 @@ public class EnemyController : Behaviour
         return speedAni != 0f ? clip.length / speedAni : 0f;
     }
 
-    private void Play(AnimationClip clip, float speed, bool loop)
-    {
-        var player = aniEnemy!;
-        var state = player[clip.name];
-        if (state == null)
-        {
-            player.AddClip(clip, clip.name);
-            state = player[clip.name];
-        }
-        if (state != null)
-        {
-            state.speed = speed;
-            state.time = 0f;
-            state.wrapMode = loop ? WrapMode.Loop : WrapMode.Once;
-        }
-        player.Play(clip.name);
-    }
+    private void Play(AnimationClip clip, float speed, bool loop) => aniEnemy!.PlayFromStart(clip, speed, loop);
 }

@@ -22,24 +22,7 @@ public partial class HeroController
         return speedAni != 0f ? aniClip.length / speedAni : 0f;
     }
 
-    private void PlayClip(AnimationClip clip, float speed, bool loop)
-    {
-        var player = aniHero!;
-        var state = player[clip.name];
-        if (state == null)
-        {
-            player.AddClip(clip, clip.name);
-            state = player[clip.name];
-        }
-        if (state != null)
-        {
-            state.speed = speed;
-            state.time = 0f;
-            state.wrapMode = WrapMode.Loop;
-            if (!loop) state.wrapMode = WrapMode.Once;
-        }
-        player.Play(clip.name);
-    }
+    private void PlayClip(AnimationClip clip, float speed, bool loop) => aniHero!.PlayFromStart(clip, speed, loop);
 
     private static AnimationClip? Pick(List<AnimationClip> list)
     {

@@ -121,26 +121,11 @@ public static class DialogContent
         return root;
     }
 
-    private static void Centre(Component c) => c.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+    private static void Centre(Component c) => UiLabels.Centre(c);
 
-    /// <summary>Long words of some languages shrink to fit instead of spilling out of their box.</summary>
-    private static void Fit(Text t, int min, int max)
-    {
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = min;
-        t.resizeTextMaxSize = max;
-        t.verticalOverflow = VerticalWrapMode.Truncate;
-    }
+    private static void Fit(Text t, int min, int max) => UiLabels.Fit(t, min, max);
 
-    private static LocalizedLabel Loc(Text t, List<string> entry, bool fontA)
-    {
-        t.font = fontA ? LanguageFonts.CurrentA : LanguageFonts.CurrentB;
-        t.text = AllLanguages.Get(entry);
-        var l = t.gameObject.AddComponent<LocalizedLabel>();
-        l.entry = entry;
-        l.useFontA = fontA;
-        return l;
-    }
+    private static LocalizedLabel Loc(Text t, List<string> entry, bool fontA) => UiLabels.Localize(t, entry, fontA);
 
     private static Text Figure(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, int fontSize, Color color)
     {

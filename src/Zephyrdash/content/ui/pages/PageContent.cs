@@ -36,23 +36,13 @@ public static class PageContent
         return (root, holder, canvasGo.transform);
     }
 
-    private static void Centre(Component c) => c.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+    private static void Centre(Component c) => UiLabels.Centre(c);
 
-    private static void Fit(Text t, int min, int max)
-    {
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = min;
-        t.resizeTextMaxSize = max;
-        t.verticalOverflow = VerticalWrapMode.Truncate;
-    }
+    private static void Fit(Text t, int min, int max) => UiLabels.Fit(t, min, max);
 
     private static Text Loc(Text t, List<string> entry, bool fontA)
     {
-        t.font = fontA ? LanguageFonts.CurrentA : LanguageFonts.CurrentB;
-        t.text = AllLanguages.Get(entry);
-        var l = t.gameObject.AddComponent<LocalizedLabel>();
-        l.entry = entry;
-        l.useFontA = fontA;
+        UiLabels.Localize(t, entry, fontA);
         return t;
     }
 
