@@ -129,6 +129,12 @@ public partial class HeroController
                 break;
 
             case TypeCollider.front:
+                // Dropping from the balloon the feet sink in before the contact is reported: that is the landing.
+                if (state == StatusGame.flyScene && checkFalling && mesAniRunNow == TypeAniRun.balloonDriver)
+                {
+                    TryLandBalloon();
+                    return;
+                }
                 if (Modules.useSkis) RebornSkis();
                 else if (info != null)
                 {

@@ -437,7 +437,11 @@ public partial class HeroController
 
     public void RunFlyBalloon()
     {
-        if (!mesFlyBalloon) return;
+        if (!mesFlyBalloon)
+        {
+            GuardBalloonFall();
+            return;
+        }
         var p = transform.position;
         if (p.Y < balloonHeight)
         {
@@ -464,6 +468,46 @@ public partial class HeroController
         SetRigibodyNormal();
         var cc = MainCameraController();
         if (cc) cc!.ResetDeltaPoint();
+    }
+
+    /// <summary>
+    /// The drop from balloon height reaches ~45 units per second, so the first ground contact arrives with
+    /// the feet already sunk into the slab and reads as a face hit; the hero then stood on the ground with
+    /// the balloon flight never ending. The drop is capped, and feet on solid ground land it whatever the
+    /// contacts said.
+    /// </summary>
+    private void GuardBalloonFall()
+    {
+        if (Modules.statusGame != StatusGame.flyScene || !checkFalling || mesAniRunNow != TypeAniRun.balloonDriver) return;
+        var body = Body;
+        if (body && !body!.isKinematic)
+        {
+            var v = body.velocity;
+            if (v.Y < -MaxBalloonFallSpeed) body.velocity = new Vector3(v.X, -MaxBalloonFallSpeed, v.Z);
+            else if (v.Y > 0.5f) return;
+        }
+        TryLandBalloon();
+    }
+
+    public const float MaxBalloonFallSpeed = 25f;
+
+    /// <summary>Lands the balloon if solid ground is at the feet (or a little above them after a deep step).</summary>
+    private bool TryLandBalloon()
+    {
+        if (Modules.statusGame != StatusGame.flyScene || !checkFalling || mesAniRunNow != TypeAniRun.balloonDriver) return false;
+        var p = transform.position;
+        var from = new Vector3(p.X, p.Y + SlopeStepUp, p.Z);
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, SlopeStepUp + 0.25f, HeroLayers.GroundMask)) return false;
+        if (hit.collider.isTrigger) return false;
+        if (hit.point.Y > p.Y) transform.position = new Vector3(p.X, hit.point.Y, p.Z);
+        var body = Body;
+        if (body && !body!.isKinematic)
+        {
+            var v = body.velocity;
+            if (v.Y < 0f) body.velocity = new Vector3(v.X, 0f, v.Z);
+        }
+        LandBalloon();
+        return true;
     }
 
     private void LandBalloon()
