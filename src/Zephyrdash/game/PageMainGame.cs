@@ -10,7 +10,7 @@ namespace Zephyrdash;
 /// </summary>
 public partial class PageMainGame : Behaviour
 {
-    public Behaviour? setupFog;
+    public SetupFogMenu? setupFog;
     public GameObject? goHandTutorialHoverbike;
     public GameObject? goHandTutorialHoverboard;
     public GameObject? containMainGame;
@@ -133,7 +133,7 @@ public partial class PageMainGame : Behaviour
         // The mission and challenge controllers sit beside the page on the main camera.
         missionsController ??= SceneCall.FindByTypeName(gameObject, "MissionsController") as Behaviour;
         challengeController ??= SceneCall.FindByTypeName(gameObject, "ChallengeController") as Behaviour;
-        setupFog ??= SceneCall.FindByTypeName(gameObject, "SetupFogMenu") as Behaviour;
+        setupFog ??= GetComponentInChildren<SetupFogMenu>(true);
         Publish();
     }
 
@@ -229,11 +229,11 @@ public partial class PageMainGame : Behaviour
 
         GetComponent<TerrainController>()?.ResetTerrain();
         GetComponent<CameraController>()?.CallStart();
-        var heightFog = SceneCall.FindByTypeName(gameObject, "ChangeHeightFog");
+        var heightFog = GetComponent<ChangeHeightFog>();
         if (heightFog != null)
         {
-            SceneCall.CallComponent(heightFog, "ResetValue");
-            if (heightFog is Behaviour fog) fog.enabled = false;
+            heightFog.ResetValue();
+            heightFog.enabled = false;
         }
 
         CreateCharacters();
@@ -248,7 +248,7 @@ public partial class PageMainGame : Behaviour
 
         if (Modules.mainCharacter)
         {
-            SceneCall.Call(Modules.mainCharacter, "RemoveShadow");
+            Modules.mainCharacter!.GetComponent<ShadowFixed>()?.RemoveShadow();
             Destroy(Modules.mainCharacter);
             Modules.mainCharacter = null;
         }
@@ -296,16 +296,8 @@ public partial class PageMainGame : Behaviour
         }
     }
 
-    /// <summary>The board template's code; boards carry it on their board component as "idSkis".</summary>
-    private static string? SkisCode(GameObject board)
-    {
-        foreach (var c in board.GetComponents<Behaviour>())
-        {
-            var id = SceneCall.GetField<string>(c, "idSkis");
-            if (id != null) return id;
-        }
-        return null;
-    }
+    /// <summary>The board template's code, from its board component.</summary>
+    private static string? SkisCode(GameObject board) => board.GetComponent<SkisController>()?.idSkis;
 
     /// <summary>Honours a pending "play straight away" from another page, else considers the rate check.</summary>
     public void CheckTapNow()
@@ -644,7 +636,7 @@ public partial class PageMainGame : Behaviour
 
     private void DisplayFogMenu(bool isShow)
     {
-        if (setupFog) SceneCall.Call(setupFog!.gameObject, "DisplayFogMenu", isShow);
+        if (setupFog) setupFog!.DisplayFogMenu(isShow);
     }
 
     private static void Trigger(GameObject? go, string trigger)

@@ -476,8 +476,8 @@ public class AutoPlayer : Behaviour
         foreach (var b in contain!.GetComponentsInChildren<Button>())
         {
             if (!b.interactable || !b.gameObject.activeInHierarchy) continue;
-            foreach (var c in b.GetComponentsInParent())
-                if (SceneCall.GetField<string>(c, "codeItem") == "headStart") { b.onClick.Invoke(); return; }
+            var buy = b.GetComponentInParent<ButtonItemBuy>();
+            if (buy != null && buy.codeItem == ButtonItemBuy.HeadStart) { b.onClick.Invoke(); return; }
         }
     }
 
@@ -585,15 +585,5 @@ public class AutoPlayer : Behaviour
         if (_gesture == Gesture.None) return;
         Pointer(false, _gesturePos);
         _gesture = Gesture.None;
-    }
-}
-
-internal static class ComponentParents
-{
-    /// <summary>The behaviours on this object and its parents, nearest first.</summary>
-    public static IEnumerable<Behaviour> GetComponentsInParent(this Component c)
-    {
-        for (var t = c.transform; t != null; t = t.parent)
-            foreach (var b in t.gameObject.GetComponents<Behaviour>()) yield return b;
     }
 }
