@@ -34,4 +34,51 @@ public class HeroAutoPlayerTests
         Assert.Equal(AutoPlayer.Threat.None, player.ScanLane(1, 0f, 23.4f).threat);
         Assert.Equal(AutoPlayer.Threat.None, player.ScanLane(-1, 0f, 23.4f).threat);
     }
+
+    private static ItemInformation Pickup(string name, TypeItems type, Vector3 at, float radius, bool visible = true)
+    {
+        var go = new GameObject(name) { layer = LayerMask.NameToLayer("QVX-Item") };
+        go.transform.position = at;
+        var col = go.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = radius;
+        var item = go.AddComponent<ItemInformation>();
+        item.typeItem = type;
+        var mesh = new GameObject("Mesh");
+        mesh.transform.SetParent(go.transform, false);
+        mesh.SetActive(visible);
+        item.meshShow = mesh;
+        return item;
+    }
+
+    [Fact]
+    public void TheBuiltInPlayerSeesOnlyPickupsThatShowAndLooksPastMarkers()
+    {
+        using var f = new HeroFixture();
+        var host = new GameObject("Player");
+        var player = host.AddComponent<AutoPlayer>();
+        player.enabled = false;
+        // A gate's trigger spans every lane in front of everything else.
+        var gate = new GameObject("Gate") { layer = LayerMask.NameToLayer("QVX-Item") };
+        gate.transform.position = new Vector3(0f, 3f, 6f);
+        var box = gate.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(18f, 6f, 1f);
+        gate.AddComponent<ItemInformation>().typeItem = TypeItems.nextGate;
+        // Right lane: a coin still hidden (too far to show yet) in front of a visible one.
+        Pickup("Coin", TypeItems.coin, new Vector3(5f, 1.2f, 12f), 0.9f, visible: false);
+        Pickup("Coin", TypeItems.coin, new Vector3(5f, 1.2f, 20f), 0.9f);
+        // Left lane: a key further on.
+        Pickup("Item_key", TypeItems.key, new Vector3(-5f, 1.6f, 30f), 1.3f);
+        f.Frames(1);
+
+        var middle = player.ScanPickups(0, 0f);
+        var right = player.ScanPickups(1, 0f);
+        var left = player.ScanPickups(-1, 0f);
+        Assert.Equal(0, middle.value);
+        Assert.True(right.value > 0, "visible coin behind a hidden one");
+        Assert.InRange(right.distance, 18f, 21f);
+        Assert.True(left.value > right.value, "a key is worth more than a coin");
+        Assert.InRange(left.distance, 27f, 31f);
+    }
 }

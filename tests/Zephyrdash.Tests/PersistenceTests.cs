@@ -242,3 +242,25 @@ public sealed class PlainCounterTests : IDisposable
         Assert.False(ServiceData.noAds);
     }
 }
+
+public sealed class PickedUpStockTests : IDisposable
+{
+    private readonly GameFixture _fx = new();
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Stock_picked_up_during_a_run_is_saved_at_once()
+    {
+        SaveLoadData.m_privateKey = "abc12";
+        Modules.totalSkis = 5;
+        Modules.totalScoreBooster = 0;
+        Modules.totalHeadStart = 3;
+        var hero = new GameObject("Hero").AddComponent<HeroController>();
+        hero.RunFunctionItem(TypeItems.hoverboard, 0f, false);
+        hero.RunFunctionItem(TypeItems.scoreBooster, 0f, false);
+        hero.RunFunctionItem(TypeItems.headStart, 0f, false);
+        Assert.Equal("6", SaveLoadData.LoadData("SaveSkis", true));
+        Assert.Equal("1", SaveLoadData.LoadData("SaveScoreBooster", true));
+        Assert.Equal("4", SaveLoadData.LoadData("SaveHeadStart", true));
+    }
+}

@@ -24,6 +24,20 @@ public class AutoPlayer : Behaviour
         public Collider? collider;
     }
 
+    /// <summary>The nearest pickup worth running for in a lane, as it shows on screen.</summary>
+    public struct PickupView
+    {
+        /// <summary>0 for nothing; coins are worth less than power-ups and keys.</summary>
+        public int value;
+        public float distance;
+    }
+
+    private const int CoinValue = 1;
+    private const int PowerUpValue = 3;
+    private const float PickupLookAhead = 60f;
+    // A coin's middle sits this high above the ground it lies on; one ray there catches coins and power-ups alike.
+    private const float PickupHeight = 1.4f;
+
     // Swipes start mid-screen, clear of the HUD's buttons.
     private static readonly Vector2 SwipeStart = new(240f, 380f);
     private const float SwipeStep = 40f;
@@ -34,6 +48,8 @@ public class AutoPlayer : Behaviour
     private readonly float[] _lastDistance = new float[3];
     private readonly Collider?[] _lastCollider = new Collider?[3];
     private readonly Collider[] _overlap = new Collider[16];
+    private readonly PickupView[] _pickups = new PickupView[3];
+    private static int _itemMask = -1;
 
     private Gesture _gesture;
     private int _gestureFrame;
@@ -45,6 +61,9 @@ public class AutoPlayer : Behaviour
     private float _guideSeen = -1f;
     private float _playSince = -1f;
     private bool _boardUsed;
+    private float _boardAt = float.PositiveInfinity;
+    private bool _boosterPressed;
+    private float _nextBoosterTry;
     private StatusGame _lastState = StatusGame.menu;
     private float _runSeconds;
     private int _runCount;
@@ -74,6 +93,11 @@ public class AutoPlayer : Behaviour
                 _playSince = Time.time;
                 _runSeconds = 0f;
                 _runCount++;
+                // A player reaches for the board at some moment of their own, now and then.
+                _boardAt = GameRandom.Range(8f, 90f);
+                _boardUsed = false;
+                _boosterPressed = false;
+                _nextBoosterTry = 0f;
             }
             if (state == StatusGame.over)
             {
@@ -193,17 +217,24 @@ public class AutoPlayer : Behaviour
 
         if (Dodge(hero, lane, speed)) return;
         if (FollowGuide(hero)) return;
+        if (Modules.gameGuide == "YES") return;
 
-        // An extra life early in the run, as a careful player would.
-        if (!_boardUsed && Modules.gameGuide != "YES" && Modules.totalSkis > 0 && !Modules.useSkis && Time.time - _playSince > 2f)
+        PressScoreBoosterEarly();
+
+        // A board once in a run without any hurry, at a moment of the player's choosing.
+        if (!_boardUsed && _runSeconds >= _boardAt && CanBoard(hero))
         {
             _boardUsed = true;
             StartGesture(Gesture.DoubleTap, SwipeStart);
             return;
         }
 
-        // Drift back to the middle when it is free: it leaves a way out on both sides.
-        if (lane != 0 && hero.doneMoveLeftRight && hero.doneBackHero && Modules.gameGuide != "YES")
+        for (int l = -1; l <= 1; l++) _pickups[l + 1] = ScanPickups(l, baseY);
+        if (SteerToPickup(hero, lane, speed, baseY)) return;
+
+        // Drift back to the middle when it is free: it leaves a way out on both sides. Not while the own lane
+        // still has something to pick up.
+        if (lane != 0 && hero.doneMoveLeftRight && hero.doneBackHero && _pickups[lane + 1].value == 0)
         {
             var mid = _lanes[1];
             if (TimeTo(mid, speed) > 1.6f && SideClear(0, baseY)) StartGesture(lane > 0 ? Gesture.Left : Gesture.Right, SwipeStart);
@@ -230,7 +261,13 @@ public class AutoPlayer : Behaviour
                     StartGesture(best < lane ? Gesture.Left : Gesture.Right, SwipeStart);
                     return true;
                 }
-                // Boxed in: a jump is the last chance over a low blocker.
+                // Boxed in: a board takes the knock, and a jump is the last chance over a low blocker.
+                if (t < 0.6f && CanBoard(hero))
+                {
+                    _boardUsed = true;
+                    StartGesture(Gesture.DoubleTap, SwipeStart);
+                    return true;
+                }
                 if (t < 0.3f && grounded) { StartGesture(Gesture.Up, SwipeStart); return true; }
                 return false;
             case Threat.Jump:
@@ -257,6 +294,98 @@ public class AutoPlayer : Behaviour
                 return false;
         }
         return false;
+    }
+
+    private static bool CanBoard(HeroController hero)
+        => Modules.gameGuide != "YES" && Modules.totalSkis > 0 && !Modules.useSkis && !Modules.useBonus && hero.CheckAniAllowSkis();
+
+    /// <summary>The score booster is worth most when pressed at the start of a run.</summary>
+    private void PressScoreBoosterEarly()
+    {
+        if (_boosterPressed || Modules.totalScoreBooster <= 0) return;
+        if (_runSeconds < 1f || _runSeconds > 15f || _runSeconds < _nextBoosterTry) return;
+        _nextBoosterTry = _runSeconds + 0.5f;
+        if (PressBuyButton(ButtonItemBuy.ScoreBooster)) _boosterPressed = true;
+    }
+
+    /// <summary>
+    /// Moves into a neighbouring lane when a pickup lies ahead there, the lane stays clear long enough and the
+    /// move can be finished before the pickup arrives.
+    /// </summary>
+    private bool SteerToPickup(HeroController hero, int lane, float speed, float baseY)
+    {
+        if (!hero.doneMoveLeftRight || !hero.doneBackHero || hero.isDown) return false;
+        if (Modules.useRocket || Modules.useCable) return false;
+        var here = _pickups[lane + 1];
+        int best = lane;
+        PickupView bestView = here;
+        for (int d = -1; d <= 1; d += 2)
+        {
+            int l = lane + d;
+            if (l < -1 || l > 1) continue;
+            var p = _pickups[l + 1];
+            if (p.value == 0) continue;
+            float tp = p.distance / MathF.Max(speed, 1f);
+            if (tp < 0.45f || tp > 2.2f) continue;
+            if (p.value < bestView.value || (p.value == bestView.value && (bestView.value == 0 || p.distance >= bestView.distance))) continue;
+            if (!LaneSafeFor(l, speed, p.distance)) continue;
+            if (!SideClear(l, baseY)) continue;
+            best = l;
+            bestView = p;
+        }
+        if (best == lane) return false;
+        StartGesture(best < lane ? Gesture.Left : Gesture.Right, SwipeStart);
+        return true;
+    }
+
+    /// <summary>A lane is safe to step into when nothing in it comes soon, or its threat lies well past the pickup.</summary>
+    private bool LaneSafeFor(int lane, float speed, float pickupDistance)
+    {
+        var v = _lanes[lane + 1];
+        if (v.threat == Threat.None) return true;
+        float t = TimeTo(v, speed);
+        if (t > 1.6f) return true;
+        // A hurdle or bar far enough behind the pickup can still be jumped or rolled under after taking it.
+        return v.threat != Threat.Block && t > 0.9f && v.distance > pickupDistance + 4f;
+    }
+
+    private static bool Wanted(TypeItems type) => type switch
+    {
+        TypeItems.coin or TypeItems.key or TypeItems.sneaker or TypeItems.magnet or TypeItems.jetpack
+            or TypeItems.trampoline or TypeItems.xpoint or TypeItems.hoverboard or TypeItems.scoreBooster
+            or TypeItems.headStart or TypeItems.hoverbike or TypeItems.balloon or TypeItems.missions
+            or TypeItems.challenge => true,
+        _ => false,
+    };
+
+    /// <summary>A ray along the lane at pickup height: the nearest visible pickup worth having.</summary>
+    public PickupView ScanPickups(int lane, float baseY)
+    {
+        if (_itemMask == -1) _itemMask = LayerMask.GetMask("QVX-Item");
+        var origin = new Vector3(lane * 5f, baseY + PickupHeight, -0.6f);
+        float travelled = 0f;
+        // Gates, tunnel marks and hidden coins are looked past, a few at most.
+        for (int i = 0; i < 6 && travelled < PickupLookAhead; i++)
+        {
+            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, PickupLookAhead - travelled, _itemMask)) break;
+            float at = travelled + hit.distance;
+            var c = hit.collider;
+            var item = c != null ? c.GetComponent<ItemInformation>() : null;
+            if (item != null && Wanted(item.typeItem) && Visible(item))
+                return new PickupView { value = item.typeItem == TypeItems.coin ? CoinValue : PowerUpValue, distance = at };
+            // Start the next ray just inside this collider: one it starts in is not reported.
+            travelled = at + 0.05f;
+            origin = new Vector3(origin.X, origin.Y, -0.6f + travelled);
+        }
+        return default;
+    }
+
+    private static bool Visible(ItemInformation item)
+    {
+        if (!item.gameObject.activeInHierarchy) return false;
+        if (item.GetComponent<MoveToMagnet>() != null) return false;
+        var mesh = item.meshShow;
+        return mesh == null || mesh.activeInHierarchy;
     }
 
     /// <summary>
@@ -469,16 +598,20 @@ public class AutoPlayer : Behaviour
         return true;
     }
 
-    private static void PressHeadStart()
+    private static void PressHeadStart() => PressBuyButton(ButtonItemBuy.HeadStart);
+
+    /// <summary>Presses the boost button of that kind in the column, if it is showing.</summary>
+    private static bool PressBuyButton(string codeItem)
     {
         var contain = Modules.containButtonBuy;
-        if (!contain) return;
+        if (!contain) return false;
         foreach (var b in contain!.GetComponentsInChildren<Button>())
         {
             if (!b.interactable || !b.gameObject.activeInHierarchy) continue;
             var buy = b.GetComponentInParent<ButtonItemBuy>();
-            if (buy != null && buy.codeItem == ButtonItemBuy.HeadStart) { b.onClick.Invoke(); return; }
+            if (buy != null && buy.codeItem == codeItem) { b.onClick.Invoke(); return true; }
         }
+        return false;
     }
 
     // ---------------- gestures through the real input ----------------

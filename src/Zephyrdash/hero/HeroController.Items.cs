@@ -76,7 +76,9 @@ public partial class HeroController
                 Modules.SetPanelShowItem(TypeItems.xpoint, ItemIcon(4));
                 break;
             case TypeItems.hoverboard:
+                // Stock the player picks up is theirs at once, like keys: written through, not at run end.
                 Modules.totalSkis = Math.Min(Modules.totalSkis + 1, Modules.maxHoverboard);
+                Modules.SaveSkis();
                 break;
             case TypeItems.scoreBooster:
                 if (useBuy)
@@ -85,10 +87,15 @@ public partial class HeroController
                     Modules.ShowPanelEffectAddPoint(1, Vector3.Zero, Modules.containEffectAddPoint, 0.3f);
                     Invoke(nameof(UpdateXPoint), 0.3f);
                 }
-                else Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + 1, Modules.maxScorebooster);
+                else
+                {
+                    Modules.totalScoreBooster = Math.Min(Modules.totalScoreBooster + 1, Modules.maxScorebooster);
+                    Modules.SaveScoreBooster();
+                }
                 break;
             case TypeItems.headStart:
                 Modules.totalHeadStart = Math.Min(Modules.totalHeadStart + 1, Modules.maxHeadstart);
+                Modules.SaveHeadStart();
                 break;
             case TypeItems.mysteryBox:
                 Modules.totalMysteryBox += 1;
