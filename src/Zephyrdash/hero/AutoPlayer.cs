@@ -159,9 +159,14 @@ public class AutoPlayer : Behaviour
             if (_saveMeSince < 0f) _saveMeSince = Time.time;
             if (Time.time - _saveMeSince < 1.2f) return;
             _saveMeSince = Time.time + 3f;
-            // A key buys one continue per run; otherwise let the offer go.
-            if (Modules.totalKey >= 1 && Modules.timeSaveMe < 1) SceneCall.Call(box, "ButtonSaveMeClick");
-            else SceneCall.Call(box, "PanelOutsideClick");
+            // Like a player who sometimes spends a key, sometimes watches the video and sometimes lets the
+            // run go: a seeded coin decides, so a replay makes the same choices.
+            var saveMe = box.GetComponent<MessageSaveMe>();
+            float pick = GameRandom.value;
+            if (saveMe == null || saveMe.videoPending) return;
+            if (Modules.totalKey >= Modules.GetRebornRequireKey() && pick < 0.6f) saveMe.ButtonSaveMeClick();
+            else if (Modules.totalKey < 1 && pick < 0.3f) saveMe.ButtonAdToSave();
+            else saveMe.PanelOutsideClick();
             return;
         }
         _saveMeSince = -1f;
