@@ -20,7 +20,7 @@ public class EngineFrameBench
         public float wrapAt = -10f, length = 300f;
         private int _fixedSteps;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var p = transform.localPosition;
             p.Z -= speed * Time.deltaTime;
@@ -28,7 +28,7 @@ public class EngineFrameBench
             transform.localPosition = p;
         }
 
-        protected internal override void FixedUpdate() => _fixedSteps++;
+        protected override void FixedUpdate() => _fixedSteps++;
     }
 
     [Params(false, true)]

@@ -238,10 +238,10 @@ public sealed class LifecycleProbe : Behaviour
     public int awakes, enables, disables, starts, destroys, updates;
     public static readonly List<string> Journal = new();
     public string tagName = "";
-    protected internal override void Awake() { awakes++; Journal.Add($"Awake {tagName}"); }
-    protected internal override void OnEnable() { enables++; Journal.Add($"OnEnable {tagName}"); }
-    protected internal override void Start() { starts++; Journal.Add($"Start {tagName}"); }
-    protected internal override void Update() => updates++;
-    protected internal override void OnDisable() { disables++; Journal.Add($"OnDisable {tagName}"); }
-    protected internal override void OnDestroy() { destroys++; Journal.Add($"OnDestroy {tagName}"); }
+    protected override void Awake() { awakes++; Journal.Add($"Awake {tagName}"); }
+    protected override void OnEnable() { enables++; Journal.Add($"OnEnable {tagName}"); }
+    protected override void Start() { starts++; Journal.Add($"Start {tagName}"); }
+    protected override void Update() => updates++;
+    protected override void OnDisable() { disables++; Journal.Add($"OnDisable {tagName}"); }
+    protected override void OnDestroy() { destroys++; Journal.Add($"OnDestroy {tagName}"); }
 }

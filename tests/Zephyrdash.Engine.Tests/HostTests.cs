@@ -82,7 +82,7 @@ public class HostTests
     {
         public readonly List<(TouchPhase phase, Vector2 pos)> touches = new();
         public readonly List<string> keys = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             for (int i = 0; i < Input.touchCount; i++) touches.Add((Input.GetTouch(i).phase, Input.GetTouch(i).position));
             if (Input.GetKeyDown(KeyCode.Space)) keys.Add($"{Time.frameCount}:down");
@@ -206,7 +206,7 @@ public class HostTests
         public int frames;
         public List<int[]> garbage = new();
         public bool allocate;
-        protected internal override void Update()
+        protected override void Update()
         {
             frames++;
             if (allocate) garbage.Add(new int[256]);
@@ -234,8 +234,8 @@ public class HostTests
     public sealed class Pauser : Behaviour
     {
         public int escapes;
-        protected internal override void Start() => Time.timeScale = 0f;
-        protected internal override void Update() { if (Input.GetKeyDown(KeyCode.Escape)) { escapes++; Time.timeScale = 1f; } }
+        protected override void Start() => Time.timeScale = 0f;
+        protected override void Update() { if (Input.GetKeyDown(KeyCode.Escape)) { escapes++; Time.timeScale = 1f; } }
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class PhysicsProbe : Behaviour
     public Collider? lastOther;
     public int stays;
 
-    protected internal override void OnCollisionEnter(Collision c)
+    protected override void OnCollisionEnter(Collision c)
     {
         events.Add("enter " + c.gameObject.name);
         lastOther = c.collider;
@@ -21,10 +21,10 @@ public sealed class PhysicsProbe : Behaviour
         if (c.contactCount > 0) lastPatchCentre = c.contacts[c.contactCount - 1].point;
     }
 
-    protected internal override void OnCollisionStay(Collision c) => stays++;
-    protected internal override void OnCollisionExit(Collision c) => events.Add("exit " + c.gameObject.name);
-    protected internal override void OnTriggerEnter(Collider other) { events.Add("trigger " + other.gameObject.name); lastOther = other; }
-    protected internal override void OnTriggerExit(Collider other) => events.Add("untrigger " + other.gameObject.name);
+    protected override void OnCollisionStay(Collision c) => stays++;
+    protected override void OnCollisionExit(Collision c) => events.Add("exit " + c.gameObject.name);
+    protected override void OnTriggerEnter(Collider other) { events.Add("trigger " + other.gameObject.name); lastOther = other; }
+    protected override void OnTriggerExit(Collider other) => events.Add("untrigger " + other.gameObject.name);
 }
 
 public class PhysicsTests
@@ -387,7 +387,7 @@ public class PhysicsTests
     public sealed class Collector : Behaviour
     {
         public int collected;
-        protected internal override void OnTriggerEnter(Collider other) { collected++; other.gameObject.SetActive(false); }
+        protected override void OnTriggerEnter(Collider other) { collected++; other.gameObject.SetActive(false); }
     }
 
     [Fact]

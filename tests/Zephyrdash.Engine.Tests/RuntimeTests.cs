@@ -8,10 +8,10 @@ public class RuntimeTests
     {
         public readonly List<string> journal = new();
         public int fixedCount;
-        protected internal override void Start() => journal.Add("Start");
-        protected internal override void FixedUpdate() { fixedCount++; journal.Add("Fixed"); }
-        protected internal override void Update() => journal.Add("Update");
-        protected internal override void LateUpdate() => journal.Add("Late");
+        protected override void Start() => journal.Add("Start");
+        protected override void FixedUpdate() { fixedCount++; journal.Add("Fixed"); }
+        protected override void Update() => journal.Add("Update");
+        protected override void LateUpdate() => journal.Add("Late");
         public void Ping() => journal.Add("Invoke");
         public void Tick() => journal.Add("Tick");
     }
@@ -82,7 +82,7 @@ public class RuntimeTests
     public sealed class AwakeReader : Behaviour
     {
         public Action? onAwake;
-        protected internal override void Awake() => onAwake?.Invoke();
+        protected override void Awake() => onAwake?.Invoke();
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class RuntimeTests
         public GameObject? activateLater;
         public EngineObject? destroyLater;
         public bool armed;
-        protected internal override void Update()
+        protected override void Update()
         {
             journal.Add("Switcher");
             if (!armed) return;
@@ -142,8 +142,8 @@ public class RuntimeTests
     {
         public List<string>? journal;
         public string label = "";
-        protected internal override void Start() => journal!.Add("Start " + label);
-        protected internal override void Update() => journal!.Add(label);
+        protected override void Start() => journal!.Add("Start " + label);
+        protected override void Update() => journal!.Add(label);
     }
 
     [Fact]
@@ -254,7 +254,7 @@ public class RuntimeTests
 
     public sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -186,7 +186,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         if (!_byName.ContainsKey(c.name)) AddClip(c, c.name);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EngineRuntime.Current.Animation.Register(this);
         // Resolve every clip's bones now, while the object is being set up, not at a clip's first use in play.
@@ -194,9 +194,9 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         if (playAutomatically && clip != null && !isPlaying) Play();
     }
 
-    protected internal override void OnDisable() => EngineRuntime.Current.Animation.Unregister(this);
+    protected override void OnDisable() => EngineRuntime.Current.Animation.Unregister(this);
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         var src = (Animation)source;
         _states = new List<AnimationState>(src._states.Count);

@@ -274,7 +274,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
 
     // ---- lifecycle ----
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_resetOnEnable)
         {
@@ -290,13 +290,13 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         EngineRuntime.Current.Animation.Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EngineRuntime.Current.Animation.Unregister(this);
         _resetOnEnable = !keepAnimatorStateOnDisable;
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         _runtimeFor = null;
         _values = Array.Empty<float>();

@@ -110,14 +110,14 @@ public sealed class AudioSource : Behaviour
         return _playing || _shots > 0;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake && clip != null && !_playing) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         _playing = _paused = false;
         _time = 0f;

@@ -19,7 +19,8 @@ public abstract class Component : EngineObject
 
     /// <summary>Called on the copy after <see cref="EngineObject.Instantiate{T}(T)"/> has remapped references.
     /// Engine components rebuild private runtime state here (physics bodies, players...).</summary>
-    protected internal virtual void OnCloned(Component source) { }
+    protected virtual void OnCloned(Component source) { }
+    internal void RunOnCloned(Component source) => OnCloned(source);
 
     /// <summary>Engine-side hooks for activation changes (used by engine components such as colliders and renderers).</summary>
     internal virtual void EngineActivate() { }

@@ -175,7 +175,7 @@ public sealed class EngineRuntime
     internal void CallAwake(Behaviour b)
     {
         b.awakeDone = true;
-        try { b.Awake(); } catch (Exception e) { Log.Exception(e, b); }
+        try { b.RunAwake(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     internal void CallEnable(Behaviour b)
@@ -183,14 +183,14 @@ public sealed class EngineRuntime
         if (!b.awakeDone) { CallAwake(b); if (b.destroyed || !b.gameObject.activeInHierarchy || !b.enabled) return; }
         b.enabledCalled = true;
         SetBit(_liveBits, b, true);
-        try { b.OnEnable(); } catch (Exception e) { Log.Exception(e, b); }
+        try { b.RunOnEnable(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     internal void CallDisable(Behaviour b)
     {
         b.enabledCalled = false;
         SetBit(_liveBits, b, false);
-        try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, b); }
+        try { b.RunOnDisable(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     internal void DestroyComponent(Component c)
@@ -199,7 +199,7 @@ public sealed class EngineRuntime
         if (c is Behaviour b)
         {
             if (b.enabledCalled) CallDisable(b);
-            if (b.awakeDone) { try { b.OnDestroy(); } catch (Exception e) { Log.Exception(e, b); } }
+            if (b.awakeDone) { try { b.RunOnDestroy(); } catch (Exception e) { Log.Exception(e, b); } }
             Scheduler.Cancel(b, null);
             Coroutines.StopAll(b);
             if (b.runtimeIndex >= 0 && b.runtimeIndex < _behaviours.Count && ReferenceEquals(_behaviours[b.runtimeIndex], b))
@@ -331,7 +331,7 @@ public sealed class EngineRuntime
         if (b == null || b.startDone || !b.awakeDone || !b.enabled || b.destroyed || !b.gameObject.activeInHierarchy) return;
         b.startDone = true;
         SetBit(_unstartedBits, b, false);
-        try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+        try { b.RunStart(); } catch (Exception e) { Log.Exception(e, b); }
     }
 
     private ulong[] HookBits(HookMask hook) => hook switch
@@ -367,9 +367,9 @@ public sealed class EngineRuntime
         {
             switch (hook)
             {
-                case HookMask.FixedUpdate: b.FixedUpdate(); break;
-                case HookMask.Update: b.Update(); break;
-                case HookMask.LateUpdate: b.LateUpdate(); break;
+                case HookMask.FixedUpdate: b.RunFixedUpdate(); break;
+                case HookMask.Update: b.RunUpdate(); break;
+                case HookMask.LateUpdate: b.RunLateUpdate(); break;
             }
         }
         catch (Exception e) { Log.Exception(e, b); }

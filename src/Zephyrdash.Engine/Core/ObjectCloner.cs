@@ -22,7 +22,7 @@ internal static class ObjectCloner
         {
             copy = CopyTree(src, null, map, newComponents);
             foreach (var (c, _) in newComponents) Remap(c, map);
-            foreach (var (c, s) in newComponents) c.OnCloned(s);
+            foreach (var (c, s) in newComponents) c.RunOnCloned(s);
             var t = copy.transform;
             if (parent != null) t.SetParent(parent, worldStays);
             if (pos.HasValue) t.position = pos.Value;

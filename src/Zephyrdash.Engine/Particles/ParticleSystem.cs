@@ -285,19 +285,19 @@ public sealed class ParticleSystem : Behaviour
         return _emitting || _count > 0;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EnsureStore();
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop(true);
         EngineRuntime.Current.Particles.Untrack(this);
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         _particles = Array.Empty<Particle>();
         _count = 0;

@@ -91,7 +91,7 @@ public abstract class Collider : Component
     internal override void EngineDeactivate() => world?.Unregister(this, false);
     internal override void EngineDestroy() => world?.Unregister(this, true);
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         world = null; rb = null; cachedParent = null;
         id = 0; listIndex = -1; registered = false; inWorld = false;

@@ -741,9 +741,9 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 switch (kind)
                 {
-                    case PairEventKind.Enter: b.OnCollisionEnter(data); break;
-                    case PairEventKind.Stay: b.OnCollisionStay(data); break;
-                    default: b.OnCollisionExit(data); break;
+                    case PairEventKind.Enter: b.RunCollisionEnter(data); break;
+                    case PairEventKind.Stay: b.RunCollisionStay(data); break;
+                    default: b.RunCollisionExit(data); break;
                 }
             }
             catch (Exception ex) { Log.Exception(ex, b); }
@@ -766,8 +766,8 @@ public sealed class PhysicsWorld : EngineSystem
             if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
             try
             {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
+                if (enter) b.RunTriggerEnter(other);
+                else b.RunTriggerExit(other);
             }
             catch (Exception ex) { Log.Exception(ex, b); }
         }

@@ -193,7 +193,7 @@ public sealed class Rigidbody : Component
     internal override void EngineDeactivate() => world?.UnregisterBody(this);
     internal override void EngineDestroy() => world?.UnregisterBody(this);
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         world = null; jbody = null; attached = new List<Collider>(2);
         syncedVersion = -1; massDirty = true; sleepRequested = false; wakeRequested = false; treeDirty = false;

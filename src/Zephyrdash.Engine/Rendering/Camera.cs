@@ -147,5 +147,5 @@ public sealed class Camera : Component
     internal override void EngineActivate() => RenderRegistry.Add(this);
     internal override void EngineDeactivate() => RenderRegistry.Remove(this);
     internal override void EngineDestroy() => RenderRegistry.Remove(this);
-    protected internal override void OnCloned(Component source) => registryIndex = -1;
+    protected override void OnCloned(Component source) => registryIndex = -1;
 }

@@ -29,5 +29,5 @@ public sealed class Light : Component
     internal override void EngineActivate() => RenderRegistry.Add(this);
     internal override void EngineDeactivate() => RenderRegistry.Remove(this);
     internal override void EngineDestroy() => RenderRegistry.Remove(this);
-    protected internal override void OnCloned(Component source) => registryIndex = -1;
+    protected override void OnCloned(Component source) => registryIndex = -1;
 }

@@ -17,5 +17,5 @@ public sealed class MeshFilter : Component
         set { sharedMesh = value; _ownsMesh = value != null; }
     }
 
-    protected internal override void OnCloned(Component source) => _ownsMesh = false;
+    protected override void OnCloned(Component source) => _ownsMesh = false;
 }

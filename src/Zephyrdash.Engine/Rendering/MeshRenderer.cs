@@ -73,7 +73,7 @@ public sealed class MeshRenderer : Component
     internal override void EngineDeactivate() => RenderRegistry.Remove(this);
     internal override void EngineDestroy() => RenderRegistry.Remove(this);
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         _ownsMaterial = false;
         registryIndex = -1;

@@ -20,7 +20,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         onClick.Invoke();
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         // A copied button must not share its listener list with its template.

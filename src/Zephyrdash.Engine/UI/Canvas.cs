@@ -29,7 +29,7 @@ public sealed class Canvas : Behaviour
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         creationIndex = ++_creationCounter;
         if (gameObject.GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
@@ -41,7 +41,7 @@ public sealed class Canvas : Behaviour
         EngineRuntime.Current.UI.Register(this);
     }
 
-    protected internal override void OnDestroy() => EngineRuntime.Current.UI.Unregister(this);
+    protected override void OnDestroy() => EngineRuntime.Current.UI.Unregister(this);
 
-    protected internal override void OnCloned(Component source) { }
+    protected override void OnCloned(Component source) { }
 }

@@ -61,8 +61,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
-    protected internal override void OnEnable() { base.OnEnable(); RefreshShownValue(); }
-    protected internal override void OnDisable() { base.OnDisable(); Hide(); }
+    protected override void OnEnable() { base.OnEnable(); RefreshShownValue(); }
+    protected override void OnDisable() { base.OnDisable(); Hide(); }
 
     public void OnPointerClick(PointerEventData eventData) { if (IsInteractable()) { if (IsExpanded) Hide(); else Show(); } }
 
@@ -111,7 +111,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list = null;
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         var s = (Dropdown)source;
@@ -121,5 +121,5 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         onValueChanged = s.onValueChanged.CloneFor(source, this);
     }
 
-    protected internal override void OnDestroy() => Hide();
+    protected override void OnDestroy() => Hide();
 }

@@ -35,19 +35,19 @@ public abstract class Graphic : Behaviour
     public virtual void SetAllDirty() => _meshDirty = true;
 
     /// <summary>Fills <paramref name="vh"/> with the quads of this graphic inside <paramref name="r"/> (local space).</summary>
-    protected internal abstract void OnPopulateMesh(VertexHelper vh, Rect r);
+    protected abstract void OnPopulateMesh(VertexHelper vh, Rect r);
 
     /// <summary>True when a point in this graphic's local space counts as a hit.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 localPoint, Rect r) => r.Contains(localPoint);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (gameObject.GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable() => _meshDirty = true;
+    protected override void OnEnable() => _meshDirty = true;
 
-    protected internal override void OnCloned(Component source) { _mesh = null; _meshDirty = true; _lastEffectCount = -1; }
+    protected override void OnCloned(Component source) { _mesh = null; _meshDirty = true; _lastEffectCount = -1; }
 
     /// <summary>The mesh for this frame; rebuilt only when something it depends on changed.</summary>
     internal VertexHelper GetMesh(Rect r)

@@ -59,7 +59,7 @@ public sealed class Image : Graphic
         return true;
     }
 
-    protected internal override void OnPopulateMesh(VertexHelper vh, Rect r)
+    protected override void OnPopulateMesh(VertexHelper vh, Rect r)
     {
         if (r.width <= 0 || r.height <= 0) return;
         var c = color;

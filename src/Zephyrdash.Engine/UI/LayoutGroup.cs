@@ -11,7 +11,7 @@ public abstract class LayoutGroup : Behaviour
     public RectOffset padding = new();
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         var s = ((LayoutGroup)source).padding;
         padding = new RectOffset(s.left, s.right, s.top, s.bottom);

@@ -22,9 +22,9 @@ public sealed class PointerArea : Behaviour, IPointerDownHandler, IPointerUpHand
     public void OnPointerUp(PointerEventData e) { isPressed = false; lastPosition = e.position; onPointerUp.Invoke(); }
     public void OnPointerClick(PointerEventData e) => onClick.Invoke();
 
-    protected internal override void OnDisable() { if (isPressed) { isPressed = false; onPointerUp.Invoke(); } }
+    protected override void OnDisable() { if (isPressed) { isPressed = false; onPointerUp.Invoke(); } }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         var s = (PointerArea)source;
         isPressed = false;

@@ -210,7 +210,7 @@ public sealed class RectTransform : Component
         return rect.Contains(Vector2.Transform(referencePoint, inv));
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         // Like any copy made under a new parent, the copy keeps its anchors and anchored position and is
         // placed from them under that parent; a position given to the copy (or a world-stays parenting)

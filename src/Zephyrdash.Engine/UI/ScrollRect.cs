@@ -30,13 +30,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     private RectTransform? View => viewport ? viewport : gameObject.GetComponent<RectTransform>();
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         _dragging = false; velocity = Vector2.Zero;
         onValueChanged = ((ScrollRect)source).onValueChanged.CloneFor(source, this);
     }
 
-    protected internal override void OnDisable() { _dragging = false; velocity = Vector2.Zero; }
+    protected override void OnDisable() { _dragging = false; velocity = Vector2.Zero; }
 
     /// <summary>Content rectangle in the viewport's local space (min, max), grown to the view when smaller.</summary>
     private bool Bounds(out Rect view, out Rect contentRect)
@@ -114,7 +114,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnEndDrag(PointerEventData e) { _dragging = false; }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!content) return;
         float dt = Time.unscaledDeltaTime;

@@ -26,20 +26,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable itself, enabled, active, and not under a group that forbids interaction.</summary>
     public bool IsInteractable() => _interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         targetGraphic ??= gameObject.GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => UpdateTint();
+    protected override void OnEnable() => UpdateTint();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         isPointerDown = false;
         if (_tinted) _tinted!.stateTint = Color.white;
     }
 
-    protected internal override void OnCloned(Component source) { isPointerDown = false; _tinted = null; }
+    protected override void OnCloned(Component source) { isPointerDown = false; _tinted = null; }
 
     internal void UpdateTint()
     {

@@ -40,7 +40,7 @@ public sealed class Slider : Selectable, IDragHandler
         if (notify) onValueChanged.Invoke(v);
     }
 
-    protected internal override void OnEnable() { base.OnEnable(); UpdateVisuals(); }
+    protected override void OnEnable() { base.OnEnable(); UpdateVisuals(); }
 
     private bool Vertical => direction is Direction.BottomToTop or Direction.TopToBottom;
     private bool Reversed => direction is Direction.RightToLeft or Direction.TopToBottom;
@@ -82,7 +82,7 @@ public sealed class Slider : Selectable, IDragHandler
         normalizedValue = Mathf.Clamp01(t);
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         onValueChanged = ((Slider)source).onValueChanged.CloneFor(source, this);

@@ -144,7 +144,7 @@ public sealed class Text : Graphic
 
     public override void SetAllDirty() { _parseDirty = true; Relayout(); base.SetAllDirty(); }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         // The buffer belongs to the original label; the copy starts from a string of its own.
@@ -197,7 +197,7 @@ public sealed class Text : Graphic
         _layout.EmitRuns(_spans!, size, scale, _font, r, _alignment, _vOverflow == VerticalWrapMode.Truncate, _runs);
     }
 
-    protected internal override void OnPopulateMesh(VertexHelper vh, Rect r)
+    protected override void OnPopulateMesh(VertexHelper vh, Rect r)
     {
         EnsureLayout(r);
         var baseColor = color;

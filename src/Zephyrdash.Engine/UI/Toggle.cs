@@ -18,14 +18,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic() { if (graphic) graphic!.enabled = _isOn; }
 
-    protected internal override void OnEnable() { base.OnEnable(); ShowGraphic(); }
+    protected override void OnEnable() { base.OnEnable(); ShowGraphic(); }
 
     public void OnPointerClick(PointerEventData eventData) { if (IsInteractable()) isOn = !isOn; }
 
     /// <summary>Flips the toggle from code; false when not interactable.</summary>
     public bool Press() { if (!IsInteractable()) return false; isOn = !isOn; return true; }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         onValueChanged = ((Toggle)source).onValueChanged.CloneFor(source, this);

@@ -48,7 +48,7 @@ public sealed class UIBody2D : Behaviour
         else _pendingForce += force;
     }
 
-    protected internal override void OnCloned(Component source) { _pendingForce = Vector2.Zero; velocity = Vector2.Zero; }
+    protected override void OnCloned(Component source) { _pendingForce = Vector2.Zero; velocity = Vector2.Zero; }
 
     private Vector2 BoxSize()
     {
@@ -63,7 +63,7 @@ public sealed class UIBody2D : Behaviour
         return rt != null ? rt.pivot : new Vector2(0.5f, 0.5f);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         float dt = Time.fixedDeltaTime;
         var t = transform;

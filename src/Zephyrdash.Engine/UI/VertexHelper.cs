@@ -107,6 +107,6 @@ public abstract class BaseMeshEffect : Behaviour
     /// <summary>Rewrite the vertices of <paramref name="vh"/> in place (or append quads).</summary>
     public abstract void ModifyMesh(VertexHelper vh);
 
-    protected internal override void OnEnable() => graphic?.SetVerticesDirty();
-    protected internal override void OnDisable() => graphic?.SetVerticesDirty();
+    protected override void OnEnable() => graphic?.SetVerticesDirty();
+    protected override void OnDisable() => graphic?.SetVerticesDirty();
 }

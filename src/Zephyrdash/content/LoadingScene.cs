@@ -85,7 +85,7 @@ public static class LoadingScene
 public sealed class LoadingLabelStarter : Behaviour
 {
     public TextLoading? label;
-    protected internal override void Start() => label?.CallStart();
+    protected override void Start() => label?.CallStart();
 }
 
 /// <summary>
@@ -102,7 +102,7 @@ public sealed class BarFollower : Behaviour
     private float _shownFill = -1f;
     private RectTransform? _rt;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (source == null || bar == null) return;
         float f = Mathf.Clamp01(source.fillAmount);

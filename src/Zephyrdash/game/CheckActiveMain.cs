@@ -5,12 +5,12 @@ namespace Zephyrdash;
 /// <summary>Shows the persistent track together with the page that carries this component.</summary>
 public sealed class CheckActiveMain : Behaviour
 {
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Modules.poolTerrains) Modules.poolTerrains!.SetActive(true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Modules.poolTerrains) Modules.poolTerrains!.SetActive(false);
     }

@@ -13,7 +13,7 @@ public sealed class LoadController : Behaviour
     public Color colorEnd = Color.Hex("#3FD46B");
     public GameObject? effectPanel;
 
-    protected internal override void Start() => CallStart();
+    protected override void Start() => CallStart();
 
     public void CallStart()
     {

@@ -9,7 +9,7 @@ public sealed class LoadDataGame : Behaviour
 
     public const int MaxLaunchCount = 1000;
 
-    protected internal override void Awake() => RunLaunch(listResources);
+    protected override void Awake() => RunLaunch(listResources);
 
     /// <summary>Everything a launch does before the first page shows; also callable from tests.</summary>
     public static void RunLaunch(GameObject? resources)

@@ -21,7 +21,7 @@ public sealed class LoadingController : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (transform.childCount > 0)
         {
@@ -40,7 +40,7 @@ public sealed class LoadingController : Behaviour
 
     public void OnHide() => objLoadingPanel?.SetActive(false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A per-frame step on purpose: the spinner turns at a steady rate per drawn frame.
         if (objLoadingPanel != null && objLoadingPanel.activeInHierarchy && objLoadingIcon != null)

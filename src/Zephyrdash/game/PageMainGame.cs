@@ -126,7 +126,7 @@ public partial class PageMainGame : Behaviour
     /// <summary>Step of the start animation, in units per second.</summary>
     private const float StartWalkSpeed = 7.5f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         originSwipeDistY = minSwipeDistY;
         originSwipeDistX = minSwipeDistX;
@@ -182,7 +182,7 @@ public partial class PageMainGame : Behaviour
         Modules.goHandTutorialHoverboard = goHandTutorialHoverboard;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         InvokeRepeating(nameof(EffectAddSkisKeys), 2.0f, 2.0f);
         ResetGame();
@@ -389,7 +389,7 @@ public partial class PageMainGame : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Time.timeScale == 0f)
         {

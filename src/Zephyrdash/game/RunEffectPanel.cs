@@ -8,7 +8,7 @@ public sealed class RunEffectPanel : Behaviour
     public bool startOpen = true;
     public float timeRun = 1.1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!startOpen) return;
         GetComponent<Animator>()?.SetTrigger("TriOpen");

@@ -20,14 +20,14 @@ public sealed class RunRecorder : Behaviour
     private string? _pendingFalling;
     private readonly int[] _taken = new int[KindCount];
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _active = this;
         HostReport.Flushing -= Flush;
         HostReport.Flushing += Flush;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         HostReport.Flushing -= Flush;
         if (ReferenceEquals(_active, this)) _active = null;
@@ -43,7 +43,7 @@ public sealed class RunRecorder : Behaviour
         if (i >= 0 && i < r._taken.Length) r._taken[i]++;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var now = Modules.statusGame;
         if (_inRun && (now == StatusGame.play || now == StatusGame.bonusEffect || now == StatusGame.flyScene))

@@ -82,7 +82,7 @@ public class AutoPlayer : Behaviour
         host.AddComponent<AutoPlayer>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var state = Modules.statusGame;
         if (state == StatusGame.play || state == StatusGame.flyScene || state == StatusGame.bonusEffect) _runSeconds += Time.deltaTime;

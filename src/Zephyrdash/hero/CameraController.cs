@@ -25,7 +25,7 @@ public class CameraController : Behaviour
     public float heightMaxAllow = 15.0f;
     public bool allowFollow = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         allowFollow = true;
         originTimeFollow = timeFollow;
@@ -33,13 +33,13 @@ public class CameraController : Behaviour
         AutoPlayer.InstallIfRequested(gameObject);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CancelInvoke();
         InvokeRepeating(nameof(CheckDoneAnimation), 0.1f, 0.1f);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         CancelInvoke();
     }
@@ -100,7 +100,7 @@ public class CameraController : Behaviour
         mesStartFollow = true;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         FollowStep(Time.deltaTime);
     }

@@ -36,7 +36,7 @@ public class EnemyController : Behaviour
 
     private int _readIndex;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         current = this;
         HeroState.EnsureRegistered();
@@ -44,7 +44,7 @@ public class EnemyController : Behaviour
         CallAniNew(aniIdleStart, StatusHero.idle, true, 1f, 0f, -1f);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(current, this)) current = null;
     }
@@ -84,7 +84,7 @@ public class EnemyController : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!Running || !myHero) return;
         RecordStep();
@@ -113,7 +113,7 @@ public class EnemyController : Behaviour
     /// <summary>Entries still waiting to be replayed.</summary>
     public int PendingSteps => stepHero.Count - _readIndex;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Running) return;
         FrameStep(Time.deltaTime);

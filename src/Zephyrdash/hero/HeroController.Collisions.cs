@@ -12,7 +12,7 @@ public partial class HeroController
 
     // ---------------- contacts ----------------
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (onlyShowMenu > 0 || collision.collider == null) return;
         var other = collision.gameObject;
@@ -173,7 +173,7 @@ public partial class HeroController
         stopMoveLeftRight = true;
     }
 
-    protected internal override void OnCollisionExit(Collision collision)
+    protected override void OnCollisionExit(Collision collision)
     {
         if (onlyShowMenu > 0 || collision.collider == null) return;
         if (Modules.statusGame != StatusGame.play) return;
@@ -191,7 +191,7 @@ public partial class HeroController
 
     // ---------------- triggers ----------------
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (onlyShowMenu > 0 || other == null) return;
         if (Modules.statusGame != StatusGame.play) return;

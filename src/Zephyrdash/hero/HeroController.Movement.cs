@@ -381,7 +381,7 @@ public partial class HeroController
     /// into the train's nose at the top. Before each step the feet are put back on the slope's surface.
     /// Flat ground and faces are left to the contacts (a hurdle still trips, a train's front still crashes).
     /// </summary>
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (onlyShowMenu > 0 || Modules.statusGame != StatusGame.play) return;
         if (!doneJumpHero || mesStartJump || mesFlyBalloon || handleJumpSkisWall != 0 || FlyingItemActive) return;

@@ -158,7 +158,7 @@ public partial class HeroController : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (myCollider)
         {
@@ -185,7 +185,7 @@ public partial class HeroController : Behaviour
         if (indexValue > 1) RemoveShadowComponent();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (onlyShowMenu > 0 || Modules.statusGame == StatusGame.stop) return;
         ReturnRunBasic();

@@ -28,7 +28,7 @@ public sealed class GetCountryPlayer : Behaviour
     public static string ToCountryCode(SystemLanguage language)
         => COUTRY_CODES.TryGetValue(language, out var code) ? code : "Null";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var stored = SaveLoadData.LoadData(nameVarCodeCountry, true);
         if (stored == "" || stored == "Null")

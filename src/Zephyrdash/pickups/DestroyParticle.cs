@@ -10,7 +10,7 @@ public class DestroyParticle : Behaviour
     /// <summary>Extra lifetime in seconds; negative keeps the effect for good.</summary>
     public float timeMore;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (listSound.Count > 0) sound = listSound[GameRandom.Range(0, listSound.Count)];
         Modules.PlayAudioClipFree(sound, sound != null && sound.name == "EatCoin");

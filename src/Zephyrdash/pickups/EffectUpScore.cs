@@ -28,7 +28,7 @@ public abstract class EffectUpScoreBase : Behaviour
     private int shownValue = int.MinValue;
     private bool ready;
 
-    protected internal override void Start() => Prepare();
+    protected override void Start() => Prepare();
 
     private void Prepare()
     {
@@ -66,7 +66,7 @@ public abstract class EffectUpScoreBase : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!mesEffect) return;
         scoreRun += stepScore;

@@ -35,7 +35,7 @@ public class HighItemsController : Behaviour
     [NonCopied] private TerrainController? terrain;
     private float oldTimeCollectors = -1f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
     }
@@ -108,7 +108,7 @@ public class HighItemsController : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         EnsureCollectors();
         if (Modules.statusGame != StatusGame.play) return;

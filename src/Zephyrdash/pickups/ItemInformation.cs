@@ -24,7 +24,7 @@ public class ItemInformation : Behaviour
 
     private bool firstActive = true;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!firstActive) return;
         firstActive = false;
@@ -131,7 +131,7 @@ public class ItemInformation : Behaviour
         effects?.PlayEffectCoin(gameObject);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!startNow) return;
         if (meshShow && meshShow!.activeSelf) meshShow.transform.Rotate(new Vector3(0f, speedRotate * Time.fixedDeltaTime, 0f));

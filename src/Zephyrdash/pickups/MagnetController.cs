@@ -30,13 +30,13 @@ public class MagnetController : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // A model that has just been put on scans at once.
         oldTime = Time.time - ScanPeriod;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Time.time - oldTime < ScanPeriod - 1e-4f) return;
         oldTime = Time.time;

@@ -16,14 +16,14 @@ public class MoveToMagnet : Behaviour
 
     private bool done;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         oldParent = transform.parent;
         transform.SetParent(null, true);
         SetCollider(false);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (done) return;
         if (!myMagnet || Modules.statusGame == StatusGame.over)

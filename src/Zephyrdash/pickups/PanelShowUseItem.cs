@@ -27,7 +27,7 @@ public class PanelShowUseItem : Behaviour
     private bool started;
     private bool removeBeforeStart;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         started = true;
         PushDown();
@@ -71,7 +71,7 @@ public class PanelShowUseItem : Behaviour
         CancelInvoke(nameof(DestroyPanel));
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Modules.statusGame == StatusGame.over)
         {

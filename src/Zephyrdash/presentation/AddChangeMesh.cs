@@ -7,7 +7,7 @@ public class AddChangeMesh : Behaviour
 {
     public GameObject? objectCheck;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (objectCheck) Instantiate(objectCheck!, transform, false);
     }

@@ -7,7 +7,7 @@ public class AutoDisableMe : Behaviour
 {
     public Image? imageCheck;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (imageCheck && imageCheck!.sprite != null) gameObject.SetActive(false);
     }

@@ -12,13 +12,13 @@ public class AutoScaleUILabel : Behaviour
     /// <summary>Background width minus text width, as laid out.</summary>
     public float deltaWidth;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         myText = GetComponent<Text>();
         if (background && myText) deltaWidth = background!.rect.width - myText!.rectTransform.rect.width;
     }
 
-    protected internal override void Update() => Fit();
+    protected override void Update() => Fit();
 
     /// <summary>Sizes the background to the text's length and the text to the background.</summary>
     public void Fit()

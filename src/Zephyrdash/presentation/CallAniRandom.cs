@@ -13,13 +13,13 @@ public class CallAniRandom : Behaviour
 
     private bool _started;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _started = true;
         ScheduleNext();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // A pause that ran out while the object was hidden is dropped by the scheduler; pick the chain up again.
         if (_started && !IsInvoking(nameof(PlayAnimation))) ScheduleNext();

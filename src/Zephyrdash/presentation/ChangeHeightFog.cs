@@ -17,7 +17,7 @@ public class ChangeHeightFog : Behaviour
     public Material? matBGFakeCity;
     public Color colorOrigin = new(1f, 1f, 1f, 1f);
 
-    protected internal override void FixedUpdate() => FogStep();
+    protected override void FixedUpdate() => FogStep();
 
     /// <summary>One fixed step: only while the hero exists and the balloon flight is on.</summary>
     public void FogStep()

@@ -18,18 +18,18 @@ public class DebugController : Behaviour
 
     private float _smoothDelta;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Modules.textDebug = textDebug;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (checkFPS) InvokeRepeating(nameof(ShowFPS), 1f, 1f);
         InvokeRepeating(nameof(ClearText), 3f, 3f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A running average of the real frame time: the figure stays readable instead of flickering.
         float dt = Time.unscaledDeltaTime;

@@ -61,7 +61,7 @@ public class Gradient : BaseMeshEffect
 
     private static byte Channel(float t, byte start, byte end) => (byte)(int)(t * (start - end) + end);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_paintedType != GradientType || _paintedOffset != Offset || _paintedStart != StartColor || _paintedEnd != EndColor)
         {

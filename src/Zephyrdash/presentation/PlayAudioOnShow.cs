@@ -5,5 +5,5 @@ namespace Zephyrdash;
 /// <summary>Plays the bonus jingle each time its object appears.</summary>
 public class PlayAudioOnShow : Behaviour
 {
-    protected internal override void OnEnable() => Modules.PlayAudioClipFree(Modules.audioBonusText, false);
+    protected override void OnEnable() => Modules.PlayAudioClipFree(Modules.audioBonusText, false);
 }

@@ -13,7 +13,7 @@ public class RotateParticleSpeed : Behaviour
 
     public const float MinAngle = -220f, MaxAngle = -110f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         transform.eulerAngles = new Vector3(0f, AngleFor(Screen.width, Screen.height), 0f);
     }

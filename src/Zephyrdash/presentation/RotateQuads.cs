@@ -9,7 +9,7 @@ public class RotateQuads : Behaviour
     /// <summary>Degrees per second.</summary>
     public float speedRotate = 100f;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         transform.Rotate(new Vector3(0f, 0f, speedRotate * Time.fixedDeltaTime));
     }

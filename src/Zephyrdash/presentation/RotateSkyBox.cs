@@ -10,7 +10,7 @@ public class RotateSkyBox : Behaviour
     public Material? myMatSky;
     public float speed = 1.0f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Modules.reducedEffect >= 2 || myMatSky == null) return;
         MaterialFloats.SetFloat(myMatSky, RotationName, Time.time * speed);

@@ -11,7 +11,7 @@ public class RotateZModels : Behaviour
     public bool startStatus;
     public Vector3 originAngle = Vector3.Zero;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (startStatus) transform.Rotate(new Vector3(0f, 0f, speedRotate * Time.fixedDeltaTime));
     }

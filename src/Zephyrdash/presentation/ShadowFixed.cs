@@ -25,7 +25,7 @@ public class ShadowFixed : Behaviour
     // by the very next ground hit.
     private bool _allowShow = true;
 
-    protected internal override void Update() => ShadowStep();
+    protected override void Update() => ShadowStep();
 
     /// <summary>One frame of the shadow: follow the ground under the ray origin, or hide.</summary>
     public void ShadowStep()
@@ -72,13 +72,13 @@ public class ShadowFixed : Behaviour
         if (shadowShow) shadowShow!.SetActive(value);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // The shadow lives under the page, not under the character: never leave it behind.
         RemoveShadow();
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         // A copy of a character drops its own shadow; it never takes over the original's.
         shadowShow = null;

@@ -93,7 +93,7 @@ public class BarrierController : Behaviour
         gameObject.SetActive(false);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!startNow || Modules.statusGame != StatusGame.play) return;
 

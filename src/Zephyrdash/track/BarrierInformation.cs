@@ -17,13 +17,13 @@ public class BarrierInformation : Behaviour
     /// <summary>What gets switched off when the track around a continued hero is cleared.</summary>
     public GameObject? parentBarrier;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // Pooled copies may be cleared before they ever ran a frame, so fill this as early as possible.
         if (!parentBarrier) parentBarrier = gameObject;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!parentBarrier) parentBarrier = gameObject;
     }

@@ -22,7 +22,7 @@ public class BonusRoadDown : Behaviour
     public bool startRunStart, startRunEnd, startRunTrap;
     public int percentPlay = 100;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         statusRun = false;
         startRunStart = startRunEnd = startRunTrap = false;
@@ -30,7 +30,7 @@ public class BonusRoadDown : Behaviour
         CancelInvoke(nameof(StartTrap));
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (statusRun) return;
         int r = GameRandom.Range(0, 100);
@@ -51,7 +51,7 @@ public class BonusRoadDown : Behaviour
 
     public bool GetStatusTrap() => startRunTrap;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.deltaTime;
         if (startRunStart)

@@ -14,7 +14,7 @@ public class ChangeLightFence : Behaviour
     public bool lightYellowNow = false;
     public MeshRenderer? myMesh;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         lightRedNow = true;
         myMesh = GetComponent<MeshRenderer>();
@@ -22,7 +22,7 @@ public class ChangeLightFence : Behaviour
         Schedule();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // Pending calls of an inactive object are dropped, so a pooled segment coming back restarts its cycle.
         if (myMesh != null && !IsInvoking(nameof(UpdateNewLight))) Schedule();

@@ -18,7 +18,7 @@ public class CreatePoolTerrains : Behaviour
     public int indexI, indexJ;
     public List<GameObject?> listTerrainNow = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
     }
@@ -41,7 +41,7 @@ public class CreatePoolTerrains : Behaviour
 
     public bool IsDone => mesStart && runTime >= totalObject;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!mesStart) return;
         if (runTime < totalObject) BuildNext();

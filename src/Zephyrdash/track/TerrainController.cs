@@ -44,12 +44,12 @@ public class TerrainController : Behaviour
     private long shownRemain = long.MinValue;
     private bool originsCopied;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RegisterState();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // A scene that leaves the scene lists empty gets the track's own set-up.
         if (listIndexScenesNormal.Count == 0 && listIndexScenesBonus.Count == 0) TrackContent.ConfigureController(this);
@@ -203,7 +203,7 @@ public class TerrainController : Behaviour
 
     // ------------------------------------------------------------------ per frame
 
-    protected internal override void LateUpdate() => StepTrack(Time.deltaTime);
+    protected override void LateUpdate() => StepTrack(Time.deltaTime);
 
     /// <summary>The scroll step; runs after every other per-frame update so everything sees one track position.</summary>
     public void StepTrack(float frameTime)

@@ -102,7 +102,7 @@ public class TerrainInformation : Behaviour
         go.GetComponent<ItemInformation>()?.CallStart();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!startReset || handelPerTime <= 0) return;
         for (int step = 0; step < handelPerTime; step++)

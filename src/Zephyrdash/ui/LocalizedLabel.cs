@@ -17,14 +17,14 @@ public sealed class LocalizedLabel : Behaviour
     private static EngineRuntime? _liveRuntime;
     private int _shownLanguage = -1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // Labels of an engine that was replaced (a restarted host) are never destroyed; forget them.
         if (!ReferenceEquals(_liveRuntime, EngineRuntime.Current)) { Live.Clear(); _liveRuntime = EngineRuntime.Current; }
         Live.Add(this);
     }
-    protected internal override void OnDestroy() => Live.Remove(this);
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {

@@ -12,7 +12,7 @@ public sealed class MessageBonusFirst : Behaviour
         UiDialogs.Click();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseBox();
     }

@@ -58,7 +58,7 @@ public sealed class MessageBuyKeys : Behaviour
         UiDialogs.Click();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCancel();
     }

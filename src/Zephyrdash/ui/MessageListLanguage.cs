@@ -95,7 +95,7 @@ public sealed class MessageListLanguage : Behaviour
         UiDialogs.Click();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) CloseListLanguage();
     }

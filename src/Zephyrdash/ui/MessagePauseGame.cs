@@ -68,7 +68,7 @@ public sealed class MessagePauseGame : SettingsToggles
 
     public void UpdateLanguages() { }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseClick();
     }

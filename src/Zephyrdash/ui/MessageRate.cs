@@ -11,7 +11,7 @@ public sealed class MessageRate : Behaviour
     public Sprite? sprtDisable;
     public int ratedStar;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         OnStarTapped(0);
         if (btnOk != null && btnOk) btnOk.interactable = false;
@@ -51,7 +51,7 @@ public sealed class MessageRate : Behaviour
         UiDialogs.Close(gameObject);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) OnCloseTapped();
     }

@@ -23,7 +23,7 @@ public sealed class MessageSaveMe : Behaviour
     /// <summary>Counts the offers, so a late answer to an earlier offer is recognised.</summary>
     public int offerNumber;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (goButtonAd) goButtonAd!.SetActive(Modules.totalKey < Modules.GetRebornRequireKey());
     }
@@ -41,7 +41,7 @@ public sealed class MessageSaveMe : Behaviour
         if (goButtonAd) goButtonAd!.SetActive(Modules.totalKey < Modules.GetRebornRequireKey());
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!mesShow || videoPending) return;
         if (tunTime < totalTime)
@@ -124,7 +124,7 @@ public sealed class MessageSaveMe : Behaviour
         else Modules.HandleGameOver();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) PanelOutsideClick();
     }

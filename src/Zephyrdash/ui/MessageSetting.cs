@@ -69,7 +69,7 @@ public sealed class MessageSetting : SettingsToggles
         UiText.SetA(textArcfold, Modules.Arcfold == 1 ? AllLanguages.menuOn : AllLanguages.menuOff);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseMessage();
     }

@@ -53,7 +53,7 @@ public sealed class PageAchievement : Behaviour
     /// <summary>"level_end" goes out once per app run, at the first opening of the page.</summary>
     public static bool levelEndReported;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         GameManager.instance.pageAchievement = this;
         if (levelEndReported) return;
@@ -66,20 +66,20 @@ public sealed class PageAchievement : Behaviour
             "result", "lose");
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (goButtonGetCoinX2) goButtonGetCoinX2!.SetActive(true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (goEffectCoin) goEffectCoin!.SetActive(false);
         CancelInvoke();
     }
 
-    protected internal override void FixedUpdate() => coinKekoo = Modules.totalCoin;
+    protected override void FixedUpdate() => coinKekoo = Modules.totalCoin;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown()) ButtonGoHomeClick();
     }

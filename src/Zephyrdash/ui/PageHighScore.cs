@@ -72,7 +72,7 @@ public sealed class PageHighScore : Behaviour
 
     public void ChangeAllLanguage() { }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UiDialogs.BackKeyDown()) TapToContinue();
     }

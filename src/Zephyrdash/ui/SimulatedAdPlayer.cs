@@ -26,7 +26,7 @@ public sealed class SimulatedAdPlayer : Behaviour
     public void Queue(float seconds, Action? rewarded, Action? close)
         => _pending.Add(new Pending { left = seconds, rewarded = rewarded, close = close });
 
-    protected internal override void Update()
+    protected override void Update()
     {
         for (int i = 0; i < _pending.Count; i++)
         {

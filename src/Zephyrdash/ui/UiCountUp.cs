@@ -50,7 +50,7 @@ public sealed class UiCountUp : Behaviour
         Show(0f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!counting) return;
         // Real time: the figures also count while a page waits over a paused game.

@@ -14,7 +14,7 @@ public sealed class UpdateCountTime : Behaviour
 
     private bool _done;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         myText = GetComponent<Text>() ?? GetComponentInChildren<Text>(true);
         Show();

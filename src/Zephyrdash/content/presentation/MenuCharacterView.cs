@@ -13,18 +13,18 @@ public class MenuCharacterView : Behaviour
 
     private static int MenuBit => 1 << LayerMask.NameToLayer(SetupFogMenu.MenuLayerName);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (source != null && source) source.cullingMask &= ~MenuBit;
         CopyLens();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (source != null && source) source.cullingMask |= MenuBit;
     }
 
-    protected internal override void LateUpdate() => CopyLens();
+    protected override void LateUpdate() => CopyLens();
 
     private void CopyLens()
     {

@@ -15,7 +15,7 @@ public class SkyDomeView : Behaviour
     /// <summary>The sky colours the mesh is painted with.</summary>
     public Color paintedTop, paintedHorizon;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (follow) transform.position = follow!.position;
         if (skyMaterial != null)

@@ -50,7 +50,7 @@ public sealed class ThemeAtmosphere : Behaviour
     private Air _from, _shown;
     private Color _cloudTint = Color.white;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _shown = Themes[0];
         _from = _shown;
@@ -63,7 +63,7 @@ public sealed class ThemeAtmosphere : Behaviour
         Apply(_shown);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_track == null || !_track) _track = TerrainController.Find();
         int index = _track != null ? _track.indexScenesNow : 0;

@@ -217,7 +217,7 @@ public class AutoHide : Behaviour
 {
     public float seconds = 2f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CancelInvoke(nameof(Hide));
         Invoke(nameof(Hide), seconds);

@@ -100,7 +100,7 @@ public class PlaceholderDialog : Behaviour
         if (kind == "bonusfirst") Modules.HandleGameOver();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Each open dialog answers the back key itself.
         if (Input.GetKeyDown(KeyCode.Escape))

@@ -32,7 +32,7 @@ public sealed class Arcfold_Controller : Behaviour
     public const string BiasName = "_V_CW_Bias";
     public const string TypeName = "_V_CW_BendType";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (get != null && !ReferenceEquals(get, this))
             Log.Error("There is more then one Arcfold Global Controller in the scene.\nPlease ensure there is always exactly one Arcfold Global Controller in the scene.\n", get.gameObject);
@@ -40,10 +40,10 @@ public sealed class Arcfold_Controller : Behaviour
         LookUpIds();
     }
 
-    protected internal override void OnEnable() => ForceUpdate();
-    protected internal override void OnDisable() => DisableBend();
+    protected override void OnEnable() => ForceUpdate();
+    protected override void OnDisable() => DisableBend();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(get, this)) get = null;
     }
@@ -95,7 +95,7 @@ public sealed class Arcfold_Controller : Behaviour
         Shader.SetGlobalVector(BiasName, Vector4.Zero);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (get == null) get = this;
         if (!isActiveAndEnabled) return;

@@ -16,13 +16,13 @@ public sealed class Arcfold_EagleEye : Behaviour
 
     private Action<Camera>? _preCull, _preRender;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_camer == null) _camer = GetComponent<Camera>();
         if (_camer != null) savedValue = _camer.fieldOfView;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         get = this;
         _preCull ??= c => { if (ReferenceEquals(c, _camer) || _camer == null) OnPreCull(); };
@@ -31,7 +31,7 @@ public sealed class Arcfold_EagleEye : Behaviour
         Camera.onPreRender += _preRender;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (ReferenceEquals(get, this)) get = null;
         if (_preCull != null) Camera.onPreCull -= _preCull;

@@ -19,7 +19,7 @@ public sealed class Arcfold_MeshBoundsCorrector : Behaviour
 
     private Mesh? SharedMesh => meshFilter != null ? meshFilter.sharedMesh : null;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         boundsDictionary ??= new Dictionary<Mesh, Bounds>(ReferenceEqualityComparer.Instance);
         meshFilter = GetComponent<MeshFilter>();
@@ -43,9 +43,9 @@ public sealed class Arcfold_MeshBoundsCorrector : Behaviour
         currentMeshBoundsScale = 0f;
     }
 
-    protected internal override void OnEnable() => currentMeshBoundsScale = -1f;
+    protected override void OnEnable() => currentMeshBoundsScale = -1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (currentMeshBoundsScale == meshBoundsScale) return;
         if (meshBoundsScale < 0f) meshBoundsScale = 0f;
@@ -55,7 +55,7 @@ public sealed class Arcfold_MeshBoundsCorrector : Behaviour
         mesh.bounds = new Bounds(mesh.bounds.center, boundsSize * meshBoundsScale);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         var mesh = SharedMesh;
         if (mesh != null && boundsDictionary != null && boundsDictionary.ContainsKey(mesh)) mesh.bounds = origBounds;
