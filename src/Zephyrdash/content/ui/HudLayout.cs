@@ -211,29 +211,3 @@ public static class HudLayout
         return root;
     }
 }
-
-/// <summary>Hides its object a while after it was shown (banners without an animation of their own).</summary>
-public class AutoHide : Behaviour
-{
-    public float seconds = 2f;
-
-    protected override void OnEnable()
-    {
-        CancelInvoke(nameof(Hide));
-        Invoke(nameof(Hide), seconds);
-    }
-
-    public void Hide() => gameObject.SetActive(false);
-}
-
-/// <summary>Forwards the play area's pointer to the main page: press, hold and release.</summary>
-public class PlayAreaInput : Behaviour, IPointerDownHandler, IPointerHeldHandler, IPointerUpHandler
-{
-    public PageMainGame? page;
-
-    public void OnPointerDown(PointerEventData eventData) => page?.InputButtonDown(eventData.screenPosition);
-
-    public void OnPointerHeld(PointerEventData eventData) => page?.InputButtonStay(eventData.screenPosition);
-
-    public void OnPointerUp(PointerEventData eventData) => page?.InputButtonUp();
-}
