@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Rebuilds the subset fonts under src/Zephyrdash/content/fonts from the system's DejaVu and Noto CJK
 # fonts, keeping exactly the characters the language table uses (plus printable ASCII), so the files
-# stay small. Run it again whenever a text of src/Zephyrdash/ui/AllLanguages.cs changes.
+# stay small. Run it again whenever a text of src/Zephyrdash/ui/AllLanguages*.cs changes.
 #   needs: apt-get install -y fonts-noto-cjk fonts-dejavu-core python3-fonttools
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out="$root/src/Zephyrdash/content/fonts"
-table="$root/src/Zephyrdash/ui/AllLanguages.cs"
+table="$root/src/Zephyrdash/ui"
 dejavu=/usr/share/fonts/truetype/dejavu
 noto=/usr/share/fonts/opentype/noto
 mkdir -p "$out"
@@ -21,7 +21,8 @@ from fontTools import subset
 from fontTools.ttLib import TTCollection, TTFont
 
 table, out, dejavu, noto = sys.argv[1:5]
-src = open(table, encoding="utf-8").read()
+src = "\n".join(open(os.path.join(table, f), encoding="utf-8").read()
+                for f in sorted(os.listdir(table)) if f.startswith("AllLanguages") and f.endswith(".cs"))
 
 def literals(item):
     """The characters of every string literal in one list item (composed items join their parts)."""

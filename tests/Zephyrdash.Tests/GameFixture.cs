@@ -147,14 +147,14 @@ public sealed class GameFixture : IDisposable
 }
 
 /// <summary>Stands in for a page component: counts how often it was started.</summary>
-public class PageProbe : Behaviour
+public class PageProbe : Behaviour, IPage
 {
     public int calls;
     public void CallStart() => calls++;
 }
 
 /// <summary>Stands in for a dialog component: records the open routines the main page calls.</summary>
-public class DialogProbe : Behaviour
+public class DialogProbe : Behaviour, IMessageBox
 {
     public int shown;
     public void ShowMessageBox() => shown++;

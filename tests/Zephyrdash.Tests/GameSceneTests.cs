@@ -120,9 +120,11 @@ public class GameSceneTests
 
 public class GameSceneRunTests
 {
-    private static void Call(GameObject? target, string method)
+    private static T On<T>(GameObject? target) where T : class
     {
-        Assert.True(SceneCall.Call(target, method), $"{target?.name} has no {method}");
+        var c = target ? target!.GetComponent<T>() : null;
+        Assert.True(c != null, $"{target?.name} has no {typeof(T).Name}");
+        return c!;
     }
 
     /// <summary>Runs until the hero has crashed and the save-me offer is up.</summary>
@@ -151,7 +153,7 @@ public class GameSceneRunTests
         float score = Modules.scorePlayer;
         bool best = score > Modules.totalScore;
 
-        Call(page.mesSaveMeBox, "PanelOutsideClick");
+        On<MessageSaveMe>(page.mesSaveMeBox).PanelOutsideClick();
         Assert.True(Modules.showScorePlay);
         Assert.Equal(banked, Modules.totalCoin);
         Assert.False(Modules.containMainGame!.activeSelf);
@@ -161,11 +163,11 @@ public class GameSceneRunTests
         GameFixture.Run(1.0f);
         if (best)
         {
-            Call(shown.transform.Find("MainCamera")!.gameObject, "TapToContinue");
+            On<PageHighScore>(shown.transform.Find("MainCamera")!.gameObject).TapToContinue();
             GameFixture.Run(1.5f);
         }
         Assert.True(Modules.containAchievement!.activeSelf);
-        Call(Modules.containAchievement.transform.Find("MainCamera")!.gameObject, "ButtonGoHomeClick");
+        On<PageAchievement>(Modules.containAchievement.transform.Find("MainCamera")!.gameObject).ButtonGoHomeClick();
         GameFixture.Run(0.5f);
 
         Assert.Equal(StatusGame.menu, Modules.statusGame);
@@ -184,7 +186,7 @@ public class GameSceneRunTests
         Modules.totalKey = 2;
         float score = Modules.scorePlayer;
 
-        Call(page.mesSaveMeBox, "ButtonSaveMeClick");
+        On<MessageSaveMe>(page.mesSaveMeBox).ButtonSaveMeClick();
 
         Assert.Equal(1, Modules.totalKey);
         Assert.Equal(StatusGame.play, Modules.statusGame);

@@ -181,7 +181,15 @@ public static partial class Modules
     {
         if (pageRoot) pageRoot!.SetActive(true);
         Hide(containMainGame);
-        SceneCall.CallOnChild(pageRoot, "MainCamera", "CallStart");
+        StartPage(pageRoot);
+    }
+
+    /// <summary>Runs <see cref="IPage.CallStart"/> of the page component on the root's "MainCamera" child.</summary>
+    public static void StartPage(GameObject? pageRoot)
+    {
+        if (!pageRoot) return;
+        var cam = pageRoot!.transform.Find("MainCamera");
+        cam?.gameObject.GetComponent<IPage>()?.CallStart();
     }
 
     /// <summary>The first-time bonus, shown instead of the result while it has not been granted.</summary>

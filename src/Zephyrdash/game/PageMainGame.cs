@@ -131,10 +131,18 @@ public partial class PageMainGame : Behaviour
         originSwipeDistY = minSwipeDistY;
         originSwipeDistX = minSwipeDistX;
         // The mission and challenge controllers sit beside the page on the main camera.
-        missionsController ??= SceneCall.FindByTypeName(gameObject, "MissionsController") as Behaviour;
-        challengeController ??= SceneCall.FindByTypeName(gameObject, "ChallengeController") as Behaviour;
+        missionsController ??= FindPanel(gameObject, 0);
+        challengeController ??= FindPanel(gameObject, 1);
         setupFog ??= GetComponentInChildren<SetupFogMenu>(true);
         Publish();
+    }
+
+    /// <summary>The n-th mission panel beside the page: the scene adds the missions controller before the challenge's.</summary>
+    private static Behaviour? FindPanel(GameObject go, int n)
+    {
+        foreach (var c in go.GetComponents<Behaviour>())
+            if (c is IMissionPanel && n-- == 0) return c;
+        return null;
     }
 
     private void Publish()
@@ -219,8 +227,8 @@ public partial class PageMainGame : Behaviour
         SetActive(containHighScore, false);
         SetActive(containOpenBox, false);
 
-        SceneCall.Call(missionsController ? missionsController!.gameObject : null, "StartShowMessage", false);
-        SceneCall.Call(challengeController ? challengeController!.gameObject : null, "StartShowMessage", false);
+        (missionsController ? missionsController as IMissionPanel : null)?.StartShowMessage(false);
+        (challengeController ? challengeController as IMissionPanel : null)?.StartShowMessage(false);
 
         if (textTotalSkis) textTotalSkis!.text = Modules.totalSkis.ToString();
         if (textTotalKeys) textTotalKeys!.text = Modules.totalKey.ToString();
@@ -432,7 +440,6 @@ public partial class PageMainGame : Behaviour
         if (Modules.mainCharacter) Modules.mainCharacter!.transform.position = pointHeroTarget;
         Modules.statusGame = StatusGame.play;
         SetActive(containUIPlay, true);
-        SceneCall.Call(buttonPause, "Enable");
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1.0f);
@@ -586,7 +593,7 @@ public partial class PageMainGame : Behaviour
     private static void OpenRewardBox(GameObject? box)
     {
         if (!box) return;
-        foreach (var c in box!.GetComponents<Behaviour>()) SceneCall.SetField(c, "allowClick", true);
+        box!.GetComponent<IRewardDialog>()?.AllowClick();
         box.SetActive(true);
         Trigger(box, "TriOpen");
     }
@@ -594,7 +601,7 @@ public partial class PageMainGame : Behaviour
     public void ButtonMissionsClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        SceneCall.Call(missionsController ? missionsController!.gameObject : null, "UpdateLanguage");
+        (missionsController ? missionsController as IMissionPanel : null)?.UpdateLanguage();
         SetActive(missionsBox, true);
         Trigger(missionsBox, "TriOpen");
     }
@@ -602,7 +609,7 @@ public partial class PageMainGame : Behaviour
     public void ButtonChallengeClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        SceneCall.Call(challengeController ? challengeController!.gameObject : null, "UpdateLanguage");
+        (challengeController ? challengeController as IMissionPanel : null)?.UpdateLanguage();
         SetActive(challengeBox, true);
         Trigger(challengeBox, "TriOpen");
     }
@@ -612,14 +619,14 @@ public partial class PageMainGame : Behaviour
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         SetActive(mesPauseGame, true);
         Trigger(mesPauseGame, "TriOpen");
-        SceneCall.Call(mesPauseGame, "ShowMessageBox");
+        if (mesPauseGame) mesPauseGame!.GetComponent<IMessageBox>()?.StartShowMessage();
     }
 
     public void ButtonSettingClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         SetActive(mesSetting, true);
-        SceneCall.Call(mesSetting, "StartShowMessage");
+        if (mesSetting) mesSetting!.GetComponent<IMessageBox>()?.StartShowMessage();
         Trigger(mesSetting, "TriOpen");
     }
 

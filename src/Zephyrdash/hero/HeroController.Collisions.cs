@@ -347,7 +347,7 @@ public partial class HeroController
         box!.SetActive(true);
         var animator = box.GetComponent<Animator>();
         if (animator) animator!.SetTrigger("TriOpen");
-        SceneCall.Call(box, "StartShowMessage");
+        box.GetComponent<IMessageBox>()?.StartShowMessage();
     }
 
     public void ShowPanelCrack()

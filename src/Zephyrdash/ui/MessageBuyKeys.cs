@@ -3,7 +3,7 @@ using Zephyrdash.Engine;
 namespace Zephyrdash;
 
 /// <summary>Shown when a continue cannot be paid: the keys needed, then continue or end the run.</summary>
-public sealed class MessageBuyKeys : Behaviour
+public sealed class MessageBuyKeys : Behaviour, IMessageBox
 {
     /// <summary>The player's key total, if the layout shows it.</summary>
     public Text? textTotalKeys;

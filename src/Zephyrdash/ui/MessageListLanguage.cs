@@ -4,7 +4,7 @@ using Zephyrdash.Engine;
 namespace Zephyrdash;
 
 /// <summary>The language list: one row per offered language, each in its own font; a choice takes effect at once.</summary>
-public sealed class MessageListLanguage : Behaviour
+public sealed class MessageListLanguage : Behaviour, IMessageBox
 {
     public GameObject? settingBox;
     public GameObject? pauseBox;

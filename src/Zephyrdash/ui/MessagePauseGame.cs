@@ -6,7 +6,7 @@ namespace Zephyrdash;
 /// The pause dialog: stops game time, offers the toggles, resumes through a countdown, or abandons the run
 /// for the menu (coins banked, a better score kept, the run position saved, no result pages).
 /// </summary>
-public sealed class MessagePauseGame : SettingsToggles
+public sealed class MessagePauseGame : SettingsToggles, IMessageBox
 {
     public GameObject? countTimeResume;
     public GameObject? effectCount;
@@ -17,6 +17,8 @@ public sealed class MessagePauseGame : SettingsToggles
 
     /// <summary>Resume was pressed and the dialog is on its way out; a second press must not start a second count.</summary>
     public bool closing;
+
+    public void StartShowMessage() => ShowMessageBox();
 
     public void ShowMessageBox()
     {

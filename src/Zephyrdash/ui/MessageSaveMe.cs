@@ -7,7 +7,7 @@ namespace Zephyrdash;
 /// The ring stands still while a requested video is playing, and a reward that arrives once the offer is
 /// over (the run ended, or was continued another way) is ignored.
 /// </summary>
-public sealed class MessageSaveMe : Behaviour
+public sealed class MessageSaveMe : Behaviour, IMessageBox
 {
     public Image? iconCooldown;
     public Text? totalTextKey;

@@ -3,7 +3,7 @@ using Zephyrdash.Engine;
 namespace Zephyrdash;
 
 /// <summary>The settings dialog of the menu: the three toggles, effect level, chaser look, world bending, language, links.</summary>
-public sealed class MessageSetting : SettingsToggles
+public sealed class MessageSetting : SettingsToggles, IMessageBox
 {
     /// <summary>Value labels of the three cycling settings (the dialog shows what each is set to).</summary>
     public Text? textLevelEffect;

@@ -8,7 +8,7 @@ namespace Zephyrdash;
 /// the key and coin totals, the character, a flashing coin-doubling button for a rewarded video, the
 /// leaderboard tabs (whose lists have no data source, so their loading placeholders stay) and the ways on.
 /// </summary>
-public sealed class PageAchievement : Behaviour
+public sealed class PageAchievement : Behaviour, IPage
 {
     public GameObject? goButtonGetCoinX2;
     public GameObject? goEffectCoin;
@@ -275,7 +275,7 @@ public sealed class PageAchievement : Behaviour
         UiDialogs.Click();
         UiDialogs.SetActive(Modules.containShopItem, true);
         UiDialogs.SetActive(Modules.containAchievement, false);
-        SceneCall.CallOnChild(Modules.containShopItem, "MainCamera", "CallStart");
+        Modules.StartPage(Modules.containShopItem);
     }
 
     public void ButtonTopFacebookClick()

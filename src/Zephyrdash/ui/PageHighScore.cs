@@ -4,7 +4,7 @@ using Zephyrdash.Engine;
 namespace Zephyrdash;
 
 /// <summary>The new-best page: the score counting up and the character running in place; a tap leads on.</summary>
-public sealed class PageHighScore : Behaviour
+public sealed class PageHighScore : Behaviour, IPage
 {
     public Text? textHighScore;
     public Vector3 pointBeginHero;
@@ -61,13 +61,13 @@ public sealed class PageHighScore : Behaviour
         {
             UiDialogs.SetActive(Modules.containAchievement, true);
             UiDialogs.SetActive(Modules.containHighScore, false);
-            SceneCall.CallOnChild(Modules.containAchievement, "MainCamera", "CallStart");
+            Modules.StartPage(Modules.containAchievement);
             return;
         }
         Modules.nextPageOpenBox = "ShowAchievement";
         UiDialogs.SetActive(Modules.containOpenBox, true);
         UiDialogs.SetActive(Modules.containHighScore, false);
-        SceneCall.CallOnChild(Modules.containOpenBox, "MainCamera", "CallStart");
+        Modules.StartPage(Modules.containOpenBox);
     }
 
     public void ChangeAllLanguage() { }

@@ -6,7 +6,7 @@ namespace Zephyrdash;
 /// Stand-in for the scene's dialogs until their own components arrive: it opens, closes and, for the
 /// save-me and pause dialogs, offers the continue, decline, resume and home choices the run needs.
 /// </summary>
-public class PlaceholderDialog : Behaviour
+public class PlaceholderDialog : Behaviour, IMessageBox
 {
     /// <summary>"saveme", "buykeys", "pause", "settings", "bonusfirst" or "info".</summary>
     public string kind = "info";

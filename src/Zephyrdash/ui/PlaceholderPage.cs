@@ -7,7 +7,7 @@ namespace Zephyrdash;
 /// component takes its place on the page's "MainCamera" object. It shows the run's figures and leads back
 /// to the menu, so the run loop stays complete.
 /// </summary>
-public class PlaceholderPage : Behaviour
+public class PlaceholderPage : Behaviour, IPage
 {
     /// <summary>"result", "highscore", "openbox", "hero" or "shop".</summary>
     public string kind = "result";
@@ -47,7 +47,7 @@ public class PlaceholderPage : Behaviour
         if (pageRoot) pageRoot!.SetActive(false);
         var next = kind == "highscore" && Modules.totalMysteryBox >= 1 ? Modules.containOpenBox : Modules.containAchievement;
         if (next) next!.SetActive(true);
-        SceneCall.CallOnChild(next, "MainCamera", "CallStart");
+        Modules.StartPage(next);
     }
 
     private void BackToMenu(bool play)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Zephyrdash.Engine;
 
 namespace Zephyrdash;
@@ -23,17 +22,13 @@ public sealed class UiCountUp : Behaviour
     {
         if (text == null || !text) return;
         var go = text.gameObject;
-        var hud = SceneCall.FindByTypeName(go, "EffectUpScoreTMP");
+        var hud = go.GetComponent<EffectUpScoreTMP>();
         if (hud != null)
         {
-            var m = hud.GetType().GetMethod("StartEffect", BindingFlags.Instance | BindingFlags.Public, new[] { typeof(float) });
-            if (m != null)
-            {
-                m.Invoke(hud, new object[] { value });
-                var own = go.GetComponent<UiCountUp>();
-                if (own != null) { own.target = value; own.counting = false; }
-                return;
-            }
+            hud.StartEffect(value);
+            var own = go.GetComponent<UiCountUp>();
+            if (own != null) { own.target = value; own.counting = false; }
+            return;
         }
         var c = go.GetComponent<UiCountUp>() ?? go.AddComponent<UiCountUp>();
         c.label = text;
