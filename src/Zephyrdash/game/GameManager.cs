@@ -8,7 +8,7 @@ public sealed class GameManager
     public static GameManager instance => Instance;
 
     public object? pageAchievement;
-    public object? purchaser;
+    public IPurchaser? purchaser;
     public bool revokedCallbackApple;
     public string nameMy = "";
 }
