@@ -36,22 +36,19 @@ public sealed partial class PhysicsWorld
                 ms.ExactBox(body.Orientation, body.Position, out var box);
                 box.Min -= new JVector(StayOffset);
                 box.Max += new JVector(StayOffset);
-                _candidates.Clear();
-                var sink = new ProxySink(_candidates);
-                _tree.Query(ref sink, box);
-                SortCandidates();
+                GatherCandidates(box);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
-                    if (_candidates[k] is not ColliderShape os) continue;
-                    var o = os.owner;
-                    if (ReferenceEquals(o, m) || !o.inWorld || os.RigidBody == null) continue;
+                    var o = _candidates[k];
+                    var os = o.shape!;
+                    if (ReferenceEquals(o, m) || !o.inWorld) continue;
                     var orb = o.rb;
                     if (orb != null && ReferenceEquals(orb, rb)) continue;
                     if (orb != null && o.id < m.id) continue; // both move: the lower id does the test
                     bool trigger = m.isTrigger || o.isTrigger;
                     if (!trigger && kinematic && (orb == null || orb.isKinematic)) continue;
                     if (!LayersCollide(m.gameObject.layer, o.gameObject.layer)) continue;
-                    var ob = os.RigidBody;
+                    var ob = o.rb != null ? o.rb.jbody! : o.staticBody!;
                     os.ExactBox(ob.Orientation, ob.Position, out var obox);
                     if (JBoundingBox.Disjoint(box, obox)) continue;
                     long key = Key(m, o);
@@ -87,16 +84,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The broad phase's order depends on its history; creation order keeps callbacks repeatable.</summary>
-    private void SortCandidates()
+    /// <summary>
+    /// Every collider whose box may meet <paramref name="box"/>: the static world from its grid and the
+    /// colliders of rigid bodies (a handful) directly, in creation order so callbacks come in a repeatable order.
+    /// </summary>
+    private void GatherCandidates(in JBoundingBox box)
     {
         var list = _candidates;
+        list.Clear();
+        _grid.Query(box, list);
+        for (int bi = 0; bi < _bodies.Count; bi++)
+        {
+            var rb = _bodies[bi];
+            for (int ci = 0; ci < rb.attached.Count; ci++) list.Add(rb.attached[ci]);
+        }
         for (int i = 1; i < list.Count; i++)
         {
             var item = list[i];
-            int id = item is ColliderShape s ? s.owner.id : int.MaxValue;
+            int id = item.id;
             int j = i - 1;
-            while (j >= 0 && (list[j] is ColliderShape sj ? sj.owner.id : int.MaxValue) > id) { list[j + 1] = list[j]; j--; }
+            while (j >= 0 && list[j].id > id) { list[j + 1] = list[j]; j--; }
             list[j + 1] = item;
         }
     }

@@ -10,9 +10,6 @@ public sealed partial class PhysicsWorld
 {
     // query scratch
     private readonly List<Collider> _overlapResults = new(32);
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private int _rayMask;
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
@@ -22,32 +19,68 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-12f) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         SyncAll();
         var dir = direction / len;
-        _rayMask = layerMask;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        bool ok = float.IsPositiveInfinity(maxDistance)
-            ? _tree.RayCast(origin, dir, _rayPre, _rayPost, out proxy, out normal, out lambda)
-            : _tree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!ok || proxy is not ColliderShape s) return false;
-        hit.collider = s.owner;
-        hit.distance = lambda;
-        hit.point = origin + dir * lambda;
-        hit.normal = normal;
+        var ray = new RayProbe(this, origin, dir, maxDistance, layerMask);
+        // Rigid bodies' colliders and the large static ones are few: test them all, then walk the grid.
+        for (int bi = 0; bi < _bodies.Count; bi++)
+        {
+            var rb = _bodies[bi];
+            for (int ci = 0; ci < rb.attached.Count; ci++) ray.Test(rb.attached[ci]);
+        }
+        var large = _grid.Large;
+        for (int i = 0; i < large.Count; i++) ray.Test(large[i]);
+        _grid.WalkRay(origin, dir, maxDistance, ref ray);
+        if (ray.hit == null) return false;
+        hit.collider = ray.hit;
+        hit.distance = ray.best;
+        hit.point = origin + dir * ray.best;
+        hit.normal = ray.normal;
         return true;
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy)
+    /// <summary>The nearest hit of one ray so far, tested collider by collider.</summary>
+    private struct RayProbe(PhysicsWorld owner, JVector origin, JVector dir, float maxDistance, int mask) : IRayCellVisitor
     {
-        if (proxy is not ColliderShape s) return false;
-        var c = s.owner;
-        if (!c.enabled || !c.inWorld) return false;
-        if (!queriesHitTriggers && c.isTrigger) return false;
-        return (_rayMask & (1 << (c.gameObject.layer & 31))) != 0;
-    }
+        public Collider? hit;
+        public float best = float.PositiveInfinity;
+        public Vector3 normal;
 
-    // A ray that starts inside a collider does not report that collider.
-    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+        public readonly float Best => best;
+
+        public float Visit(List<Collider> cell, int stamp)
+        {
+            for (int i = 0; i < cell.Count; i++)
+            {
+                var c = cell[i];
+                if (c.queryStamp == stamp) continue;
+                c.queryStamp = stamp;
+                Test(c);
+            }
+            return best;
+        }
+
+        public void Test(Collider c)
+        {
+            if (!c.enabled || !c.inWorld) return;
+            if (!owner.queriesHitTriggers && c.isTrigger) return;
+            if ((mask & (1 << (c.gameObject.layer & 31))) == 0) return;
+            var shape = c.shape!;
+            var body = c.rb != null ? c.rb.jbody! : c.staticBody!;
+            ref var data = ref body.Data;
+            shape.ExactBox(data.Orientation, data.Position, out var box);
+            if (!box.RayIntersect(origin, dir, out float enter) || enter > best || enter > maxDistance) return;
+            // Into the body's frame, cast, and back.
+            var localDir = JVector.ConjugatedTransform(dir, data.Orientation);
+            var localOrigin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+            if (!shape.LocalRayCast(localOrigin, localDir, out var n, out float lambda)) return;
+            // A ray that starts inside a collider does not report that collider.
+            if (!(lambda > 0f) || lambda > maxDistance || lambda >= best) return;
+            var worldNormal = JVector.Transform(n, data.Orientation);
+            float nl = worldNormal.Length();
+            best = lambda;
+            hit = c;
+            normal = nl > 1e-12f ? (Vector3)(worldNormal * (1f / nl)) : Vector3.Zero;
+        }
+    }
 
     internal Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
     {
@@ -70,15 +103,14 @@ public sealed partial class PhysicsWorld
         SyncAll();
         var jc = (JVector)center;
         var box = new JBoundingBox(jc - new JVector(radius), jc + new JVector(radius));
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _tree.Query(ref sink, box);
+        GatherCandidates(box);
         var sphere = new SphereSupport(Math.Max(radius, 1e-5f));
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape s || s.RigidBody is not { } body) continue;
-            var c = s.owner;
+            var c = _candidates[i];
+            var s = c.shape!;
+            var body = c.rb != null ? c.rb.jbody! : c.staticBody!;
             if (!c.enabled || !c.inWorld) continue;
             if (!queriesHitTriggers && c.isTrigger) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
@@ -95,11 +127,6 @@ public sealed partial class PhysicsWorld
             while (j >= 0 && _overlapResults[j].id > item.id) { _overlapResults[j + 1] = _overlapResults[j]; j--; }
             _overlapResults[j + 1] = item;
         }
-    }
-
-    private readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
-    {
-        public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
     private readonly struct SphereSupport(float radius) : ISupportMappable

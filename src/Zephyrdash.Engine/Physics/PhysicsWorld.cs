@@ -42,8 +42,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _step;
     private bool _disposed;
 
+    // The static world's broad phase; Jitter's own tree holds rigid bodies' shapes and the static solids near
+    // a moving body (the only ones its solver can meet).
+    private readonly StaticGrid _grid = new();
+    private readonly List<Collider> _solverStatics = new(64);
+    private int _nearStamp;
+
     // broad-phase scratch shared by pair detection and the queries
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<Collider> _candidates = new(64);
 
     public Vector3 gravity = new(0, -9.81f, 0);
     public bool queriesHitTriggers = true;
@@ -64,8 +70,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         _tree = _world.DynamicTree;
         _tree.Filter = TreeFilter;
-        _rayPre = RayPre;
-        _rayPost = RayPost;
         for (int i = 0; i < 32; i++) _ignoreMasks[i] = 0;
     }
 
@@ -255,7 +259,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.staticBody ??= CreateStaticBody(c);
             c.shape.margin = StaticMargin;
             PlaceCollider(c, updateTree: false);
-            c.staticBody.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+            ref var data = ref c.staticBody.Data;
+            c.shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
+            _grid.Insert(c, padded);
         }
         c.inWorld = true;
     }
@@ -275,7 +281,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             // Owned by this world from now on, so destroying it also removes the body made here.
             c.world = this;
             c.shape = new ColliderShape(c.CreatePrimitive(), c);
-            if (!UnderRigidbody(c)) c.staticBody ??= CreateStaticBody(c);
+            if (UnderRigidbody(c)) continue;
+            c.staticBody ??= CreateStaticBody(c);
+            var b = c.bounds;
+            var pad = (JVector)(b.extents + new Vector3(StaticMargin));
+            _grid.Reserve(new JBoundingBox((JVector)b.center - pad, (JVector)b.center + pad));
         }
         _prewarm.Clear();
     }
@@ -305,7 +315,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.inWorld = false;
         EndPairsOf(c);
         var shape = c.shape!;
-        if (!_disposed && shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        _grid.Remove(c);
+        if (c.inSolver) LeaveSolver(c, _solverStatics.IndexOf(c));
+        else if (!_disposed && shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.rb != null)
         {
             c.rb.attached.Remove(c);
@@ -364,7 +376,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 data.Orientation = jq;
                 c.movedStep = _step;
             }
-            if (!updateTree || shape.RigidBody == null) { c.treeAnchor = p; c.treeAnchorRotation = q; return; }
+            if (!updateTree || !c.inGrid) { c.treeAnchor = p; c.treeAnchorRotation = q; return; }
             bool reinsert = shapeChanged;
             if (!reinsert && moved)
             {
@@ -376,12 +388,14 @@ public sealed partial class PhysicsWorld : EngineSystem
                 else
                 {
                     shape.ExactBox(data.Orientation, data.Position, out var exact);
-                    reinsert = !_tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(exact);
+                    reinsert = !JBoundingBox.Contains(c.gridBox, exact);
                 }
             }
             if (reinsert)
             {
-                _tree.Update(shape);
+                shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
+                _grid.Move(c, padded);
+                if (c.inSolver) _tree.Update(shape);
                 c.treeAnchor = p;
                 c.treeAnchorRotation = q;
             }
@@ -397,6 +411,61 @@ public sealed partial class PhysicsWorld : EngineSystem
         a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
         a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
         a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
+
+    // ======================= the solver's share of the static world =======================
+
+    /// <summary>Room around a moving body's box within which static solids are handed to the solver.</summary>
+    internal const float SolverReach = 2f;
+
+    /// <summary>
+    /// Hands Jitter the static solids within reach of each moving body and takes back those left behind, so
+    /// its tree stays a few shapes large however much of the world moves.
+    /// </summary>
+    private void GatherSolverStatics(float dt)
+    {
+        int stamp = ++_nearStamp;
+        for (int bi = 0; bi < _bodies.Count; bi++)
+        {
+            var rb = _bodies[bi];
+            if (!rb.IsDynamic) continue;
+            var body = rb.jbody!;
+            var v = body.Velocity;
+            float reach = SolverReach + 2f * dt * MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z);
+            for (int ci = 0; ci < rb.attached.Count; ci++)
+            {
+                var m = rb.attached[ci];
+                if (!m.inWorld || m.isTrigger) continue;
+                m.shape!.ExactBox(body.Orientation, body.Position, out var box);
+                box.Min -= new JVector(reach);
+                box.Max += new JVector(reach);
+                _candidates.Clear();
+                _grid.Query(box, _candidates);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    var o = _candidates[k];
+                    if (o.isTrigger || !o.enabled || !LayersCollide(m.gameObject.layer, o.gameObject.layer)) continue;
+                    o.nearStamp = stamp;
+                    if (o.inSolver) continue;
+                    o.inSolver = true;
+                    o.staticBody!.AddShape(o.shape!, MassInertiaUpdateMode.Preserve);
+                    _solverStatics.Add(o);
+                }
+            }
+        }
+        for (int i = _solverStatics.Count - 1; i >= 0; i--)
+            if (_solverStatics[i].nearStamp != stamp) LeaveSolver(_solverStatics[i], i);
+    }
+
+    private void LeaveSolver(Collider c, int index)
+    {
+        c.inSolver = false;
+        var shape = c.shape!;
+        if (!_disposed && shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (index < 0) return;
+        int last = _solverStatics.Count - 1;
+        _solverStatics[index] = _solverStatics[last];
+        _solverStatics.RemoveAt(last);
+    }
 
     // ======================= the step =======================
 
@@ -416,6 +485,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         _step++;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        GatherSolverStatics(dt);
         // Nothing simulated moves without a rigid body; the static world only answers queries.
         if (_bodies.Count > 0) _world.Step(dt, false);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -480,6 +550,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            c.inSolver = false;
             c.inWorld = false; c.registered = false; c.listIndex = -1; c.staticBody = null; c.shape = null; c.rb = null;
         }
         for (int i = 0; i < _bodies.Count; i++) { _bodies[i].jbody = null; _bodies[i].attached.Clear(); }
@@ -487,6 +558,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         _bodies.Clear();
         _pairs.Clear();
         _activePairs.Clear();
+        _grid.Clear();
+        _solverStatics.Clear();
         _events.Clear();
         _world.Dispose();
     }
