@@ -58,7 +58,7 @@ public class SlotListTests
         Assert.Equal("_,_", Order(list));
         Assert.Equal(0, list.LiveCount);
         list.Compact();
-        Assert.Equal(0, list.Count);
+        Assert.Equal("", Order(list));      // no slots left
         list.Add(items[0]);
         list.Add(items[2]);
         Assert.Equal("a,c", Order(list));

@@ -40,10 +40,22 @@ public sealed class HostLoop
     /// <summary>Bytes allocated on the main thread per measured frame; -1 when no frame was measured.</summary>
     public double AllocatedBytesPerFrame => _allocFrames == 0 ? -1 : (double)_allocBytes / _allocFrames;
 
+    /// <summary>
+    /// Adds what the host allocated on the main thread for this frame outside the engine's update (a window's
+    /// drawing), so the figure covers the whole frame. Counts only in frames whose update was measured.
+    /// </summary>
+    public void CountAllocations(long bytes)
+    {
+        if (_lastMeasured) _allocBytes += bytes;
+    }
+
+    private bool _lastMeasured;
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds (the host clock keeps double precision).</summary>
     public void Step(double dt)
     {
         bool measure = Frames >= MeasureAllocationsFromFrame;
+        _lastMeasured = measure;
         long a0 = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Script?.BeforeFrame(HostTime);
         long t0 = Stopwatch.GetTimestamp();
@@ -90,4 +102,8 @@ public sealed class HostRunResult
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
     public long? drawCallsMedian;
+    public long? trianglesMedian;
+    /// <summary>The world's render scale in use at exit, and its median over the run.</summary>
+    public double? renderScale, renderScaleMedian;
+    public bool renderScaleAuto;
 }
