@@ -186,8 +186,19 @@ public class PickupHudTests
         Assert.Equal(50, panel.totalTime);
 
         h.Seconds(1.5f);
-        Assert.False(panel);
+        // Closed panels are parked for the next power-up rather than destroyed: gone from the HUD and hidden.
+        Assert.DoesNotContain(panel, PickupKit.Panels());
+        Assert.False(panel.gameObject.activeInHierarchy);
         Assert.False(Modules.usePower);
+
+        // The next sneakers bring the same panel back, timing afresh.
+        h.hero.RunFunctionItem(TypeItems.sneaker, 0f, false);
+        var again = PickupKit.PanelOf(TypeItems.sneaker);
+        Assert.Same(panel, again);
+        h.Seconds(0.1f);
+        Assert.Equal(50, again.totalTime);
+        Assert.True(again.runTimeCool is > 0 and < 10);
+        Assert.True(again.gameObject.activeInHierarchy);
     }
 
     [Fact]

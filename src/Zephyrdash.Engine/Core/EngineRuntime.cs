@@ -399,6 +399,13 @@ public sealed class EngineRuntime
         if ((b.hooks & HookMask.LateUpdate) != 0) _lateBits[w] |= m; else _lateBits[w] &= ~m;
     }
 
+    internal void Rearm(Behaviour b)
+    {
+        if (b.runtimeIndex < 0 || b.runtimeIndex >= _behaviours.Count || !ReferenceEquals(_behaviours[b.runtimeIndex], b)) return;
+        b.startDone = false;
+        SetBit(_unstartedBits, b, true);
+    }
+
     private void SetBit(ulong[] set, Behaviour b, bool on)
     {
         int i = b.runtimeIndex;

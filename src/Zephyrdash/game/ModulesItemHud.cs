@@ -41,12 +41,14 @@ public static partial class Modules
         if (!template) return;
 
         var position = new Vector3(left ? PanelLeftX : PanelRightX, (slot / 2) * PanelShowUseItem.RowHeight, 0f);
-        var panel = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+        // Panels are parked when they close and come back here, so a pickup builds nothing during the run.
+        var panel = TakeCopy(template!);
         panel.transform.SetParent(t, false);
         panel.transform.localPosition = position;
         if (!panel.activeSelf) panel.SetActive(true);
 
         var item = panel.GetComponent<PanelShowUseItem>() ?? panel.AddComponent<PanelShowUseItem>();
+        item.Reopen();
         item.numberSlot = slot;
         item.codeItemNow = codeItem;
         item.timeUseItem = GetTimeItemUse(codeItem);

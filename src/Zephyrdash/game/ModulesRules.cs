@@ -57,7 +57,7 @@ public static partial class Modules
         }
 
         DestroyChildren(containButtonBuy);
-        DestroyChildren(containMesItems);
+        ParkOrDestroyChildren(containMesItems);
 
         if (textXPointPlay) textXPointPlay!.text = "x" + xPointPlayer;
 
@@ -308,7 +308,9 @@ public static partial class Modules
         var bone = GetChildObject(tran.gameObject, entry.nameBoneAdd);
         if (bone == null) return null;
 
-        var copy = EngineObject.Instantiate(itemAdd, bone.transform.position, Quaternion.Identity);
+        var copy = TakeCopy(itemAdd);
+        copy.transform.position = bone.transform.position;
+        copy.transform.rotation = Quaternion.Identity;
         copy.name = nameItem;
         copy.transform.SetParent(bone.transform, true);
         copy.transform.localPosition = entry.localPoint;
@@ -321,7 +323,7 @@ public static partial class Modules
     {
         if (tran == null) return;
         var found = GetChildObject(tran.gameObject, nameItem);
-        if (found != null) EngineObject.Destroy(found);
+        if (found != null && !ParkCopy(found)) EngineObject.Destroy(found);
     }
 
     public static GameObject? HideModelUseItem(Transform tran, string nameItem)
@@ -439,6 +441,17 @@ public static partial class Modules
     private static void Hide(GameObject? go)
     {
         if (go) go!.SetActive(false);
+    }
+
+    private static void ParkOrDestroyChildren(GameObject? parent)
+    {
+        if (!parent) return;
+        var t = parent!.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!ParkCopy(child)) EngineObject.Destroy(child);
+        }
     }
 
     private static void DestroyChildren(GameObject? parent)

@@ -162,6 +162,10 @@ public partial class PageMainGame : Behaviour
         Modules.containEffectAddPoint = containEffectAddPoint;
         Modules.panelShowEatItemsLeft = panelShowEatItemsLeft;
         Modules.panelShowEatItemsRight = panelShowEatItemsRight;
+        // A new scene brings new templates; the park of the last one went with it.
+        Modules.ForgetParkedCopies();
+        Modules.PrewarmCopies(panelShowEatItemsLeft, 3);
+        Modules.PrewarmCopies(panelShowEatItemsRight, 3);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;
