@@ -106,7 +106,7 @@ public sealed class RunRecorder : Behaviour
 
     private static (string end, string? falling) EndOfHero()
     {
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero == null) return ("crash", null);
         return hero.mesAniRunNow switch
         {
@@ -127,7 +127,7 @@ public sealed class RunRecorder : Behaviour
         HostReport.SetRunField("playSeconds", _playSeconds);
         HostReport.SetRunField("continues", _continues);
         HostReport.SetRunField("statusGame", Modules.statusGame.ToString());
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero != null) HostReport.SetRunField("statusHero", hero.statusHero.ToString());
         var items = new Dictionary<string, object?>();
         for (int i = 0; i < _taken.Length; i++)

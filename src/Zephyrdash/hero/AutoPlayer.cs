@@ -556,8 +556,7 @@ public class AutoPlayer : Behaviour
 
     private static float TrackSpeed()
     {
-        var cam = Camera.main;
-        var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+        var terrain = TerrainController.Find();
         float edit = terrain != null ? terrain.numEditSpeed : 30f;
         return edit * Modules.speedGame * MathF.Max(Modules.speedAddMoreUse, 0.5f);
     }
@@ -678,12 +677,7 @@ public class AutoPlayer : Behaviour
         }
     }
 
-    private static PageMainGame? MainPage()
-    {
-        var cam = Camera.main;
-        var page = cam ? cam!.GetComponent<PageMainGame>() : null;
-        return page ?? GameObject.FindObjectOfType<PageMainGame>();
-    }
+    private static PageMainGame? MainPage() => Modules.MainPage();
 
     private void DriveGesture()
     {
