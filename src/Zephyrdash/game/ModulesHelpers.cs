@@ -102,7 +102,7 @@ public static partial class Modules
     /// <summary>Stores the current local date and time as six plain integers under the given prefix.</summary>
     public static void SaveNewDateTime(string firstSave)
     {
-        var now = DateTime.Now;
+        var now = Clock.Now;
         var store = Preferences.Store;
         store.SetInt(firstSave + "Year", now.Year);
         store.SetInt(firstSave + "Month", now.Month);
@@ -119,7 +119,7 @@ public static partial class Modules
     /// </summary>
     public static DateTime LoadOldDateTime(string firstSave)
     {
-        var now = DateTime.Now;
+        var now = Clock.Now;
         var store = Preferences.Store;
         int y = store.GetInt(firstSave + "Year", now.Year);
         int mo = store.GetInt(firstSave + "Month", now.Month);

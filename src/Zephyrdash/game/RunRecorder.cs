@@ -98,11 +98,25 @@ public sealed class RunRecorder : Behaviour
         HostReport.SetRunField("end", end);
         HostReport.SetRunField("declined", declined);
         if (_pendingFalling != null) HostReport.SetRunField("typeFalling", _pendingFalling);
+        var run = HostReport.CurrentRun;
+        if (run != null && end != "left")
+        {
+            ReplayLibrary.SaveRun(Convert.ToInt32(run["index"]), ToInt(run.GetValueOrDefault("score")),
+                ToInt(run.GetValueOrDefault("coins")), end);
+        }
         HostReport.EndRun();
         _inRun = false;
         _pendingEnd = null;
         _pendingFalling = null;
     }
+
+    private static int ToInt(object? v) => v switch
+    {
+        double d => (int)Math.Min(d, int.MaxValue),
+        long l => (int)Math.Clamp(l, int.MinValue, int.MaxValue),
+        int i => i,
+        _ => 0,
+    };
 
     private static (string end, string? falling) EndOfHero()
     {
