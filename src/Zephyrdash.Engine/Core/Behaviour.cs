@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool startDone;
     internal bool enabledCalled;
     internal int runtimeIndex = -1;
+    internal bool detached;
 
     public bool enabled
     {
@@ -120,6 +121,20 @@ internal static class MethodCache
         }
         try { m.Invoke(target, null); }
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, target); }
+    }
+
+    private static readonly Dictionary<(Type, string), MethodInfo?> TextCache = new();
+
+    /// <summary>The method <paramref name="name"/>(string) of the type or a base type, cached.</summary>
+    public static MethodInfo? FindWithText(Type type, string name)
+    {
+        if (TextCache.TryGetValue((type, name), out var m)) return m;
+        m = null;
+        for (var t = type; t != null && m == null; t = t.BaseType)
+            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                null, new[] { typeof(string) }, null);
+        TextCache[(type, name)] = m;
+        return m;
     }
 
     private static readonly Dictionary<Type, HookMask> Hooks = new();

@@ -216,6 +216,25 @@ public sealed class EngineRuntime
         c.destroyed = true;
     }
 
+    internal void DetachBehaviour(Behaviour b)
+    {
+        if (b.enabledCalled) CallDisable(b);
+        Scheduler.Cancel(b, null);
+        Coroutines.StopAll(b);
+        _pendingAwake.Remove(b);
+        if (b.runtimeIndex >= 0 && b.runtimeIndex < _behaviours.Count && ReferenceEquals(_behaviours[b.runtimeIndex], b))
+        {
+            ClearBits(b.runtimeIndex);
+            _behaviours[b.runtimeIndex] = null;
+            _needsCompact = true;
+        }
+        // Back to how a new behaviour stands, so adding it again runs Awake, OnEnable and Start.
+        b.runtimeIndex = -1;
+        b.awakeDone = false;
+        b.startDone = false;
+        b.enabledCalled = false;
+    }
+
     internal void QueueDetach(GameObject go) => _detach.Add(go);
 
     internal void ScheduleDestroy(EngineObject obj, float delay) => _delayedDestroy.Add((obj, Time.time + delay));

@@ -58,9 +58,12 @@ public sealed class HostLoop
         _lastMeasured = measure;
         long a0 = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Script?.BeforeFrame(HostTime);
+        var recorder = ReplayRecorder.Current;
+        recorder?.BeginFrame(dt);
         long t0 = Stopwatch.GetTimestamp();
         EngineRuntime.Current.Frame((float)dt);
         long t1 = Stopwatch.GetTimestamp();
+        recorder?.EndFrame();
         if (measure)
         {
             _allocBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -101,6 +104,8 @@ public sealed class HostRunResult
     public List<HostSnapshot> snapshots = new();
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
+    /// <summary>A replay's verdict: the file, frames played, whether it ended where the recording did.</summary>
+    public OrderedDictionary<string, object?>? replay;
     public long? drawCallsMedian;
     public long? trianglesMedian;
     /// <summary>The world's render scale in use at exit, and its median over the run.</summary>

@@ -166,6 +166,7 @@ public partial class PageMainGame : Behaviour
         Modules.ForgetParkedCopies();
         Modules.PrewarmCopies(panelShowEatItemsLeft, 3);
         Modules.PrewarmCopies(panelShowEatItemsRight, 3);
+        MoveToMagnet.Prewarm(64);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;
@@ -466,7 +467,7 @@ public partial class PageMainGame : Behaviour
 
     public void SetupCharacterPlay()
     {
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero != null)
         {
             hero.SetupShowMenu(0);
