@@ -104,13 +104,24 @@ public static partial class Modules
     public static void ShowPanelEffectAddPoint(int pointAdd, Vector3 location, GameObject? parent, float timeDestroy)
     {
         if (!panelEffectAddPoint) return;
-        var popup = EngineObject.Instantiate(panelEffectAddPoint!, location, Quaternion.Identity);
+        var popup = TakeCopy(panelEffectAddPoint!);
         if (parent) popup.transform.SetParent(parent!.transform, false);
         popup.transform.localPosition = location;
         if (!popup.activeSelf) popup.SetActive(true);
         var label = popup.transform.Find("TextXPoint")?.gameObject.GetComponent<Text>();
-        if (label != null) label.text = "+" + pointAdd;
-        EngineObject.Destroy(popup, timeDestroy);
+        if (label != null) label.text = PlusText(pointAdd);
+        // Parked rather than destroyed when its moment is over, so the next one costs nothing.
+        var park = popup.GetComponent<ParkAfter>() ?? popup.AddComponent<ParkAfter>();
+        park.Arm(timeDestroy);
+    }
+
+    private static readonly string?[] plusTexts = new string?[100];
+
+    /// <summary>"+n", kept for the small numbers a pop-up shows again and again.</summary>
+    private static string PlusText(int n)
+    {
+        if ((uint)n >= (uint)plusTexts.Length) return "+" + n;
+        return plusTexts[n] ??= "+" + n;
     }
 }
 

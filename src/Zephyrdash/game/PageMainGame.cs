@@ -167,6 +167,7 @@ public partial class PageMainGame : Behaviour
         Modules.PrewarmCopies(panelShowEatItemsLeft, 3);
         Modules.PrewarmCopies(panelShowEatItemsRight, 3);
         MoveToMagnet.Prewarm(64);
+        Modules.PrewarmCopies(panelEffectAddPoint, 2);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;
