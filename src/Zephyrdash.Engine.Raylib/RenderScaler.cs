@@ -9,7 +9,9 @@ namespace Zephyrdash.Engine.RaylibBackend;
 /// is no bigger than <see cref="ReferencePixels"/>, then watches the render time over windows of
 /// <see cref="WindowFrames"/> frames: a window whose median or slow frames break the budget steps down, and a
 /// window fast enough that even the next step up (its pixels counted in full) would fit steps up, unless
-/// that step has already failed at this size. A new game-area size starts over.
+/// that step has already failed at this size. A step down that does not make the frame at least a tenth
+/// faster is taken back and not tried again: when the time goes elsewhere (the UI, the buffer swap, a busy
+/// machine), a blurrier world buys nothing. A new game-area size starts over.
 /// </remarks>
 public sealed class RenderScaler
 {
@@ -26,6 +28,8 @@ public sealed class RenderScaler
     private readonly float[] _window = new float[WindowFrames];
     private readonly float[] _sorted = new float[WindowFrames];
     private readonly bool[] _failed = new bool[Steps.Length];
+    private readonly float[] _medianAt = new float[Steps.Length];
+    private int _floor;
     private readonly float _fixed;
     private int _index;
     private int _count;
@@ -56,6 +60,8 @@ public sealed class RenderScaler
         _areaW = width; _areaH = height;
         if (!Auto) return;
         Array.Clear(_failed);
+        Array.Clear(_medianAt);
+        _floor = Steps.Length - 1;
         long pixels = (long)Math.Max(1, width) * Math.Max(1, height);
         _index = Steps.Length - 1;
         for (int i = 0; i < Steps.Length; i++)
@@ -77,10 +83,20 @@ public sealed class RenderScaler
         float median = _sorted[WindowFrames / 2];
         float slow = _sorted[WindowFrames * 9 / 10];
         _count = 0;
+        bool firstHere = _medianAt[_index] == 0f;
+        _medianAt[_index] = median;
+        // Just stepped down: keep the step only if it paid.
+        if (firstHere && _index > 0 && _failed[_index - 1] && _medianAt[_index - 1] > 0f && median > 0.9f * _medianAt[_index - 1])
+        {
+            _floor = _index - 1;
+            _index--;
+            Changed();
+            return;
+        }
         if (median > BudgetMs || slow > 2f * BudgetMs)
         {
             _failed[_index] = true;
-            if (_index < Steps.Length - 1) { _index++; Changed(); }
+            if (_index < _floor) { _index++; Changed(); }
             return;
         }
         if (_index == 0 || _failed[_index - 1]) return;

@@ -62,4 +62,17 @@ public class RenderScalerTests
         Assert.False(s.Auto);
         Assert.Equal(kept, s.Scale);
     }
+
+    [Fact]
+    public void A_step_down_that_does_not_pay_is_taken_back_and_not_tried_again()
+    {
+        var s = new RenderScaler { BudgetMs = 6f };
+        s.SetArea(540, 900);
+        Feed(s, 12f, 1);                       // over budget at full size
+        Assert.Equal(0.85f, s.Scale);
+        Feed(s, 11.5f, 1);                     // hardly faster: the time goes elsewhere
+        Assert.Equal(1f, s.Scale);
+        Feed(s, 12f, 3);                       // still over budget, but it stays sharp
+        Assert.Equal(1f, s.Scale);
+    }
 }
