@@ -395,7 +395,7 @@ public static partial class Modules
     /// <summary>Stores the current local date and time as six plain integers under the given prefix.</summary>
     public static void SaveNewDateTime(string firstSave)
     {
-        var now = DateTime.Now;
+        var now = Time.localNow;
         var store = Preferences.Store;
         store.SetInt(firstSave + "Year", now.Year);
         store.SetInt(firstSave + "Month", now.Month);
@@ -412,7 +412,7 @@ public static partial class Modules
     /// </summary>
     public static DateTime LoadOldDateTime(string firstSave)
     {
-        var now = DateTime.Now;
+        var now = Time.localNow;
         var store = Preferences.Store;
         int y = store.GetInt(firstSave + "Year", now.Year);
         int mo = store.GetInt(firstSave + "Month", now.Month);
