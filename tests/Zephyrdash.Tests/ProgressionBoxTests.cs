@@ -80,7 +80,7 @@ public sealed class BoxWorld
     /// <summary>Stores a claim time the given number of seconds before the game's clock.</summary>
     public static void ClaimedSecondsAgo(string prefix, double seconds)
     {
-        var t = Time.localNow.AddSeconds(-seconds);
+        var t = Clock.Now.AddSeconds(-seconds);
         var s = Preferences.Store;
         s.SetInt(prefix + "Year", t.Year); s.SetInt(prefix + "Month", t.Month); s.SetInt(prefix + "Day", t.Day);
         s.SetInt(prefix + "Hour", t.Hour); s.SetInt(prefix + "Minute", t.Minute); s.SetInt(prefix + "Second", t.Second);
@@ -386,7 +386,7 @@ public class ProgressionBoxTests
         Assert.Equal(0f, dialog.runProgress!.fillAmount);
         Assert.False(dialog.allowClick);
         // The wait now counts from the moment the dialog looked, not from three hours ahead.
-        Assert.InRange((Time.localNow - Modules.LoadOldDateTime("GetCoin")).TotalSeconds, 0, 1.01);
+        Assert.InRange((Clock.Now - Modules.LoadOldDateTime("GetCoin")).TotalSeconds, 0, 1.01);
         GameFixture.Run(15.2f);
         Assert.True(dialog.allowClick);
     }

@@ -18,20 +18,9 @@ public static class Time
     public static int vSyncCount { get; set; }
     public static bool inFixedTimeStep { get; internal set; }
 
-    /// <summary>The device's local clock when the engine started.</summary>
-    public static DateTime localClockStart { get; set; } = DateTime.Now;
-
-    /// <summary>
-    /// The device's local date and time, advancing with <see cref="realtimeSinceStartup"/>: in a window that is
-    /// the wall clock, on the headless host the simulated seconds pass on it too, so timers kept as dates
-    /// (cooldowns stored across launches) behave the same in both.
-    /// </summary>
-    public static DateTime localNow => localClockStart.AddSeconds(realtimeSinceStartup);
-
     internal static void Reset()
     {
         _deltaTime = 0; _frameDelta = 0; unscaledDeltaTime = 0; time = 0; unscaledTime = 0; fixedTime = 0;
         realtimeSinceStartup = 0; frameCount = 0; timeScale = 1f; fixedDeltaTime = 0.02f; inFixedTimeStep = false;
-        localClockStart = DateTime.Now;
     }
 }

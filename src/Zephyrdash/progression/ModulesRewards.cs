@@ -51,7 +51,7 @@ public static partial class Modules
             SaveNewDateTime(prefix);
             return 0;
         }
-        double seconds = (Time.localNow - LoadOldDateTime(prefix)).TotalSeconds;
+        double seconds = (Clock.Now - LoadOldDateTime(prefix)).TotalSeconds;
         if (seconds < 0)
         {
             SaveNewDateTime(prefix);

@@ -6,7 +6,7 @@ namespace Zephyrdash;
 
 /// <summary>
 /// The mystery-box page and the three free-reward dialogs (a key, five hoverboards, coins behind a countdown),
-/// replacing their stand-ins, plus the menu's free-coins button under the free-keys one.
+/// plus the menu's free-coins button under the free-keys one.
 /// </summary>
 public static class RewardContent
 {
@@ -19,13 +19,9 @@ public static class RewardContent
     {
         LanguageFonts.Install();
         _dialog = null;
-        if (page.containOpenBox) EngineObject.Destroy(page.containOpenBox!);
         page.containOpenBox = BoxPage();
         Modules.containOpenBox = page.containOpenBox;
 
-        if (page.getSkisBox) EngineObject.Destroy(page.getSkisBox!);
-        if (page.getKeysBox) EngineObject.Destroy(page.getKeysBox!);
-        if (page.getCoinsBox) EngineObject.Destroy(page.getCoinsBox!);
         page.getSkisBox = FreeReward<CooldownSkis>(dialogCanvas, "GetSkisBox", AllLanguages.menuGetHoverboard, AllLanguages.menuNoteHoverboard, UiSprites.Board, Sky, "+5");
         page.getKeysBox = FreeReward<CooldownKey>(dialogCanvas, "GetKeysBox", AllLanguages.menuGetKeys, AllLanguages.menuNoteKeys, UiSprites.Key, Sun, "+1");
         page.getCoinsBox = CoinDialog(dialogCanvas);
@@ -321,8 +317,6 @@ public static class RewardContent
     /// <summary>The menu's free-coins button, in the left column under the free keys.</summary>
     private static void CoinMenuButton(PageMainGame page, Transform menu)
     {
-        var old = menu.Find("ButtonCoinMenu");
-        if (old != null) EngineObject.Destroy(old.gameObject);
         var coins = IconButton("ButtonCoinMenu", menu, MiddleLeft, new Vector2(26f, -150f), 74f, Coral, UiSprites.Coin, "Free coins", page, nameof(PageMainGame.ButtonCoinMenuClick));
         var caption = coins.transform.Find("Caption")?.gameObject.GetComponent<Text>();
         if (caption != null) Localize(caption, AllLanguages.menuGetCoinboard, true);
