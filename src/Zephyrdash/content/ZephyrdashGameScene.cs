@@ -75,6 +75,8 @@ public static class ZephyrdashGameScene
         PresentationContent.Install(page, cam);
 
         ModulesState.Register();
+        PageOpenMysteryBox.RegisterState();
+        CooldownVideo.RegisterState();
     }
 
     private static void Environment()

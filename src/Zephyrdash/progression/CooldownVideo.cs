@@ -27,6 +27,21 @@ public sealed class CooldownVideo : Behaviour, IRewardDialog, IMessageBox
     private Action? _rewarded, _closed;
     private List<string>? _status;
 
+    /// <summary>Puts the countdown in the state snapshot: whether a claim is allowed and how full the bar is.</summary>
+    public static void RegisterState()
+    {
+        StateRegistry.Register("coinVideo.shown", () => Find() is { } d && UiDialogs.IsShown(d.gameObject));
+        StateRegistry.Register("coinVideo.allowClick", () => Find()?.allowClick);
+        StateRegistry.Register("coinVideo.fill", () => Find() is { } d && d.runProgress != null ? d.runProgress.fillAmount : null);
+        StateRegistry.Register("coinVideo.secondsCooldown", () => Find()?.secondsCooldown);
+    }
+
+    private static CooldownVideo? Find()
+    {
+        var page = UiDialogs.MainPage();
+        return page != null && page.getCoinsBox ? page.getCoinsBox!.GetComponent<CooldownVideo>() : null;
+    }
+
     public void AllowClick() => ShowMessageBox();
 
     public void StartShowMessage() => ShowMessageBox();

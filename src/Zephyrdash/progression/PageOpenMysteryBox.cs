@@ -47,6 +47,21 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage
     /// <summary>Returns to the main menu after the last box (a box left unopened by an earlier session).</summary>
     public const string ReturnMainGame = "ShowMainGame";
 
+    /// <summary>The page on show in the scene, if any.</summary>
+    public static PageOpenMysteryBox? Current
+        => Modules.containOpenBox ? Modules.containOpenBox!.transform.Find("MainCamera")?.gameObject.GetComponent<PageOpenMysteryBox>() : null;
+
+    /// <summary>Puts the page's progress in the state snapshot: shown, opened, the latest prize and the boxes owed.</summary>
+    public static void RegisterState()
+    {
+        StateRegistry.Register("box.shown", () => UiDialogs.IsShown(Modules.containOpenBox));
+        StateRegistry.Register("box.openDone", () => Current?.openDone);
+        StateRegistry.Register("box.opened", () => Current?.boxesOpened);
+        StateRegistry.Register("box.lastPrizeKind", () => Current?.lastKind);
+        StateRegistry.Register("box.lastPrizeAmount", () => Current?.lastAmount);
+        StateRegistry.Register("box.owedStored", () => Preferences.HasStore ? Modules.LoadMysteryBoxOwed() : null);
+    }
+
     public void CallStart()
     {
         CancelInvoke(nameof(CreateItemBonus));
