@@ -46,18 +46,41 @@ public static partial class Modules
     /// </summary>
     public static int SecondsSinceClaim(string prefix)
     {
-        if (!Preferences.Store.HasKey(prefix + "Year"))
+        // The open countdown asks every second: the six key names are made once per prefix.
+        var keys = ClaimKeys(prefix);
+        var store = Preferences.Store;
+        if (!store.HasKey(keys[0]))
         {
             SaveNewDateTime(prefix);
             return 0;
         }
-        double seconds = (Clock.Now - LoadOldDateTime(prefix)).TotalSeconds;
+        var now = Clock.Now;
+        DateTime claim;
+        try
+        {
+            claim = new DateTime(store.GetInt(keys[0], now.Year), store.GetInt(keys[1], now.Month), store.GetInt(keys[2], now.Day),
+                store.GetInt(keys[3], now.Hour), store.GetInt(keys[4], now.Minute), store.GetInt(keys[5], now.Second), DateTimeKind.Local);
+        }
+        catch (ArgumentOutOfRangeException) { claim = now; }
+        double seconds = (now - claim).TotalSeconds;
         if (seconds < 0)
         {
             SaveNewDateTime(prefix);
             return 0;
         }
         return seconds >= int.MaxValue ? int.MaxValue : (int)Math.Floor(seconds);
+    }
+
+    private static readonly Dictionary<string, string[]> ClaimKeyNames = new();
+    private static readonly string[] ClaimSuffixes = { "Year", "Month", "Day", "Hour", "Minute", "Second" };
+
+    private static string[] ClaimKeys(string prefix)
+    {
+        if (ClaimKeyNames.TryGetValue(prefix, out var keys)) return keys;
+        keys = new string[ClaimSuffixes.Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + ClaimSuffixes[i];
+        ClaimKeyNames[prefix] = keys;
+        return keys;
     }
 
     /// <summary>The number of boxes still owed to the player, as last stored.</summary>
