@@ -267,11 +267,11 @@ public static class RewardContent
         dialog.messageBox = root;
         dialog.textTitle = titleText;
 
-        var disc = Icon("IconBack", card, Center, new Vector2(-50f, 118f), 90f, UiSprites.Circle, Sun);
+        var disc = Icon("IconBack", card, Center, new Vector2(-50f, 120f), 80f, UiSprites.Circle, Sun);
         UiLabels.Centre(disc);
-        var ic = Icon("Icon", disc.transform, Center, Vector2.Zero, 64f, UiSprites.Coin, White);
+        var ic = Icon("Icon", disc.transform, Center, Vector2.Zero, 58f, UiSprites.Coin, White);
         UiLabels.Centre(ic);
-        var plus = Label("TextGain", card, Center, new Vector2(70f, 118f), new Vector2(140f, 70f), "+" + Modules.RewardCoinAmount, 44, Coral, TextAnchor.MiddleCenter, true, true);
+        var plus = Label("TextGain", card, Center, new Vector2(70f, 120f), new Vector2(140f, 70f), "+" + Modules.RewardCoinAmount, 44, Coral, TextAnchor.MiddleCenter, true, true);
         UiLabels.Centre(plus);
         plus.font = LanguageFonts.FontA(0);
 
@@ -294,7 +294,7 @@ public static class RewardContent
         dialog.textStatus = Label("TextStatus", card, Center, new Vector2(0f, -76f), new Vector2(320f, 40f), "", 24, Ink, TextAnchor.MiddleCenter, true);
         UiLabels.Centre(dialog.textStatus);
         UiLabels.Fit(dialog.textStatus, 12, 24);
-        dialog.textNumMenu = Owned(card, UiSprites.Coin, Sun, new Vector2(0f, 62f));
+        dialog.textNumMenu = Owned(card, UiSprites.Coin, Sun, new Vector2(0f, 58f));
 
         dialog.buttonView = ViewButton(card, dialog, nameof(CooldownVideo.ButtonViewAdsClick), 24f);
         Cross(card, dialog, nameof(CooldownVideo.ButtonCloseClick));
