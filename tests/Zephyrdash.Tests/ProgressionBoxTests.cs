@@ -264,6 +264,28 @@ public class ProgressionBoxTests
         Assert.True(third.Page.containMainGame!.activeSelf);
     }
 
+    [Fact]
+    public void Boxes_won_in_a_run_are_banked_at_game_over_and_wait_if_the_game_closes_on_the_high_score_page()
+    {
+        using var fx = new GameFixture();
+        BoxWorld.Build();
+        Modules.statusGame = StatusGame.over;
+        Modules.totalMysteryBox = 2;
+        Modules.scorePlayer = 900f;
+        Modules.totalScore = 100f;
+        Modules.HandleGameOver();
+        Assert.True(Modules.containHighScore!.activeSelf);
+        Assert.False(Modules.containOpenBox!.activeSelf);
+        Assert.Equal("2", BoxWorld.Stored(Modules.KeyMysteryBox));
+
+        EngineRuntime.Reset();
+        Modules.totalMysteryBox = 0;
+        Modules.statusGame = StatusGame.menu;
+        var again = BoxWorld.Build();
+        Assert.True(again.Page.containOpenBox!.activeSelf);
+        Assert.Equal(2, Modules.totalMysteryBox);
+    }
+
     [Theory]
     [InlineData("key")]
     [InlineData("skis")]

@@ -36,9 +36,12 @@ public static class BoxModels
     public static GameObject MysteryBox()
     {
         var root = new GameObject("MysteryBox");
+        // The pivot turns and bobs while the box waits; the shake node inside it plays the opening, so the
+        // box opens facing wherever it had turned to.
         var pivot = Child("Pivot", root.transform, Vector3.Zero);
-        Mesh(Child("Body", pivot.transform, Vector3.Zero), BoxBody());
-        Mesh(Child("Lid", pivot.transform, new Vector3(0f, 0.62f, 0f)), BoxLid());
+        var shake = Child("Shake", pivot.transform, Vector3.Zero);
+        Mesh(Child("Body", shake.transform, Vector3.Zero), BoxBody());
+        Mesh(Child("Lid", shake.transform, new Vector3(0f, 0.62f, 0f)), BoxLid());
 
         var idle = AnimationClip.Build("BoxIdle", 4f, WrapMode.Loop).Linear()
             .Rotation("Pivot", (0f, new Vector3(-12f, 0f, 0f)), (2f, new Vector3(-12f, 180f, 0f)), (4f, new Vector3(-12f, 360f, 0f)))
@@ -46,10 +49,10 @@ public static class BoxModels
         idle.SetPositionCurve("Pivot", new[] { 0f, 1f, 2f, 3f, 4f },
             new[] { Vector3.Zero, new Vector3(0f, 0.12f, 0f), Vector3.Zero, new Vector3(0f, 0.12f, 0f), Vector3.Zero }, CurveInterpolation.Smooth);
         var open = AnimationClip.Build("BoxOpen", 0.4f).Smooth()
-            .Rotation("Pivot", (0f, new Vector3(-12f, 0f, 0f)), (0.08f, new Vector3(-12f, 0f, 9f)), (0.16f, new Vector3(-12f, 0f, -9f)), (0.24f, new Vector3(-12f, 0f, 5f)), (0.4f, new Vector3(-12f, 0f, 0f)))
-            .UniformScale("Pivot", (0f, 1f), (0.2f, 1.18f), (0.32f, 1.25f), (0.4f, 0.2f))
-            .Position("Pivot/Lid", (0f, new Vector3(0f, 0.62f, 0f)), (0.22f, new Vector3(0f, 0.7f, 0f)), (0.4f, new Vector3(0.4f, 2.6f, -0.4f)))
-            .Rotation("Pivot/Lid", (0f, Vector3.Zero), (0.22f, Vector3.Zero), (0.4f, new Vector3(-70f, 0f, 35f)))
+            .Rotation("Pivot/Shake", (0f, Vector3.Zero), (0.08f, new Vector3(0f, 0f, 9f)), (0.16f, new Vector3(0f, 0f, -9f)), (0.24f, new Vector3(0f, 0f, 5f)), (0.4f, Vector3.Zero))
+            .UniformScale("Pivot/Shake", (0f, 1f), (0.2f, 1.18f), (0.32f, 1.25f), (0.4f, 0.2f))
+            .Position("Pivot/Shake/Lid", (0f, new Vector3(0f, 0.62f, 0f)), (0.22f, new Vector3(0f, 0.7f, 0f)), (0.4f, new Vector3(0.4f, 2.6f, -0.4f)))
+            .Rotation("Pivot/Shake/Lid", (0f, Vector3.Zero), (0.22f, Vector3.Zero), (0.4f, new Vector3(-70f, 0f, 35f)))
             .Done();
         var c = new AnimatorController("MysteryBox");
         c.AddState("Idle", idle, loop: true);
