@@ -264,6 +264,12 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage
         if (UiDialogs.BackKeyDown() || Input.GetKeyDown(KeyCode.Return)) TapScene();
     }
 
+    protected override void LateUpdate()
+    {
+        // After a crash the camera may still be settling; the stage stays in front of it.
+        if (_camera != null && UiDialogs.IsShown(Modules.containOpenBox)) PlaceStage();
+    }
+
     private GameObject? Create(GameObject? template)
     {
         if (!template) return null;
@@ -275,9 +281,12 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage
         return copy;
     }
 
+    private Camera? _camera;
+
     private void PlaceStage()
     {
-        var cam = Camera.main;
+        if (_camera == null || !_camera) _camera = Camera.main;
+        var cam = _camera;
         if (!followCamera || !Modules.containOpenBox || cam == null || !cam) return;
         var heading = PageAchievement.CameraHeading(cam);
         Modules.containOpenBox!.transform.position = cam.transform.position + Vector3.Transform(rootCameraOffset, heading);
