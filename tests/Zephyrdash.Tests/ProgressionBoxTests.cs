@@ -389,10 +389,15 @@ public class ProgressionBoxTests
         LoadDataGame.RunLaunch(null);
         Assert.True(Preferences.Store.HasKey("GetCoinYear"));
         var w = BoxWorld.Build();
+        // The menu's badge counts the wait down before the dialog is ever opened.
+        var badge = w.Page.containUIMenu!.transform.Find("ButtonCoinMenu")!.gameObject.GetComponent<CoinCountdownBadge>()!;
+        GameFixture.Run(5.1f);
+        Assert.Equal("10s", badge.textBadge!.text);
         w.Page.ButtonCoinMenuClick();
         Assert.False(w.CoinDialog.allowClick);
-        GameFixture.Run(15.2f);
+        GameFixture.Run(10.2f);
         Assert.True(w.CoinDialog.allowClick);
+        Assert.Equal("!", badge.textBadge.text);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public static class RewardContent
         page.getKeysBox = FreeReward<CooldownKey>(dialogCanvas, "GetKeysBox", AllLanguages.menuGetKeys, AllLanguages.menuNoteKeys, UiSprites.Key, Sun, "+1");
         page.getCoinsBox = CoinDialog(dialogCanvas);
 
-        if (page.containUIMenu) CoinMenuButton(page, page.containUIMenu!.transform);
+        if (page.containUIMenu) CoinMenuButton(page, page.containUIMenu!.transform, page.getCoinsBox.GetComponent<CooldownVideo>());
     }
 
     // ------------------------------------------------------------------ box page
@@ -315,10 +315,18 @@ public static class RewardContent
     }
 
     /// <summary>The menu's free-coins button, in the left column under the free keys.</summary>
-    private static void CoinMenuButton(PageMainGame page, Transform menu)
+    private static void CoinMenuButton(PageMainGame page, Transform menu, CooldownVideo? dialog)
     {
         var coins = IconButton("ButtonCoinMenu", menu, MiddleLeft, new Vector2(26f, -150f), 74f, Coral, UiSprites.Coin, "Free coins", page, nameof(PageMainGame.ButtonCoinMenuClick));
         var caption = coins.transform.Find("Caption")?.gameObject.GetComponent<Text>();
         if (caption != null) Localize(caption, AllLanguages.menuGetCoinboard, true);
+        // Like the counters of the two buttons above it, a badge at the top right: the wait left, or "!".
+        var back = Panel("Badge", coins.transform, TopRight, new Vector2(10f, 8f), new Vector2(52f, 28f), Sun);
+        var t = Label("Text", back.transform, Center, Vector2.Zero, new Vector2(50f, 26f), "", 17, Ink, TextAnchor.MiddleCenter, true);
+        UiLabels.Centre(t);
+        t.font = LanguageFonts.FontA(0);
+        var badge = coins.gameObject.AddComponent<CoinCountdownBadge>();
+        badge.textBadge = t;
+        badge.dialog = dialog;
     }
 }
