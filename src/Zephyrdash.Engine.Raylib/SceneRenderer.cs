@@ -21,7 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool _shaderOk;
     private RlMaterial _material;
     private readonly TextureCache _textures;
-    private readonly RenderQueue _queue = new();
+    // About a run's worth: a dozen material kinds, the busiest of them near 12k triangles. Sized at load,
+    // so the first seconds of a run draw without growing the batches (about 6 MB of vertex arrays).
+    private readonly RenderQueue _queue = new(12, 16384);
     private readonly Camera?[] _order = new Camera?[16];
     private Camera[] _orderBig = Array.Empty<Camera>();
 
