@@ -15,14 +15,16 @@ namespace Zephyrdash.Engine;
 /// trigger changes to the behaviours involved.
 /// </summary>
 /// <remarks>
-/// Jitter2 does the pushing (dynamic bodies against everything solid) and owns the broad phase we query.
-/// Which pairs "touch" for the callbacks is decided here, so a resting contact does not flicker when the
+/// Jitter2 does the pushing (dynamic bodies against everything solid). Two broad phases: the static world
+/// (colliders without a rigid body) lives in a <see cref="StaticGrid"/>, where a move costs nothing however
+/// crowded the world is; Jitter's own tree holds the rigid bodies' shapes and, handed over each step, the
+/// static solids within reach of a moving body, which are all its solver can meet. Pair finding for the
+/// callbacks and the queries read both. Which pairs "touch" for the callbacks is decided here, so a resting contact does not flicker when the
 /// solver briefly separates the shapes: a solid pair begins within <see cref="EnterOffset"/> and lasts until
 /// the gap exceeds <see cref="StayOffset"/>. Only colliders of rigid bodies look for partners; static and
 /// kinematic colliders never report contacts with each other.
-/// The track moves hundreds of static colliders every frame. Moving them through Jitter's setters would
-/// re-insert every one into the broad phase each step, so static shapes carry a margin around their box and
-/// are re-inserted only when they leave it.
+/// The track moves hundreds of static colliders every frame, so static shapes carry a margin around their
+/// box and change grid cells (or, near a body, their place in Jitter's tree) only when they leave it.
 /// This file registers colliders and bodies, keeps them with their transforms and steps the world; pair
 /// detection and the callbacks are in PhysicsWorld.Contacts.cs, ray casts and overlaps in PhysicsWorld.Queries.cs.
 /// </remarks>
