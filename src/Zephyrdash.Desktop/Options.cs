@@ -52,7 +52,8 @@ public sealed class Options
                                  "click":"path/from/scene/root"; points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
-                                 frameMs {median, p99, update}, allocatedBytesPerFrame, final, snapshots, runs,
+                                 frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
+                                 final, snapshots, runs,
                                  events (in a window also frameMs.render, renderMs {median, p99}, drawCalls,
                                  trianglesDrawn and renderScale)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)

@@ -51,6 +51,7 @@ internal static class WindowHost
         var loop = new HostLoop(capacity, o.Snapshots, script)
         {
             MeasureAllocationsFromFrame = seconds is { } half ? (int)(half * 60 / 2) : 600,
+            SteadyState = Program.InRun,
         };
         var render = new FrameSamples(capacity);
         var draws = new FrameSamples(capacity);

@@ -39,6 +39,7 @@ public static class HostReportWriter
             // median and p99 are the engine's update, as they always were; update and render name each part.
             ["frameMs"] = FrameMs(r),
             ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
+            ["allocatedBytesPerRunFrame"] = r.allocatedBytesPerSteadyFrame is { } run ? Math.Round(run, 1) : null,
             ["final"] = r.final,
             ["snapshots"] = snapshots,
             ["runs"] = runs,
