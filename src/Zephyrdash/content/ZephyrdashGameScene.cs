@@ -57,12 +57,15 @@ public static class ZephyrdashGameScene
         var canvas = CanvasUnder(main.transform, "CanvasMain", 0);
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
+        page.containUIPlay!.AddComponent<BannerSpace>();
+        page.containUIMenu!.AddComponent<BannerSpace>();
 
         // Simple stand-ins first; the full dialogs and pages then take the places they provide.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
         DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
+        ServiceContent.BuildVideoPopup(dialogs.transform);
 
         PageLayouts.Build(page);
         PageContent.Build(page);
