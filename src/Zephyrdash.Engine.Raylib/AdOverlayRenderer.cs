@@ -48,11 +48,11 @@ public sealed class AdOverlayRenderer
         if (c != null && c.callToAction.Length > 0)
         {
             float bw = 92f, bh = h - 18f;
-            float bx = x0 + w - bw - 10f, by = y + 9f;
+            float bx = x0 + w - bw - 36f, by = y + 9f;
             Rect(bx, by, bw, bh, c.accent);
             TextCentred(c.callToAction, bx + bw * 0.5f, by, bh, 15, new EColor(0.08f, 0.1f, 0.16f), c.font, true);
         }
-        Badge(x0 + w - 26f, y + h - 16f, c?.font);
+        Badge(x0 + w - 30f, y + h - 17f, c?.font, true);
     }
 
     private void AddFullScreen(AdShowing s)
@@ -121,10 +121,11 @@ public sealed class AdOverlayRenderer
         return s;
     }
 
-    private void Badge(float x, float y, Font? font)
+    private void Badge(float x, float y, Font? font, bool small = false)
     {
-        Rect(x, y, 36, 24, new EColor(1f, 0.8f, 0.1f));
-        TextCentred("AD", x + 18, y, 24, 15, new EColor(0.1f, 0.1f, 0.1f), font, true);
+        float w = small ? 28 : 36, h = small ? 15 : 24;
+        Rect(x, y, w, h, new EColor(1f, 0.8f, 0.1f));
+        TextCentred("AD", x + w * 0.5f, y, h, small ? 11 : 15, new EColor(0.1f, 0.1f, 0.1f), font, true);
     }
 
     private void Cross(float cx, float cy, float size, EColor color)
