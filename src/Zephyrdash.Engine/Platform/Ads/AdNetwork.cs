@@ -139,6 +139,7 @@ public static class AdNetwork
         var ad = s.owner!;
         ad.state = FullScreenAd.State.Done;
         Schedule(0, ad.RaiseClosed);
+        RaiseCover(false);
         return true;
     }
 
@@ -234,6 +235,7 @@ public static class AdNetwork
         };
         var value = ValueOf(ad.format);
         Schedule(0, () => { ad.RaiseOpened(); ad.RaisePaid(value); });
+        RaiseCover(true);
         return true;
     }
 
@@ -254,6 +256,17 @@ public static class AdNetwork
         _runtime.AddSystem(_system);
         lock (Gate) _now = Time.unscaledTime;
         Input.overlay = TakeInput;
+        EngineRuntime.appCovered = static () => Showing != null;
+    }
+
+    /// <summary>Raised on the main thread when a full-screen ad starts covering the app (true) and when it is gone (false),
+    /// like the app going to the background and coming back.</summary>
+    public static event Action<bool>? CoverChanged;
+
+    private static void RaiseCover(bool covered)
+    {
+        try { CoverChanged?.Invoke(covered); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>A full-screen ad takes every touch and key: a tap on the close button or the back key closes it.</summary>
@@ -347,6 +360,8 @@ public static class AdNetwork
         _system = null;
         _runtime = null;
         Input.overlay = null;
+        EngineRuntime.appCovered = null;
+        CoverChanged = null;
         Reset();
     }
 
