@@ -34,6 +34,8 @@ public sealed class GameFixture : IDisposable
         GameServiceController.instance = null;
         AdNetwork.Reset();
         AdNetwork.SetSeed(1);
+        // Nobody sits in front of a test: every shown ad is watched to its end, as in a headless run.
+        AdNetwork.Settings = new LocalAdNetworkSettings { viewer = AdViewer.WatchesToEnd };
         DataDir = Path.Combine(Path.GetTempPath(), "zd-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Store = PreferenceStore.Open(DataDir);
