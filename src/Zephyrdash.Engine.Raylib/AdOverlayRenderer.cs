@@ -14,6 +14,8 @@ public sealed class AdOverlayRenderer
     private const float W = 480f, H = 800f;
     private readonly UIDrawList _list = new();
     private readonly Dictionary<int, string> _rewardIn = new(), _closeIn = new(), _secondsLeft = new();
+    private readonly Dictionary<AdCreative, string[]> _lines = new();
+    private static readonly string[] NoLines = { "" };
 
     /// <summary>The primitives of this frame, or null when the network shows nothing.</summary>
     public UIDrawList? Build()
@@ -33,26 +35,24 @@ public sealed class AdOverlayRenderer
         float y = b.position == AdPosition.Top ? H - h : 0f;
         var c = b.creative;
         var bg = c?.background ?? new EColor(0.12f, 0.14f, 0.2f);
+        float x0 = (W - w) * 0.5f, pad = 4f;
+        bool cta = c != null && c.callToAction.Length > 0;
+        float bw = 92f, bh = h - 18f, bx = x0 + w - bw - 36f, by = y + 9f;
+        float badgeX = x0 + w - 30f, badgeY = y + h - 17f;
+        // Plain shapes first, then the picture, then every text: the backend changes texture as rarely as it can.
         Rect(0, y, W, h, new EColor(0f, 0f, 0f, 1f));
-        float x0 = (W - w) * 0.5f;
         Rect(x0, y, w, h, bg);
         Rect(x0, y, w, 2f, new EColor(0f, 0f, 0f, 0.35f));
+        if (cta) Rect(bx, by, bw, bh, c!.accent);
+        Rect(badgeX, badgeY, 28, 15, new EColor(1f, 0.8f, 0.1f));
         var pic = c?.icon ?? c?.picture;
-        float pad = 4f;
         if (pic != null) Sprite(x0 + pad, y + pad, (h - 2 * pad) * 0.75f, h - 2 * pad, pic, EColor.white);
         float tx = x0 + pad + (pic != null ? (h - 2 * pad) * 0.75f + 8f : 6f);
         int size = h >= 56 ? 20 : 17;
         Text(c?.headline ?? "Zephyrdash", tx, y + h * 0.5f, h * 0.5f, size, EColor.white, c?.font, true);
-        string tag = FirstLine(c?.tagline);
-        Text(tag, tx, y + 2f, h * 0.45f, size - 5, new EColor(1f, 1f, 1f, 0.85f), c?.font, false);
-        if (c != null && c.callToAction.Length > 0)
-        {
-            float bw = 92f, bh = h - 18f;
-            float bx = x0 + w - bw - 36f, by = y + 9f;
-            Rect(bx, by, bw, bh, c.accent);
-            TextCentred(c.callToAction, bx + bw * 0.5f, by, bh, 15, new EColor(0.08f, 0.1f, 0.16f), c.font, true);
-        }
-        Badge(x0 + w - 30f, y + h - 17f, c?.font, true);
+        Text(LinesOf(c)[0], tx, y + 2f, h * 0.45f, size - 5, new EColor(1f, 1f, 1f, 0.85f), c?.font, false);
+        if (cta) TextCentred(c!.callToAction, bx + bw * 0.5f, by, bh, 15, new EColor(0.08f, 0.1f, 0.16f), c.font, true);
+        TextCentred("AD", badgeX + 14f, badgeY, 15, 11, new EColor(0.1f, 0.1f, 0.1f), c?.font, true);
     }
 
     private void AddFullScreen(AdShowing s)
@@ -72,7 +72,7 @@ public sealed class AdOverlayRenderer
             Sprite((W - pw) * 0.5f, 330f + (330f - ph) * 0.5f, pw, ph, p, EColor.white);
         }
         TextCentred(c?.headline ?? "Zephyrdash", W * 0.5f, 238f, 54f, 40, accent, c?.font, true);
-        var lines = (c?.tagline ?? "").Split('\n');
+        var lines = LinesOf(c);
         for (int i = 0; i < lines.Length && i < 3; i++)
             TextCentred(lines[i], W * 0.5f, 200f - i * 30f, 30f, 22, EColor.white, c?.font, false);
         if (c != null && c.callToAction.Length > 0)
@@ -108,11 +108,12 @@ public sealed class AdOverlayRenderer
             new EColor(1f, 1f, 1f, 0.6f), c?.font, false);
     }
 
-    private static string FirstLine(string? s)
+    /// <summary>The tagline's lines, split once per promotion.</summary>
+    private string[] LinesOf(AdCreative? c)
     {
-        if (string.IsNullOrEmpty(s)) return "";
-        int i = s.IndexOf('\n');
-        return i < 0 ? s : s[..i];
+        if (c == null || string.IsNullOrEmpty(c.tagline)) return NoLines;
+        if (!_lines.TryGetValue(c, out var lines)) _lines[c] = lines = c.tagline.Split('\n');
+        return lines;
     }
 
     private static string Cached(Dictionary<int, string> cache, int n, string format)
