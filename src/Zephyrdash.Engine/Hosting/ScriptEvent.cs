@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zephyrdash.Engine;
 
-public enum ScriptAction { Tap, Swipe, Drag, Key, Click }
+public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Text }
 
 /// <summary>One line of an input script, already checked. Points are reference pixels (480 × 800, origin bottom-left).</summary>
 public sealed class ScriptEvent
@@ -19,6 +19,8 @@ public sealed class ScriptEvent
     public string? path;
     /// <summary>Clicks: seconds the click may wait for its button to be shown and pressable (0 = now or never).</summary>
     public double within;
+    /// <summary>Characters to type, for text entry.</summary>
+    public string? text;
     /// <summary>1-based line in the script file, for messages.</summary>
     public int line;
 }

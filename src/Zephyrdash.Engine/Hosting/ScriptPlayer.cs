@@ -55,6 +55,9 @@ public sealed class ScriptPlayer
                     if (e.within > 0) _waitingClicks.Add(e);
                     else Click(e);
                     break;
+                case ScriptAction.Text:
+                    Input.TypeText(e.text!);
+                    break;
                 default:
                     _pointerQueue[_queueTail++] = e;
                     break;

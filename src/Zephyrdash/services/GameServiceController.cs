@@ -41,7 +41,7 @@ public partial class GameServiceController : Behaviour
     public static void CheckSession()
     {
         UserData.userSession += 1;
-        string today = GetTodayString(DateTime.Now);
+        string today = GetTodayString(Clock.Now);
         if (today != UserData.dateActive)
         {
             UserData.userActiveDay += 1;

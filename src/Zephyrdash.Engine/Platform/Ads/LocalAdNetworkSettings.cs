@@ -52,6 +52,8 @@ public sealed class LocalAdNetworkSettings
     /// <summary>Name of the mediation adapter reported with every response.</summary>
     public string adapter = "LocalNetworkAdapter";
     public AdViewer viewer = AdViewer.Human;
+    /// <summary>The JSON these settings were read from (empty for the defaults), so a recorded session can replay them.</summary>
+    public string sourceJson = "";
 
     public LocalAdUnitSettings UnitOf(string unitId)
         => units.TryGetValue(unitId, out var u) ? u : defaults;
@@ -87,7 +89,9 @@ public sealed class LocalAdNetworkSettings
         try
         {
             if (new FileInfo(path).Length > 256 * 1024) { Log.Warning($"ads: {path} is too large; using the default network settings"); return s; }
-            s.Apply(File.ReadAllText(path), path);
+            string text = File.ReadAllText(path);
+            s.Apply(text, path);
+            s.sourceJson = text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
