@@ -260,6 +260,7 @@ public class ServiceAdTests
         HostReport.Clear();
         AdNetwork.Settings = AdKit.Quick();
         Assert.False(new GameConfigAsset().adsConfig.enableTestID);
+        Assert.False(new AdsConfigData().enableTestID);
         var cfg = AdsConfigData.Shipped();
         cfg.enableTestID = test;
         var used = new ServiceAd(cfg, null!, () => { }, () => { }).adsConfig;

@@ -6,8 +6,9 @@ namespace Zephyrdash;
 [Serializable]
 public class AdsConfigData
 {
-    /// <summary>Use the ad network's published test units instead of the configured ones (also turns on debug logging).</summary>
-    public bool enableTestID = true;
+    /// <summary>Use the ad network's published test units instead of the configured ones (also turns on debug logging).
+    /// Off unless a configuration turns it on: a build that forgot to switch it off would never earn.</summary>
+    public bool enableTestID = false;
     public Color bannerBackgroundColor = new(0, 0, 0, 1);
     public string admobAppID = "";
     public AdsConfigID bannerId = new();
