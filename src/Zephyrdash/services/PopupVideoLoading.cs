@@ -15,6 +15,8 @@ public class PopupVideoLoading : Behaviour
     public string loadingText = "Loading...";
     public string notReadyText = "Reward is not ready\nTry again";
     public Text? txtTitle;
+    /// <summary>The turning ring: it turns while there is hope of a video and stops at "not ready".</summary>
+    public GameObject? spinner;
 
     /// <summary>The popup of the current scene, found on first use.</summary>
     public static PopupVideoLoading? instance
@@ -44,6 +46,7 @@ public class PopupVideoLoading : Behaviour
         if (loadingPanel != null && loadingPanel) loadingPanel.SetActive(isShow);
         if (!isShow) return;
         if (txtTitle != null && txtTitle) txtTitle.text = loadingText;
+        if (spinner != null && spinner) spinner.SetActive(true);
         Invoke(nameof(CheckVideo), showAdsTime);
         Invoke(nameof(CheckLoadingTimeout), showAdsTime + showAdsFailedTime);
     }
@@ -60,6 +63,7 @@ public class PopupVideoLoading : Behaviour
             return;
         }
         if (txtTitle != null && txtTitle) txtTitle.text = notReadyText;
+        if (spinner != null && spinner) spinner.SetActive(false);
         ads.LoadVideoInPoupLoadingAds();
         FirebaseEvent.LogEvent("ad_video_not_ready", "position", ads.admob.screenRewarded);
     }

@@ -305,6 +305,8 @@ public static class AdNetwork
     private static Thread? _worker;
     private static readonly SemaphoreSlim Go = new(0), Done = new(0);
     private static volatile bool _workerBusy;
+    // A batch that outlived the wait leaves its completion signal behind; the next batch takes it first.
+    private static bool _staleDone;
 
     /// <summary>Frame end: the events now due go to the callback thread, which runs them while we wait.</summary>
     internal static void Deliver(double now)
@@ -321,10 +323,14 @@ public static class AdNetwork
             Pending.RemoveRange(0, n);
             _workerBusy = true;
         }
+        if (_staleDone) { Done.Wait(0); _staleDone = false; }
         EnsureWorker();
         Go.Release();
         if (!Done.Wait(TimeSpan.FromSeconds(2)))
+        {
+            _staleDone = true;
             Log.Warning("ads: the network's callback thread is slow; its events arrive late");
+        }
     }
 
     private static void EnsureWorker()

@@ -32,6 +32,7 @@ public static class ServiceContent
         var popup = go.AddComponent<PopupVideoLoading>();
         popup.loadingPanel = panel;
         popup.txtTitle = title;
+        popup.spinner = spinner.gameObject;
         panel.SetActive(false);
         return popup;
     }
