@@ -405,7 +405,8 @@ public partial class PageMainGame : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // Another page showing over the main page answers the back key itself.
+        if (Input.GetKeyDown(KeyCode.Escape) && !UiDialogs.BackKeyTaken && IsActive(containMainGame))
         {
             if (!CheckNoMessageShow()) return;
             if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();

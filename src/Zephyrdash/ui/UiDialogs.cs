@@ -41,4 +41,14 @@ public static class UiDialogs
     }
 
     public static bool BackKeyDown() => Input.GetKeyDown(KeyCode.Escape);
+
+    private static int _backTakenFrame = -1;
+
+    /// <summary>
+    /// A page that acted on the back key this frame says so, so a page it opens (the main page, say) does not
+    /// act on the same press again.
+    /// </summary>
+    public static void TakeBackKey() => _backTakenFrame = Time.frameCount;
+
+    public static bool BackKeyTaken => _backTakenFrame == Time.frameCount;
 }
