@@ -79,6 +79,8 @@ public static class Program
         {
             Autoplay = o.Autoplay,
             TutorialDone = o.TutorialDone,
+            ProfileCoins = o.ProfileCoins,
+            ProfileKeys = o.ProfileKeys,
             Seed = seed,
             DataDir = dataDir,
             Headless = o.Headless,

@@ -18,11 +18,11 @@ public class PageConstructHero : Behaviour, IPage
     public GameObject? itemTempHero;
     public GameObject? itemTempSkis;
     /// <summary>Where the turning models stand, relative to the main camera's heading.</summary>
-    public Vector3 pointShowHero = new(0f, -3.4f, 8.5f);
-    public Vector3 pointShowSkis = new(0f, -1.3f, 6.5f);
+    public Vector3 pointShowHero = new(0f, -2.55f, 7.2f);
+    public Vector3 pointShowSkis = new(0f, -1.1f, 8.5f);
     public Vector3 pointShowThumHero, pointShowThumSkis;
     public Vector3 scaleShowHero = Vector3.One;
-    public Vector3 scaleShowSkis = new(1.6f, 1.6f, 1.6f);
+    public Vector3 scaleShowSkis = new(1.25f, 1.25f, 1.25f);
     public Vector3 scaleShowThumHero = Vector3.One, scaleShowThumSkis = Vector3.One;
     public Color colorError = new(1f, 0f, 0f, 1f);
     public List<float> valueScrollHero = new();
@@ -315,7 +315,7 @@ public class PageConstructHero : Behaviour, IPage
     {
         // The models stand before the camera wherever the rig is, and turn slowly.
         Place(heroChooseShow, pointShowHero, 180f + _turn, 0f);
-        Place(skisChooseShow, pointShowSkis, _turn, 25f);
+        Place(skisChooseShow, pointShowSkis, _turn, -35f);
     }
 
     private static void Place(GameObject? model, Vector3 offset, float yaw, float tilt)
@@ -325,7 +325,8 @@ public class PageConstructHero : Behaviour, IPage
         if (cam == null || !cam) return;
         var heading = PageAchievement.CameraHeading(cam);
         model.transform.position = cam.transform.position + Vector3.Transform(offset, heading);
-        model.transform.rotation = heading * MathUtil.Euler(new Vector3(tilt, yaw, 0f));
+        // Spin about the model's own up axis, then lean the whole turntable toward the camera.
+        model.transform.rotation = heading * MathUtil.Euler(new Vector3(tilt, 0f, 0f)) * MathUtil.Euler(new Vector3(0f, yaw, 0f));
     }
 
     private void ShowHero()
