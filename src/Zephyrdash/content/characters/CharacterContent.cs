@@ -357,20 +357,20 @@ public static class CharacterContent
         back.SetActive(false);
     }
 
-    /// <summary>The stunned model the result page shows after a crash: sat down, dazed, stars round the head.</summary>
+    /// <summary>The stunned model the result page shows after a crash: dazed, wobbly, stars round the head.</summary>
     public static GameObject BuildStunned(Transform holder, string idHero)
     {
         var look = LookOf(idHero);
         var root = new GameObject("Hero" + idHero + "Stun");
         root.transform.SetParent(holder, false);
         CharacterFigure.Build(root.transform, look);
-        float drop = -(look.legSegment * 2f - 0.04f);
+        // Standing dazed, knees buckling, a hand to the head: it reads at the result page's height.
         var pose = Pose.Stand()
-            .Set(Bone.Hips, -12).Set(Bone.Spine, 18).Set(Bone.Head, 14, 0, 16)
-            .Set(Bone.LegL, -82, 0, -14).Set(Bone.ShinL, 18).Set(Bone.LegR, -70, 0, 12).Set(Bone.ShinR, 50)
-            .Set(Bone.ArmR, -155, 0, 35).Set(Bone.ForeArmR, -115)
-            .Set(Bone.ArmL, 35, 0, -28).Set(Bone.ForeArmL, -10)
-            .Move(0, drop, -0.1f);
+            .Set(Bone.Hips, 8, 0, 6).Set(Bone.Spine, 22, 0, -6).Set(Bone.Head, 18, 12, 20)
+            .Set(Bone.LegL, -28, 0, -10).Set(Bone.ShinL, 42).Set(Bone.LegR, -10, 0, 14).Set(Bone.ShinR, 30)
+            .Set(Bone.ArmR, -150, 0, 40).Set(Bone.ForeArmR, -120)
+            .Set(Bone.ArmL, 10, 0, -22).Set(Bone.ForeArmL, -25)
+            .Move(0, -0.16f, 0);
         CharacterPose.Apply(root.transform, pose, look.HipsHeight);
 
         var head = root.transform.Find(PoseClip.PathOf(Bone.Head))!;

@@ -217,7 +217,7 @@ public static class ShopPageContent
         }
 
         // What the player owns now, and the most they may hold; the packs show the totals they add to.
-        var totalCaption = Label("TextTotalCaption", row.transform, TopRight, new Vector2(-140f, -6f), new Vector2(110f, 16f), "", 12, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft, false);
+        var totalCaption = Label("TextTotalCaption", row.transform, TopRight, new Vector2(-146f, -6f), new Vector2(90f, 16f), "", 12, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleRight, false);
         UiLabels.Fit(totalCaption, 8, 12);
         Loc(totalCaption, AllLanguages.shopTotal, false);
         var total = Figure("TextTotal", row.transform, TopRight, new Vector2(-196f, -20f), new Vector2(54f, 24f), 20, Sun, TextAnchor.MiddleRight);
@@ -323,9 +323,8 @@ public static class ShopPageContent
         
         var right = Button("ButtonNext", panel.transform, MiddleRight, new Vector2(-12f, 110f), new Vector2(60f, 84f), Glass, "", 20, White, page, next);
         right.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
-        var ra = Icon("Arrow", right.transform, Center, Vector2.Zero, 40f, UiSprites.Arrow, White);
+        var ra = Icon("Arrow", right.transform, Center, Vector2.Zero, 40f, UiSprites.ArrowRight, White);
         UiLabels.Centre(ra);
-        ra.transform.localScale = new Vector3(-1f, 1f, 1f);
 
         // Quick picks: one chip per character or board, a lock on those not owned.
         var codes = hero ? ShopCatalogue.HeroCodes : ShopCatalogue.BoardCodes;
