@@ -15,12 +15,10 @@ public static class ShopPageContent
     private static readonly Color Grey = Color.Hex("#7D8A9C");
     private static readonly Color TabOff = Color.Hex("#3A4A66");
 
-    /// <summary>Builds both pages in place of their stand-ins and assigns <c>containShopItem</c> and <c>containHeroConstruct</c>.</summary>
+    /// <summary>Builds both pages and assigns <c>containShopItem</c> and <c>containHeroConstruct</c>.</summary>
     public static void Build(PageMainGame page)
     {
         LanguageFonts.Install();
-        if (page.containShopItem) EngineObject.Destroy(page.containShopItem!);
-        if (page.containHeroConstruct) EngineObject.Destroy(page.containHeroConstruct!);
         page.containShopItem = Shop();
         page.containHeroConstruct = Hero();
     }
