@@ -153,7 +153,7 @@ public class ShopTests
         int price = ShopCatalogue.SingleItemPrice(2);
         var row = w.Shop.listSingleItems[2];
         Assert.Equal(price.ToString(), row.GetComponentInChildren<ButtonBuyItem>()!.textCost!.text);
-        w.Press("Canvas/PanelBuyItem/RowHoverboard/ButtonBuy");
+        w.Press("Canvas/PanelBuyItem/ListItems/RowHoverboard/AllElements/ButtonBuy");
         Assert.Equal(6, Modules.totalSkis);
         Assert.Equal("6", Stored("SaveSkis"));
         Assert.Equal((5000 - price).ToString(), Stored("SaveCoin"));
@@ -176,7 +176,7 @@ public class ShopTests
         w.OpenShop();
         var button = w.Shop.listSingleItems[code].GetComponentInChildren<ButtonBuyItem>()!;
         var white = button.textCost!.color;
-        w.Press("Canvas/PanelBuyItem/" + row + "/ButtonBuy");
+        w.Press("Canvas/PanelBuyItem/ListItems/" + row + "/AllElements/ButtonBuy");
         Assert.Equal(coins, Modules.totalCoin);
         Assert.Equal(owned, code == 4 ? Modules.totalHeadStart : Modules.totalScoreBooster);
         bool capped = coins >= button.price;
@@ -209,7 +209,7 @@ public class ShopTests
         Modules.totalCoin = 4000;
         Modules.totalMysteryBox = 0;
         w.OpenShop();
-        w.Press("Canvas/PanelBuyItem/RowMysteryBox/ButtonBuy");
+        w.Press("Canvas/PanelBuyItem/ListItems/RowMysteryBox/AllElements/ButtonBuy");
         Assert.Equal(4000 - ShopCatalogue.SingleItemPrice(3), Modules.totalCoin);
         Assert.Equal((4000 - ShopCatalogue.SingleItemPrice(3)).ToString(), Stored("SaveCoin"));
         Assert.Equal(0, Modules.totalMysteryBox);
@@ -247,8 +247,8 @@ public class ShopTests
             store.available = true;
             GameFixture.Frame();
             Assert.NotEqual(AllLanguages.Get(AllLanguages.shopStoreUnavailable), w.Shop.textStoreKeys.text);
-            w.Press("Canvas/PanelBuyItem/RowCoins/ButtonBuy");
-            w.Press("Canvas/PanelBuyItem/RowKeys/ButtonBuy");
+            w.Press("Canvas/PanelBuyItem/ListItems/RowCoins/AllElements/ButtonBuy");
+            w.Press("Canvas/PanelBuyItem/ListItems/RowKeys/AllElements/ButtonBuy");
             Assert.Equal(new[] { 0, 1 }, store.bought);
             // A credited pack shows on the open page at once.
             Modules.totalKey += 50;
@@ -256,6 +256,50 @@ public class ShopTests
             Assert.Equal(Modules.totalKey.ToString(), w.Shop.textKey!.text);
         }
         finally { GameManager.instance.purchaser = saved; }
+    }
+
+    [Fact]
+    public void Row_OpensInTenSteps_ToItsDescription_ClosingTheOpenOne_AndIgnoresClicksMidway()
+    {
+        using var fx = new GameFixture();
+        var w = ShopWorld.Build();
+        w.OpenShop();
+        var list = w.ShopRoot.transform.Find("Canvas/PanelBuyItem/ListItems")!;
+        ButtonDownItem Row(string name) => list.Find(name + "/AllElements/ButDown")!.gameObject.GetComponent<ButtonDownItem>()!;
+        float ListHeight() => list.gameObject.GetComponent<RectTransform>()!.sizeDelta.Y;
+        var box = Row("RowMysteryBox");
+        var board = Row("RowHoverboard");
+        var scroll = box.myScrollrect!;
+        float elastic = scroll.elasticity;
+        float closedHeight = ListHeight();
+
+        w.Press("Canvas/PanelBuyItem/ListItems/RowMysteryBox/AllElements/ButDown");
+        Assert.True(box.mesRun);
+        Assert.Equal(0f, scroll.elasticity); // the list holds still while the row grows
+        Assert.True(box.detail!.activeSelf);
+        GameFixture.Run(0.1f);
+        box.ButtonClick(); // midway: ignored
+        Assert.Equal(1, box.typeRun);
+        GameFixture.Run(0.15f);
+        Assert.True(box.statusOpen);
+        Assert.False(box.mesRun);
+        Assert.Equal(160f, box.layoutEdit!.preferredHeight);
+        Assert.Equal(elastic, scroll.elasticity);
+        Assert.Equal(closedHeight + 80f, ListHeight(), 3);
+        Assert.Equal(AllLanguages.Get(AllLanguages.shopDetailChestbox), box.detail.GetComponent<Text>()!.text);
+
+        // Opening another row closes the open one.
+        board.ButtonClick();
+        GameFixture.Run(0.25f);
+        Assert.True(board.statusOpen);
+        Assert.False(box.statusOpen);
+        Assert.Equal(80f, box.layoutEdit.preferredHeight);
+        Assert.False(box.detail.activeSelf);
+        Assert.Equal(closedHeight + 80f, ListHeight(), 3);
+        board.ButtonClick();
+        GameFixture.Run(0.25f);
+        Assert.False(board.statusOpen);
+        Assert.Equal(closedHeight, ListHeight(), 3);
     }
 
     // ------------------------------------------------------------------ leaving the pages

@@ -116,21 +116,33 @@ public static class ShopPageContent
         page.panelBuyItem = Node("PanelBuyItem", canvas, TopCenter, new Vector2(0f, -168f), new Vector2(464f, 510f));
         page.panelUpgrades = Node("PanelUpgrades", canvas, TopCenter, new Vector2(0f, -168f), new Vector2(464f, 510f));
 
-        var items = new (int code, string name, List<string> title, List<string>? note, Sprite icon, Color tint)[]
+        // The single-use rows scroll, since an open row takes twice the room.
+        var scroll = page.panelBuyItem.AddComponent<ScrollRect>();
+        AddImage(page.panelBuyItem, new Color(1f, 1f, 1f, 0f), null, true);
+        page.panelBuyItem.AddComponent<RectMask2D>();
+        var list = Node("ListItems", page.panelBuyItem.transform, TopLeft, Vector2.Zero, new Vector2(464f, 6 * RowHeight + 5 * RowGap));
+        var group = list.AddComponent<VerticalLayoutGroup>();
+        group.spacing = RowGap;
+        group.childControlHeight = true;
+        group.childControlWidth = true;
+        group.childForceExpandWidth = true;
+        group.childForceExpandHeight = false;
+        scroll.content = list.GetComponent<RectTransform>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+
+        var items = new (int code, string name, List<string> title, List<string>? note, List<string>? detail, Sprite icon, Color tint)[]
         {
-            (0, "RowCoins", AllLanguages.shopBuyCoin, null, UiSprites.Coin, Sun),
-            (1, "RowKeys", AllLanguages.shopBuyKey, null, UiSprites.Key, Sun),
-            (2, "RowHoverboard", AllLanguages.shopHoverboard, AllLanguages.shopDetailHoverboard, PickupIcons.Hoverboard, White),
-            (3, "RowMysteryBox", AllLanguages.shopChestBox, AllLanguages.shopUseRight, UiSprites.Star, Sun),
-            (4, "RowHeadStart", AllLanguages.shopHeadStart, AllLanguages.shopDetailHeadstart, PickupIcons.HeadStart, White),
-            (5, "RowScoreBooster", AllLanguages.shopScoreBooster, AllLanguages.shopDetailScoreBooster, PickupIcons.ScoreBooster, White),
+            (0, "RowCoins", AllLanguages.shopBuyCoin, null, AllLanguages.shopDetailCoinPack, UiSprites.Coin, Sun),
+            (1, "RowKeys", AllLanguages.shopBuyKey, null, AllLanguages.shopDetailKeyPack, UiSprites.Key, Sun),
+            (2, "RowHoverboard", AllLanguages.shopHoverboard, AllLanguages.otherInfoItemBonus[2], AllLanguages.shopDetailHoverboard, PickupIcons.Hoverboard, White),
+            (3, "RowMysteryBox", AllLanguages.shopChestBox, AllLanguages.shopUseRight, AllLanguages.shopDetailChestbox, UiSprites.Star, Sun),
+            (4, "RowHeadStart", AllLanguages.shopHeadStart, AllLanguages.shopDetailHeadstart, AllLanguages.shopDetailHeadstartMore, PickupIcons.HeadStart, White),
+            (5, "RowScoreBooster", AllLanguages.shopScoreBooster, AllLanguages.shopDetailScoreBooster, AllLanguages.shopDetailScoreBoosterMore, PickupIcons.ScoreBooster, White),
         };
-        for (int i = 0; i < items.Length; i++)
-        {
-            var it = items[i];
-            var row = ItemRow(page, it.code, it.name, it.title, it.note, it.icon, it.tint, i);
-            page.listSingleItems.Add(row);
-        }
+        foreach (var it in items)
+            page.listSingleItems.Add(ItemRow(page, list.transform, scroll, it.code, it.name, it.title, it.note, it.detail, it.icon, it.tint));
 
         var ups = new (int code, string name, List<string> title, Sprite icon)[]
         {
@@ -156,20 +168,24 @@ public static class ShopPageContent
     {
         var row = Node(name, panel, TopLeft, new Vector2(0f, -index * (RowHeight + RowGap)), new Vector2(464f, RowHeight));
         AddImage(row, Row, UiSprites.Rounded);
-        var back = Icon("IconBack", row.transform, MiddleLeft, new Vector2(10f, 0f), 60f, UiSprites.Circle, new Color(1f, 1f, 1f, 0.16f));
-        back.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        var ic = Icon("Icon", row.transform, MiddleLeft, new Vector2(16f, 0f), 48f, icon, tint);
-        ic.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        titleLabel = Label("TextTitle", row.transform, TopLeft, new Vector2(82f, -6f), new Vector2(150f, 28f), "", 19, White, TextAnchor.MiddleLeft, true);
+        titleLabel = RowParts(row.transform, icon, tint, title);
+        return row;
+    }
+
+    /// <summary>The icon and the title every row starts with.</summary>
+    private static Text RowParts(Transform row, Sprite icon, Color tint, List<string> title)
+    {
+        var back = Icon("IconBack", row, TopLeft, new Vector2(10f, -10f), 60f, UiSprites.Circle, new Color(1f, 1f, 1f, 0.16f));
+        var ic = Icon("Icon", row, TopLeft, new Vector2(16f, -16f), 48f, icon, tint);
+        var titleLabel = Label("TextTitle", row, TopLeft, new Vector2(82f, -6f), new Vector2(150f, 28f), "", 19, White, TextAnchor.MiddleLeft, true);
         UiLabels.Fit(titleLabel, 11, 19);
         Loc(titleLabel, title, true);
-        return row;
+        return titleLabel;
     }
 
     private static Button PriceButton(GameObject row, Component? target, string method, Color color, Sprite? currency, out Text price)
     {
-        var b = Button("ButtonBuy", row.transform, MiddleRight, new Vector2(-10f, 0f), new Vector2(126f, 58f), color, "", 20, White, target, method);
-        b.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        var b = Button("ButtonBuy", row.transform, TopRight, new Vector2(-10f, -11f), new Vector2(126f, 58f), color, "", 20, White, target, method);
         if (currency != null)
         {
             var c = Icon("IconCoin", b.transform, MiddleLeft, new Vector2(8f, 0f), 28f, currency, Sun);
@@ -182,12 +198,46 @@ public static class ShopPageContent
         return b;
     }
 
-    private static BuyItemController ItemRow(PageShopItems page, int code, string name, List<string> title, List<string>? note, Sprite icon, Color tint, int index)
+    /// <summary>
+    /// A single-use row of the scrolling list: tapping it opens it to the item's full description; the buy
+    /// button takes its own taps.
+    /// </summary>
+    private static BuyItemController ItemRow(PageShopItems page, Transform list, ScrollRect scroll, int code, string name, List<string> title,
+        List<string>? note, List<string>? detail, Sprite icon, Color tint)
     {
-        var row = RowBase(page.panelBuyItem!.transform, name, index, icon, tint, title, out _);
-        var controller = row.AddComponent<BuyItemController>();
+        var rowGo = Node(name, list, TopLeft, Vector2.Zero, new Vector2(464f, RowHeight));
+        AddImage(rowGo, Row, UiSprites.Rounded);
+        var layout = rowGo.AddComponent<LayoutElement>();
+        layout.preferredHeight = RowHeight;
+        var controller = rowGo.AddComponent<BuyItemController>();
         controller.codeItem = code;
-        var line = Label("TextNote", row.transform, BottomLeft, new Vector2(82f, 4f), new Vector2(238f, 34f), "", 13, new Color(0.8f, 0.86f, 0.95f, 1f), TextAnchor.UpperLeft, false);
+        var row = Node("AllElements", rowGo.transform, TopLeft, Vector2.Zero, new Vector2(464f, RowHeight));
+
+        // The row itself is the button that opens it; everything else sits on top of it.
+        var downImage = AddImage(Node("ButDown", row.transform, TopLeft, Vector2.Zero, new Vector2(464f, RowHeight)), new Color(1f, 1f, 1f, 0f), null, true);
+        var downButton = downImage.gameObject.AddComponent<Button>();
+        downButton.targetGraphic = downImage;
+        downButton.transition = Selectable.Transition.None;
+        var down = downImage.gameObject.AddComponent<ButtonDownItem>();
+        down.listItems = list;
+        down.myScrollrect = scroll;
+        down.minHeightItem = RowHeight;
+        down.maxHeightItem = RowHeight * 2f;
+        down.spacing = RowGap;
+        downButton.onClick.AddListener(down, nameof(ButtonDownItem.ButtonClick));
+        if (detail != null)
+        {
+            var more = Label("TextDetail", row.transform, TopLeft, new Vector2(18f, -RowHeight - 2f), new Vector2(428f, RowHeight - 8f), "", 15, White, TextAnchor.UpperLeft, false);
+            UiLabels.Fit(more, 10, 15);
+            Loc(more, detail, false);
+            down.detail = more.gameObject;
+        }
+        // A small chevron at the foot of the row says it opens.
+        var chevron = Icon("IconMore", row.transform, TopLeft, new Vector2(225f, -66f), 14f, UiSprites.Arrow, new Color(1f, 1f, 1f, 0.45f));
+        chevron.transform.localRotation = MathUtil.Euler(new Vector3(0f, 0f, 90f));
+        RowParts(row.transform, icon, tint, title);
+
+        var line = Label("TextNote", row.transform, TopLeft, new Vector2(82f, -42f), new Vector2(238f, 34f), "", 13, new Color(0.8f, 0.86f, 0.95f, 1f), TextAnchor.UpperLeft, false);
         UiLabels.Fit(line, 9, 13);
         if (note != null) Loc(line, note, false);
 
