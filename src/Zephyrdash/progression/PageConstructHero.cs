@@ -352,6 +352,12 @@ public class PageConstructHero : Behaviour, IPage
             }
             _shownHero = codeHeroChoose;
         }
+        else if (heroChooseShow)
+        {
+            // A board chosen since the model was made shows on its back all the same.
+            var boards = heroChooseShow!.GetComponentsInChildren<ChangeMeshHoverboard>(true);
+            for (int i = 0; i < boards.Length; i++) boards[i].Apply();
+        }
         bool owned = Modules.listHeroUnlock.Contains(codeHeroChoose);
         bool inUse = Modules.codeHeroUse == codeHeroChoose;
         FillView(heroView, AllLanguages.HeroProfile(indexChooseHero), owned, inUse, ShopCatalogue.HeroPrice(codeHeroChoose),
