@@ -303,9 +303,9 @@ public static class ShopPageContent
         duration.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 1f);
         controller.textDuration = duration;
 
-        var note = Label("TextNote", row.transform, BottomLeft, new Vector2(82f, 10f), new Vector2(232f, 28f), "", 15, White, TextAnchor.MiddleLeft, false, true);
+        var note = Label("TextNote", row.transform, BottomLeft, new Vector2(82f, 8f), new Vector2(232f, 30f), "", 18, White, TextAnchor.MiddleLeft, false, true);
         note.font = LanguageFonts.CurrentB;
-        UiLabels.Fit(note, 9, 15);
+        UiLabels.Fit(note, 10, 18);
         note.gameObject.SetActive(false);
         controller.textNote = note;
 
