@@ -441,6 +441,7 @@ public partial class PageMainGame : Behaviour
         if (Modules.mainCharacter) Modules.mainCharacter!.transform.position = pointHeroTarget;
         Modules.statusGame = StatusGame.play;
         SetActive(containUIPlay, true);
+        if (buttonPause) buttonPause!.GetComponent<ButtonStatus>()?.Enable();
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1.0f);
