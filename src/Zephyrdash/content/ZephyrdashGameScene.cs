@@ -48,6 +48,7 @@ public static class ZephyrdashGameScene
         follow.originAngle = new Vector3(16f, 0f, 0f);
         SoundPool(camGo.transform);
         camGo.AddComponent<RunRecorder>();
+        camGo.AddComponent<MysteryBoxRecovery>();
 
         page.panelFakeCity = FakeCity(rig.transform);
 
@@ -64,9 +65,9 @@ public static class ZephyrdashGameScene
         DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
 
-        PageLayouts.Build(page);
         PageContent.Build(page);
         ShopPageContent.Build(page);
+        RewardContent.Build(page, dialogCanvas);
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
@@ -75,6 +76,8 @@ public static class ZephyrdashGameScene
 
         ModulesState.Register();
         ScreenState.Register();
+        PageOpenMysteryBox.RegisterState();
+        CooldownVideo.RegisterState();
     }
 
     private static void Environment()

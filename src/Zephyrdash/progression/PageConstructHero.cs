@@ -71,8 +71,11 @@ public class PageConstructHero : Behaviour, IPage
     private string _shownHero = "", _shownSkis = "";
     private float _turn;
 
+    private int _startedFrame = -1;
+
     public void CallStart()
     {
+        _startedFrame = Time.frameCount;
         SetNumber(textKey, Modules.totalKey);
         SetNumber(textCoin, Modules.totalCoin);
         codeHeroChoose = Modules.codeHeroUse;
@@ -290,7 +293,8 @@ public class PageConstructHero : Behaviour, IPage
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && !UiDialogs.BackKeyTaken)
+        // The press that brought the player here (a page closing on the back key) is not a second one.
+        if (UiDialogs.BackKeyDown() && !UiDialogs.BackKeyTaken && Time.frameCount != _startedFrame)
         {
             UiDialogs.TakeBackKey();
             ButtonGoHomeClick();

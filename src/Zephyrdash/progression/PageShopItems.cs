@@ -31,8 +31,11 @@ public class PageShopItems : Behaviour, IPage
     private int _shownCoin = int.MinValue, _shownKey = int.MinValue;
     private int _storeShown = -1;
 
+    private int _startedFrame = -1;
+
     public void CallStart()
     {
+        _startedFrame = Time.frameCount;
         ChangeAllLanguage();
         UpdateCoins();
         UpdateKeys();
@@ -85,7 +88,8 @@ public class PageShopItems : Behaviour, IPage
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && !UiDialogs.BackKeyTaken)
+        // The press that brought the player here (a page closing on the back key) is not a second one.
+        if (UiDialogs.BackKeyDown() && !UiDialogs.BackKeyTaken && Time.frameCount != _startedFrame)
         {
             UiDialogs.TakeBackKey();
             ButtonGoHomeClick();
