@@ -232,9 +232,6 @@ public static class ShopPageContent
             Loc(more, detail, false);
             down.detail = more.gameObject;
         }
-        // A small chevron at the foot of the row says it opens.
-        var chevron = Icon("IconMore", row.transform, TopLeft, new Vector2(225f, -66f), 14f, UiSprites.Arrow, new Color(1f, 1f, 1f, 0.45f));
-        chevron.transform.localRotation = MathUtil.Euler(new Vector3(0f, 0f, 90f));
         RowParts(row.transform, icon, tint, title);
 
         var line = Label("TextNote", row.transform, TopLeft, new Vector2(82f, -42f), new Vector2(238f, 34f), "", 13, new Color(0.8f, 0.86f, 0.95f, 1f), TextAnchor.UpperLeft, false);
