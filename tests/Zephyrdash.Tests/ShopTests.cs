@@ -365,6 +365,8 @@ public class ShopTests
         Assert.Equal("002", hero.heroChooseShow!.GetComponent<HeroController>()!.idHero);
         Assert.True(hero.heroView.buttonBuy!.activeSelf);
         Assert.False(hero.heroView.buttonUse!.gameObject.activeSelf);
+        Assert.False(hero.heroView.chipLocks[0].activeSelf);
+        Assert.True(hero.heroView.chipLocks[1].activeSelf);
 
         // Confirming a character not owned changes nothing.
         hero.ButtonCoinHeroClick();
@@ -380,6 +382,7 @@ public class ShopTests
         Assert.Equal("unlock_hero_002", Assert.Single(Spends()).@params["item_name"]);
         Assert.Equal("001", Modules.codeHeroUse); // bought, not yet in use
         Assert.True(hero.heroView.buttonUse.gameObject.activeSelf);
+        Assert.False(hero.heroView.chipLocks[1].activeSelf);
 
         w.Press("Canvas/PanelBuyHero/Card/ButtonUse");
         Assert.Equal("002", Modules.codeHeroUse);
