@@ -38,6 +38,12 @@ public static class HostReportWriter
             ["errors"] = errors,
             ["frameMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.frameMedianMs), ["p99"] = Round(r.frameP99Ms) },
             ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
+            ["storeMs"] = new OrderedDictionary<string, object?>
+            {
+                ["median"] = Round(r.storeMedianMs), ["p99"] = Round(r.storeP99Ms), ["max"] = Round(r.storeMaxMs), ["calls"] = r.storeCalls,
+            },
+            ["storeCommitMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.storeCommitMedianMs), ["p99"] = Round(r.storeCommitP99Ms) },
+            ["storeFailedCommits"] = r.storeFailedCommits,
             ["final"] = r.final,
             ["snapshots"] = snapshots,
             ["runs"] = runs,

@@ -19,15 +19,19 @@ public sealed class LoadDataGame : Behaviour
         Time.timeScale = 1f;
 
         var store = Preferences.Store;
-        Modules.totalUseGame = store.GetInt("SaveTotalUseGame", 0);
-        if (Modules.totalUseGame == 0)
+        // The launch count and the first-launch reward clocks are one change.
+        using (store.Batch())
         {
-            // Both free rewards start their waiting time at the very first launch.
-            Modules.SaveNewDateTime("GetSkis");
-            Modules.SaveNewDateTime("GetKey");
+            Modules.totalUseGame = store.GetInt("SaveTotalUseGame", 0);
+            if (Modules.totalUseGame == 0)
+            {
+                // Both free rewards start their waiting time at the very first launch.
+                Modules.SaveNewDateTime("GetSkis");
+                Modules.SaveNewDateTime("GetKey");
+            }
+            Modules.totalUseGame = Math.Min(Modules.totalUseGame + 1, MaxLaunchCount);
+            store.SetInt("SaveTotalUseGame", Modules.totalUseGame);
         }
-        Modules.totalUseGame = Math.Min(Modules.totalUseGame + 1, MaxLaunchCount);
-        store.SetInt("SaveTotalUseGame", Modules.totalUseGame);
         store.Save();
 
         Modules.LoadDataSave();

@@ -150,16 +150,25 @@ public static partial class Modules
     public static void HandleGameOver()
     {
         CheckShowAds();
-        UpdateIndexRunTerrain();
-        showScorePlay = true;
-        totalCoin += coinPlayer;
-        SaveCoin();
+        bool best = scorePlayer > totalScore;
+        // The run's end is one change: where it stopped, the banked coins and a new best commit together.
+        using (SaveTogether())
+        {
+            UpdateIndexRunTerrain();
+            showScorePlay = true;
+            totalCoin += coinPlayer;
+            SaveCoin();
+            if (best)
+            {
+                totalScore = scorePlayer;
+                SaveScore();
+            }
+        }
+        CheckpointSaves();
         FirebaseEvent.LogEventCurrencyEarn(coinPlayer, "level_lose", GameServiceController.day, GameServiceController.session);
 
-        if (scorePlayer > totalScore)
+        if (best)
         {
-            totalScore = scorePlayer;
-            SaveScore();
             OpenPage(containHighScore);
         }
         else if (totalMysteryBox >= 1)
@@ -195,15 +204,18 @@ public static partial class Modules
     /// <summary>The first-time bonus, shown instead of the result while it has not been granted.</summary>
     public static void ShowBonusFirst()
     {
-        totalCoin += 5000;
-        SaveCoin();
-        if (!listSkisUnlock.Contains(codeSkisReward))
+        using (SaveTogether())
         {
-            listSkisUnlock.Add(codeSkisReward);
-            SaveListSkisUnlock();
+            totalCoin += 5000;
+            SaveCoin();
+            if (!listSkisUnlock.Contains(codeSkisReward))
+            {
+                listSkisUnlock.Add(codeSkisReward);
+                SaveListSkisUnlock();
+            }
+            bonusFirst = 1;
+            SaveBonusWinFirst();
         }
-        bonusFirst = 1;
-        SaveBonusWinFirst();
         if (bonusFirstBox)
         {
             bonusFirstBox!.SetActive(true);
@@ -397,6 +409,7 @@ public static partial class Modules
     {
         var now = DateTime.Now;
         var store = Preferences.Store;
+        using var together = store.Batch();
         store.SetInt(firstSave + "Year", now.Year);
         store.SetInt(firstSave + "Month", now.Month);
         store.SetInt(firstSave + "Day", now.Day);

@@ -53,14 +53,18 @@ public sealed class MessagePauseGame : SettingsToggles, IMessageBox
     {
         Modules.CheckShowAds();
         Time.timeScale = 1f;
-        Modules.UpdateIndexRunTerrain();
-        if (Modules.scorePlayer > Modules.totalScore)
+        using (Modules.SaveTogether())
         {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
+            Modules.UpdateIndexRunTerrain();
+            if (Modules.scorePlayer > Modules.totalScore)
+            {
+                Modules.totalScore = Modules.scorePlayer;
+                Modules.SaveScore();
+            }
+            Modules.totalCoin += Modules.coinPlayer;
+            Modules.SaveCoin();
         }
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
+        Modules.CheckpointSaves();
         FirebaseEvent.LogEventCurrencyEarn(Modules.coinPlayer, "level_coin", GameServiceController.day, GameServiceController.session);
         closing = false;
         gameObject.SetActive(false);

@@ -81,14 +81,18 @@ public class PlaceholderDialog : Behaviour, IMessageBox
         Time.timeScale = 1f;
         gameObject.SetActive(false);
         Modules.CheckShowAds();
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
-        if (Modules.scorePlayer > Modules.totalScore)
+        using (Modules.SaveTogether())
         {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
+            Modules.totalCoin += Modules.coinPlayer;
+            Modules.SaveCoin();
+            if (Modules.scorePlayer > Modules.totalScore)
+            {
+                Modules.totalScore = Modules.scorePlayer;
+                Modules.SaveScore();
+            }
+            Modules.UpdateIndexRunTerrain();
         }
-        Modules.UpdateIndexRunTerrain();
+        Modules.CheckpointSaves();
         GameObject.FindObjectOfType<PageMainGame>()?.ResetGame();
     }
 
