@@ -137,6 +137,10 @@ public sealed class Options
         if (o.Help) return o;
         if (o.Headless && o.Screenshots.Count > 0) throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && (o.Fullscreen || o.WindowSizeGiven)) throw new OptionsException("--window and --fullscreen need a window; they cannot be used with --headless");
+        if (o.RunSeconds is { } end)
+            foreach (var t in o.Snapshots)
+                if (t > end + 1e-6)
+                    throw new OptionsException($"--snapshot {t.ToString(CultureInfo.InvariantCulture)} is after the end of the run ({end.ToString(CultureInfo.InvariantCulture)} s); it would never be taken");
         return o;
     }
 
@@ -158,6 +162,8 @@ public sealed class Options
             throw new OptionsException($"cannot write to data directory '{dataDir}': {OneLine(e.Message)}");
         }
 
+        if (ScriptFile != null && Directory.Exists(ScriptFile))
+            throw new OptionsException($"--script '{ScriptFile}' is a directory; it needs a script file (one JSON event per line)");
         if (ScriptFile != null && !File.Exists(ScriptFile))
             throw new OptionsException($"script file '{ScriptFile}' not found");
         if (ReportFile != null) CheckOutputFolder("--report", ReportFile);

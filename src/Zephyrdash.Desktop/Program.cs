@@ -149,6 +149,8 @@ public static class Program
             {
                 (result, exit) = WindowHost.Run(o, first, player);
             }
+            foreach (var t in result.missedSnapshots)
+                Console.Error.WriteLine($"zephyrdash: snapshot at {t} s was not taken: the run ended at {result.simulatedSeconds:0.###} s");
             if (o.ReportFile != null) HostReportWriter.Write(o.ReportFile, result, seed);
             Log.Info($"run over: {result.frames} frames, {result.simulatedSeconds:0.###} s, {Log.Errors.Count} errors");
             return exit;

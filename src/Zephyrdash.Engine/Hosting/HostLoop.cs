@@ -77,6 +77,7 @@ public sealed class HostLoop
             allocatedBytesPerFrame = AllocatedBytesPerFrame,
             final = StateRegistry.Snapshot(),
             snapshots = new List<HostSnapshot>(Snapshots),
+            missedSnapshots = _snapshotTimes[_nextSnapshot..],
         };
         if (Preferences.HasStore)
         {
@@ -102,6 +103,8 @@ public sealed class HostRunResult
     public double allocatedBytesPerFrame;
     public OrderedDictionary<string, object?> final = new();
     public List<HostSnapshot> snapshots = new();
+    /// <summary>Snapshot times the run ended before (a window closed early).</summary>
+    public double[] missedSnapshots = Array.Empty<double>();
     /// <summary>Main-thread time of each changing store call (set, delete, flush, batch end), in ms.</summary>
     public double storeMedianMs, storeP99Ms, storeMaxMs;
     public int storeCalls;
