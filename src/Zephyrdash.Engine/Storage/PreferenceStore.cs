@@ -66,12 +66,17 @@ public sealed class PreferenceStore : IDisposable
     // a batch still open and wait for it to close.
     private readonly List<Op> _queue = new(256);
     private int _published;
+    // Sizes of the published units (one per batch or lone change), oldest first; they add up to _published.
+    private readonly List<int> _units = new(256);
     private int _batchDepth;
     private long _publishedSeq, _committedSeq;
     private bool _checkpointWanted, _stopping, _writerBusy;
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _writer;
     private readonly List<Op> _inflight = new(256);
+
+    /// <summary>For tests: commit each published unit in a transaction of its own instead of grouping them.</summary>
+    internal volatile bool commitUnitsSeparately;
 
     private readonly int _ownerThread = Environment.CurrentManagedThreadId;
     private readonly FrameSamples _callTicks = new(16384);
@@ -570,6 +575,7 @@ public sealed class PreferenceStore : IDisposable
         int n = _queue.Count - _published;
         if (n <= 0) return;
         _published = _queue.Count;
+        _units.Add(n);
         _publishedSeq += n;
         _wake.Set();
     }
@@ -625,9 +631,17 @@ public sealed class PreferenceStore : IDisposable
             lock (_gate)
             {
                 _inflight.Clear();
-                for (int i = 0; i < _published; i++) _inflight.Add(_queue[i]);
-                _queue.RemoveRange(0, _published);
-                _published = 0;
+                // Normally everything waiting goes in one transaction (one sync for many units, each still whole);
+                // tests can ask for one unit per commit, which is how a unit that is not a batch would tear.
+                int take = commitUnitsSeparately && _units.Count > 0 ? _units[0] : _published;
+                for (int i = 0; i < take; i++) _inflight.Add(_queue[i]);
+                _queue.RemoveRange(0, take);
+                _published -= take;
+                for (int left = take; left > 0 && _units.Count > 0;)
+                {
+                    if (_units[0] <= left) { left -= _units[0]; _units.RemoveAt(0); }
+                    else { _units[0] -= left; left = 0; }
+                }
                 checkpoint = _checkpointWanted;
                 stopping = _stopping;
                 _writerBusy = _inflight.Count > 0 || checkpoint;
@@ -649,6 +663,7 @@ public sealed class PreferenceStore : IDisposable
                     Compact(_inflight);
                     _queue.InsertRange(0, _inflight);
                     _published += _inflight.Count;
+                    if (_inflight.Count > 0) _units.Insert(0, _inflight.Count);
                     _committedSeq = _publishedSeq - _published;
                 }
                 _inflight.Clear();
