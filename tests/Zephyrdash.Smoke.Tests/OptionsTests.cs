@@ -54,6 +54,8 @@ public class OptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "99999x600")]
     [InlineData("--window and --fullscreen need a window", "--headless", "--fullscreen")]
     [InlineData("--report needs a file name", "--report", " ")]
+    [InlineData("--snapshot 90 is after the end of the run (60 s)", "--headless", "--snapshot", "90")]
+    [InlineData("--snapshot 5 is after the end of the run (2 s)", "--seconds", "2", "--snapshot", "5")]
     public void Bad_command_lines_are_refused_with_a_reason(string message, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
@@ -75,5 +77,7 @@ public class OptionsTests
         Assert.Contains("is a directory", e.Message);
         e = Assert.Throws<OptionsException>(() => Options.Parse(new[] { "--script", Path.Combine(root, "none.jsonl") }).Validate(data));
         Assert.Contains("not found", e.Message);
+        e = Assert.Throws<OptionsException>(() => Options.Parse(new[] { "--script", root }).Validate(data));
+        Assert.Contains("is a directory", e.Message);
     }
 }
