@@ -47,7 +47,8 @@ public sealed class Options
                                  "click":"path/from/scene/root"; points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
-                                 frameMs {median, p99}, allocatedBytesPerFrame, final, snapshots, runs, events
+                                 frameMs {median, p99}, allocatedBytesPerFrame, storeMs {median, p99, max, calls},
+                                 storeCommitMs, storeFailedCommits, final, snapshots, runs, events
                                  (in a window also renderMs {median, p99} and drawCalls)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T
@@ -56,7 +57,8 @@ public sealed class Options
           --fullscreen           fill the screen
           --help                 show this text
 
-        Exit codes: 0 done, 1 the run failed, 2 bad command line or input file.
+        Exit codes: 0 done, 1 the run failed, 2 cannot start as asked (bad command line or input file, the game
+        already running with this data directory, a store it may not open, no display for a window).
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
