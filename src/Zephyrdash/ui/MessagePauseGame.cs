@@ -56,13 +56,8 @@ public sealed class MessagePauseGame : SettingsToggles, IMessageBox
         using (Modules.SaveTogether())
         {
             Modules.UpdateIndexRunTerrain();
-            if (Modules.scorePlayer > Modules.totalScore)
-            {
-                Modules.totalScore = Modules.scorePlayer;
-                Modules.SaveScore();
-            }
-            Modules.totalCoin += Modules.coinPlayer;
-            Modules.SaveCoin();
+            Modules.KeepBestScore();
+            Modules.BankRunCoins();
         }
         Modules.CheckpointSaves();
         FirebaseEvent.LogEventCurrencyEarn(Modules.coinPlayer, "level_coin", GameServiceController.day, GameServiceController.session);

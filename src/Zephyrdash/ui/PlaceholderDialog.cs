@@ -52,7 +52,7 @@ public class PlaceholderDialog : Behaviour, IMessageBox
         if (!Modules.HandleReborn() && Modules.mesNotEnoughKey)
         {
             Modules.mesNotEnoughKey!.SetActive(true);
-            var page = GameObject.FindObjectOfType<PageMainGame>();
+            var page = Modules.MainPage();
             page?.UpdateNeedKeys(Modules.GetRebornRequireKey());
         }
     }
@@ -83,17 +83,12 @@ public class PlaceholderDialog : Behaviour, IMessageBox
         Modules.CheckShowAds();
         using (Modules.SaveTogether())
         {
-            Modules.totalCoin += Modules.coinPlayer;
-            Modules.SaveCoin();
-            if (Modules.scorePlayer > Modules.totalScore)
-            {
-                Modules.totalScore = Modules.scorePlayer;
-                Modules.SaveScore();
-            }
+            Modules.BankRunCoins();
+            Modules.KeepBestScore();
             Modules.UpdateIndexRunTerrain();
         }
         Modules.CheckpointSaves();
-        GameObject.FindObjectOfType<PageMainGame>()?.ResetGame();
+        Modules.MainPage()?.ResetGame();
     }
 
     public void ButtonCloseClick()
