@@ -173,12 +173,18 @@ public sealed class Options
     /// <summary>Checks what parsing cannot: the data directory is writable, the script exists, report and screenshot folders exist.</summary>
     public void Validate(string dataDir)
     {
+        var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(dataDir);
-            var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
             File.WriteAllText(probe, "ok");
             File.Delete(probe);
+        }
+        catch (IOException e) when (IsDiskFull(e) && Directory.Exists(dataDir))
+        {
+            // A full disk is no reason not to play: the store keeps values in memory and saves once space is back.
+            try { File.Delete(probe); } catch (IOException) { }
+            DiskFullAtStart = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -208,6 +214,16 @@ public sealed class Options
     }
 
     public static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>True when <see cref="Validate"/> found the data directory's disk full (the game still starts).</summary>
+    public bool DiskFullAtStart;
+
+    /// <summary>ENOSPC or EDQUOT on Unix, a full disk on Windows.</summary>
+    public static bool IsDiskFull(IOException e)
+    {
+        int code = e.HResult & 0xFFFF;
+        return code is 28 or 122 or 0x70 or 0x27;
+    }
 
     private static string NonEmpty(string option, string value)
         => value.Trim().Length == 0 ? throw new OptionsException($"{option} needs a file name, got an empty value") : value;

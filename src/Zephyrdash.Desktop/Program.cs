@@ -56,6 +56,8 @@ public static class Program
         }
 
         StreamWriter? logFile = OpenLog(dataDir);
+        if (options.DiskFullAtStart)
+            Log.Warning($"the disk of data directory {dataDir} is full: progress is kept in memory and saved once space is freed");
         try
         {
             return Run(options, dataDir, script, replay);
@@ -115,7 +117,8 @@ public static class Program
 
     private static int BadInput(string message)
     {
-        Console.Error.WriteLine($"zephyrdash: {Options.OneLine(message)}");
+        try { Console.Error.WriteLine($"zephyrdash: {Options.OneLine(message)}"); }
+        catch (IOException) { /* stderr on a full disk: the exit code still says it */ }
         return 2;
     }
 
