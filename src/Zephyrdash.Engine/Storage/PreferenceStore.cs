@@ -64,7 +64,7 @@ public sealed class PreferenceStore : IDisposable
 
     // Queue shared with the writer (under _gate). Ops at [0, _published) may be committed; the rest belong to
     // a batch still open and wait for it to close.
-    private readonly List<Op> _queue = new(256);
+    private List<Op> _queue = new(256);
     private int _published;
     // Sizes of the published units (one per batch or lone change), oldest first; they add up to _published.
     private readonly List<int> _units = new(256);
@@ -73,7 +73,7 @@ public sealed class PreferenceStore : IDisposable
     private bool _checkpointWanted, _stopping, _writerBusy;
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _writer;
-    private readonly List<Op> _inflight = new(256);
+    private List<Op> _inflight = new(256);
 
     /// <summary>For tests: commit each published unit in a transaction of its own instead of grouping them.</summary>
     internal volatile bool commitUnitsSeparately;
@@ -621,8 +621,32 @@ public sealed class PreferenceStore : IDisposable
         _writer.Start();
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sched_setscheduler", SetLastError = true)]
+    private static extern int SchedSetScheduler(int pid, int policy, ref int priority);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setpriority", SetLastError = true)]
+    private static extern int SetPriority(int which, int who, int prio);
+
+    /// <summary>
+    /// The writer must never take the CPU from the frame: woken by a save, a normal thread may preempt the
+    /// very thread that woke it and run its SQL first, which the frame then pays. Batch scheduling and a
+    /// lower priority make it wait its turn (Linux; elsewhere this does nothing).
+    /// </summary>
+    private static void YieldToTheFrame()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            int none = 0;
+            _ = SchedSetScheduler(0, 3 /* SCHED_BATCH */, ref none);
+            _ = SetPriority(0 /* PRIO_PROCESS: this thread on Linux */, 0, 5);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     private void WriterLoop()
     {
+        YieldToTheFrame();
         while (true)
         {
             bool failing = _writeFailing;
@@ -634,13 +658,24 @@ public sealed class PreferenceStore : IDisposable
                 // Normally everything waiting goes in one transaction (one sync for many units, each still whole);
                 // tests can ask for one unit per commit, which is how a unit that is not a batch would tear.
                 int take = commitUnitsSeparately && _units.Count > 0 ? _units[0] : _published;
-                for (int i = 0; i < take; i++) _inflight.Add(_queue[i]);
-                _queue.RemoveRange(0, take);
-                _published -= take;
-                for (int left = take; left > 0 && _units.Count > 0;)
+                if (take == _queue.Count && !commitUnitsSeparately)
                 {
-                    if (_units[0] <= left) { left -= _units[0]; _units.RemoveAt(0); }
-                    else { _units[0] -= left; left = 0; }
+                    // The usual case, nothing of an open batch waiting: trade lists, so the frame never waits
+                    // on the writer for longer than a swap.
+                    (_queue, _inflight) = (_inflight, _queue);
+                    _published = 0;
+                    _units.Clear();
+                }
+                else
+                {
+                    for (int i = 0; i < take; i++) _inflight.Add(_queue[i]);
+                    _queue.RemoveRange(0, take);
+                    _published -= take;
+                    for (int left = take; left > 0 && _units.Count > 0;)
+                    {
+                        if (_units[0] <= left) { left -= _units[0]; _units.RemoveAt(0); }
+                        else { _units[0] -= left; left = 0; }
+                    }
                 }
                 checkpoint = _checkpointWanted;
                 stopping = _stopping;
@@ -649,6 +684,8 @@ public sealed class PreferenceStore : IDisposable
 
             bool ok = _inflight.Count == 0 || CommitInflight();
             if (ok && checkpoint) RunCheckpoint();
+            // Off the lock: only the writer touches the taken list.
+            if (!ok) Compact(_inflight);
 
             lock (_gate)
             {
@@ -660,7 +697,6 @@ public sealed class PreferenceStore : IDisposable
                 else
                 {
                     // Back to the front of the queue, in order, ahead of anything that came in meanwhile.
-                    Compact(_inflight);
                     _queue.InsertRange(0, _inflight);
                     _published += _inflight.Count;
                     if (_inflight.Count > 0) _units.Insert(0, _inflight.Count);
