@@ -55,6 +55,7 @@ public sealed class Options
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
                                  frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
+                                 storeMs {median, p99, max, calls}, storeCommitMs, storeFailedCommits,
                                  final, snapshots, runs,
                                  events (in a window also frameMs.render, renderMs {median, p99}, drawCalls,
                                  trianglesDrawn and renderScale)
@@ -74,7 +75,8 @@ public sealed class Options
                                  --autoplay
           --help                 show this text
 
-        Exit codes: 0 done, 1 the run failed, 2 bad command line or input file.
+        Exit codes: 0 done, 1 the run failed, 2 cannot start as asked (bad command line or input file, the game
+        already running with this data directory, a store it may not open, no display for a window).
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -180,6 +182,10 @@ public sealed class Options
         }
         if (o.Headless && (o.Fullscreen || o.WindowSizeGiven)) throw new OptionsException("--window and --fullscreen need a window; they cannot be used with --headless");
         if (o.Headless && o.RenderScaleGiven) throw new OptionsException("--render-scale needs a window; it cannot be used with --headless");
+        if (o.RunSeconds is { } end)
+            foreach (var t in o.Snapshots)
+                if (t > end + 1e-6)
+                    throw new OptionsException($"--snapshot {t.ToString(CultureInfo.InvariantCulture)} is after the end of the run ({end.ToString(CultureInfo.InvariantCulture)} s); it would never be taken");
         return o;
     }
 
@@ -198,18 +204,26 @@ public sealed class Options
     /// <summary>Checks what parsing cannot: the data directory is writable, the script exists, report and screenshot folders exist.</summary>
     public void Validate(string dataDir)
     {
+        var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(dataDir);
-            var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
             File.WriteAllText(probe, "ok");
             File.Delete(probe);
+        }
+        catch (IOException e) when (IsDiskFull(e) && Directory.Exists(dataDir))
+        {
+            // A full disk is no reason not to play: the store keeps values in memory and saves once space is back.
+            try { File.Delete(probe); } catch (IOException) { }
+            DiskFullAtStart = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new OptionsException($"cannot write to data directory '{dataDir}': {OneLine(e.Message)}");
         }
 
+        if (ScriptFile != null && Directory.Exists(ScriptFile))
+            throw new OptionsException($"--script '{ScriptFile}' is a directory; it needs a script file (one JSON event per line)");
         if (ScriptFile != null && !File.Exists(ScriptFile))
             throw new OptionsException($"script file '{ScriptFile}' not found");
         if (ReplayFile != null && !File.Exists(ReplayFile))
@@ -231,6 +245,16 @@ public sealed class Options
     }
 
     public static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>True when <see cref="Validate"/> found the data directory's disk full (the game still starts).</summary>
+    public bool DiskFullAtStart;
+
+    /// <summary>ENOSPC or EDQUOT on Unix, a full disk on Windows.</summary>
+    public static bool IsDiskFull(IOException e)
+    {
+        int code = e.HResult & 0xFFFF;
+        return code is 28 or 122 or 0x70 or 0x27;
+    }
 
     private static string NonEmpty(string option, string value)
         => value.Trim().Length == 0 ? throw new OptionsException($"{option} needs a file name, got an empty value") : value;

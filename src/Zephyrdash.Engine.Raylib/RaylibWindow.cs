@@ -58,6 +58,9 @@ public sealed class RaylibWindow : IDisposable
         if (fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(120, width), Math.Max(200, height), title);
+        // Without a display the library carries on with no window and crashes on the next call; stop here.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException(DisplayProbe.Describe() ?? "the window system refused to open a window");
         Raylib.SetWindowMinSize(120, 200);
         // Escape is the game's back key, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -351,4 +351,18 @@ public class HostTests
         // Ten steady frames: their updates allocated nothing, one drawing 500 bytes.
         Assert.Equal(50.0, r.allocatedBytesPerSteadyFrame!.Value, 3);
     }
+
+    [Fact]
+    public void However_many_keys_share_a_frame_every_one_is_let_go_the_frame_after()
+    {
+        EngineRuntime.Reset();
+        // Sixteen presses of one key first, then the keys that came 17th and later in the same frame.
+        var names = Enumerable.Repeat("Space", 16).Concat(new[] { "Enter", "Escape", "Left", "Right", "Up", "Down" });
+        var lines = string.Join("\n", names.Select(n => $"{{\"t\": 0.5, \"key\": \"{n}\"}}"));
+        var player = new ScriptPlayer(ScriptParser.Parse(lines, "s"));
+        new HeadlessHost(1, player).Run();
+        Assert.True(player.Finished);
+        foreach (var k in new[] { KeyCode.Escape, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Space, KeyCode.Return })
+            Assert.False(Input.GetKey(k), $"{k} is still held");
+    }
 }

@@ -97,17 +97,33 @@ public sealed class HostLoop
     }
 
     /// <summary>The figures every report carries, with the final state read now.</summary>
-    public HostRunResult Result() => new()
+    public HostRunResult Result()
     {
-        simulatedSeconds = Math.Round(HostTime, 6),
-        frames = Frames,
-        frameMedianMs = Update.MedianMs,
-        frameP99Ms = Update.P99Ms,
-        allocatedBytesPerFrame = AllocatedBytesPerFrame,
-        allocatedBytesPerSteadyFrame = SteadyState != null ? AllocatedBytesPerSteadyFrame : null,
-        final = StateRegistry.Snapshot(),
-        snapshots = new List<HostSnapshot>(Snapshots),
-    };
+        var r = new HostRunResult
+        {
+            simulatedSeconds = Math.Round(HostTime, 6),
+            frames = Frames,
+            frameMedianMs = Update.MedianMs,
+            frameP99Ms = Update.P99Ms,
+            allocatedBytesPerFrame = AllocatedBytesPerFrame,
+            allocatedBytesPerSteadyFrame = SteadyState != null ? AllocatedBytesPerSteadyFrame : null,
+            final = StateRegistry.Snapshot(),
+            snapshots = new List<HostSnapshot>(Snapshots),
+            missedSnapshots = _snapshotTimes[_nextSnapshot..],
+        };
+        if (Preferences.HasStore)
+        {
+            var store = Preferences.Store;
+            var calls = store.callTimes;
+            r.storeMedianMs = calls.MedianMs;
+            r.storeP99Ms = calls.P99Ms;
+            r.storeMaxMs = calls.Percentile(1.0);
+            r.storeCalls = calls.Count;
+            (r.storeCommitMedianMs, r.storeCommitP99Ms, _) = store.CommitLatency();
+            r.storeFailedCommits = store.failedCommits;
+        }
+        return r;
+    }
 }
 
 /// <summary>What a host run measured.</summary>
@@ -121,6 +137,14 @@ public sealed class HostRunResult
     public double? allocatedBytesPerSteadyFrame;
     public OrderedDictionary<string, object?> final = new();
     public List<HostSnapshot> snapshots = new();
+    /// <summary>Snapshot times the run ended before (a window closed early).</summary>
+    public double[] missedSnapshots = Array.Empty<double>();
+    /// <summary>Main-thread time of each changing store call (set, delete, flush, batch end), in ms.</summary>
+    public double storeMedianMs, storeP99Ms, storeMaxMs;
+    public int storeCalls;
+    /// <summary>Time from a change to its durable commit on the store's writer thread, in ms.</summary>
+    public double storeCommitMedianMs, storeCommitP99Ms;
+    public int storeFailedCommits;
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
     /// <summary>A replay's verdict: the file, frames played, whether it ended where the recording did.</summary>

@@ -40,6 +40,12 @@ public static class HostReportWriter
             ["frameMs"] = FrameMs(r),
             ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
             ["allocatedBytesPerRunFrame"] = r.allocatedBytesPerSteadyFrame is { } run ? Math.Round(run, 1) : null,
+            ["storeMs"] = new OrderedDictionary<string, object?>
+            {
+                ["median"] = Round(r.storeMedianMs), ["p99"] = Round(r.storeP99Ms), ["max"] = Round(r.storeMaxMs), ["calls"] = r.storeCalls,
+            },
+            ["storeCommitMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.storeCommitMedianMs), ["p99"] = Round(r.storeCommitP99Ms) },
+            ["storeFailedCommits"] = r.storeFailedCommits,
             ["final"] = r.final,
             ["snapshots"] = snapshots,
             ["runs"] = runs,

@@ -81,6 +81,23 @@ public static class ZephyrdashGameScene
         ScreenState.Register();
         PageOpenMysteryBox.RegisterState();
         CooldownVideo.RegisterState();
+
+        SaveNotice();
+    }
+
+    /// <summary>A small strip at the top, over everything, for the once-per-session "cannot save" notice.</summary>
+    private static void SaveNotice()
+    {
+        var holder = new GameObject("SaveNotice");
+        var canvas = CanvasUnder(holder.transform, "CanvasNotice", 40);
+        var panel = UiKit.Panel("PanelSaveFailed", canvas, UiKit.TopCenter, new Vector2(0f, -178f), new Vector2(440f, 64f), UiKit.Dim);
+        var text = UiKit.Label("TextSaveFailed", panel.transform, UiKit.Center, Vector2.Zero, new Vector2(416f, 56f), "", 17, UiKit.White);
+        UiKit.Localize(text, AllLanguages.storageCannotSave);
+        var notice = holder.AddComponent<SaveFailedNotice>();
+        notice.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        StateRegistry.Register("saveNoticeShown", () => SaveFailedNotice.shownThisSession);
+        StateRegistry.Register("storeWriteFailing", () => Preferences.HasStore && Preferences.Store.writeFailing);
     }
 
     private static void Environment()

@@ -242,6 +242,8 @@ public partial class PageMainGame : Behaviour
         if (textTotalKeys) textTotalKeys!.text = Modules.totalKey.ToString();
 
         Modules.ResetGame();
+        // The menu is a quiet moment: fold the store's log into its main file off the frame.
+        Modules.CheckpointSaves();
 
         GetComponent<TerrainController>()?.ResetTerrain();
         GetComponent<CameraController>()?.CallStart();

@@ -146,9 +146,12 @@ public partial class HeroController
         if (Modules.runItemMissions == Modules.totalItemMissions)
         {
             Modules.dataMissionsOld = Modules.dataMissionsUse;
-            Modules.SaveDataMissionsOld();
             Modules.dataMissionsUse = "";
-            Modules.SaveDataMissions();
+            using (Modules.SaveTogether())
+            {
+                Modules.SaveDataMissionsOld();
+                Modules.SaveDataMissions();
+            }
             if (Modules.panelMissions) Modules.panelMissions!.SetActive(false);
             Modules.BonusMissionsChallenge(Modules.indexBonusMissions, "", Modules.totalBonusMissions, Vector3.Zero);
         }
@@ -167,9 +170,12 @@ public partial class HeroController
         if (Modules.listTextColect.Count == Modules.listTextRequire.Count)
         {
             Modules.dataChallengeOld = Modules.dataChallengeUse;
-            Modules.SaveDataChallengeOld();
             Modules.dataChallengeUse = "";
-            Modules.SaveDataChallenge();
+            using (Modules.SaveTogether())
+            {
+                Modules.SaveDataChallengeOld();
+                Modules.SaveDataChallenge();
+            }
             if (Modules.panelChallenge) Modules.panelChallenge!.SetActive(false);
             Modules.BonusMissionsChallenge(Modules.indexBonusChallenge, "", Modules.totalBonusChallenge, Vector3.Zero);
         }
