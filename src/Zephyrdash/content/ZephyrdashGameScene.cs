@@ -63,6 +63,7 @@ public static class ZephyrdashGameScene
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
         DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
+        MissionContent.Build(page, dialogCanvas);
 
         PageLayouts.Build(page);
         PageContent.Build(page);

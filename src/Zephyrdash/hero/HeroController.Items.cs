@@ -145,6 +145,7 @@ public partial class HeroController
         Modules.runItemMissions += 1;
         if (Modules.runItemMissions == Modules.totalItemMissions)
         {
+            Modules.newMissions = false;
             Modules.dataMissionsOld = Modules.dataMissionsUse;
             Modules.SaveDataMissionsOld();
             Modules.dataMissionsUse = "";
@@ -166,6 +167,7 @@ public partial class HeroController
         Modules.listTextColect.Add(valueChallenge);
         if (Modules.listTextColect.Count == Modules.listTextRequire.Count)
         {
+            Modules.newChallenge = false;
             Modules.dataChallengeOld = Modules.dataChallengeUse;
             Modules.SaveDataChallengeOld();
             Modules.dataChallengeUse = "";

@@ -17,8 +17,6 @@ public static class DialogLayout
         page.mesSetting = Simple(canvas, "MesSetting", "Settings", "settings", "Music, sound and effects\nare set here.", out _);
         page.getSkisBox = Simple(canvas, "GetSkisBox", "Free hoverboard", "info", "Watch a video to get\na free hoverboard.", out _);
         page.getKeysBox = Simple(canvas, "GetKeysBox", "Free key", "info", "Watch a video to get\na free key.", out _);
-        page.missionsBox = Simple(canvas, "MissionsBox", "Missions", "info", "Collect the mission items\nin one run.", out _);
-        page.challengeBox = Simple(canvas, "ChallengeBox", "Challenge", "info", "Collect the letters\nof the word in order.", out _);
         page.listLanguageBox = Simple(canvas, "ListLanguageBox", "Language", "info", "English", out _);
         page.rateBox = Simple(canvas, "RateBox", "Enjoying Zephyrdash?", "info", "Tell us what you think!", out _);
         page.bonusFirstBox = Simple(canvas, "BonusFirstBox", "Welcome bonus", "bonusfirst", "5000 coins and a new board!", out var bonusText);

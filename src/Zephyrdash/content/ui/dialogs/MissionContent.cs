@@ -1,0 +1,208 @@
+using System.Numerics;
+using Zephyrdash.Engine;
+using static Zephyrdash.UiKit;
+
+namespace Zephyrdash;
+
+/// <summary>
+/// The missions and challenge dialogs with their controllers on the main page's object, and the three HUD
+/// pieces they drive: the mission counter (item icon and "taken/needed"), the letter row and the reward
+/// banner (icon, "x" amount, optional title), which stays up for the rest of the run.
+/// </summary>
+public static class MissionContent
+{
+    private static readonly Color Grey = Color.Hex("#7D8A9C");
+    private static readonly Color Tile = Color.Hex("#E8F1FF");
+    private static readonly Color Deep = Color.Hex("#002846");
+
+    /// <summary>Builds both dialogs under <paramref name="canvas"/> and the HUD pieces under the page's in-run UI.</summary>
+    public static void Build(PageMainGame page, Transform canvas)
+    {
+        LanguageFonts.Install();
+        if (page.missionsBox) EngineObject.Destroy(page.missionsBox!);
+        if (page.challengeBox) EngineObject.Destroy(page.challengeBox!);
+        // The missions controller first: the page finds them in this order.
+        var missions = page.gameObject.GetComponent<MissionsController>() ?? page.gameObject.AddComponent<MissionsController>();
+        var challenge = page.gameObject.GetComponent<ChallengeController>() ?? page.gameObject.AddComponent<ChallengeController>();
+        page.missionsController = missions;
+        page.challengeController = challenge;
+        page.missionsBox = MissionsBox(canvas, missions);
+        page.challengeBox = ChallengeBox(canvas, challenge);
+
+        if (!page.containUIPlay) return;
+        var hud = page.containUIPlay!.transform;
+        Replace(ref page.panelMissions);
+        Replace(ref page.panelChallenge);
+        Replace(ref page.panelBonus);
+        page.panelMissions = MissionPanel(hud);
+        page.panelChallenge = LetterRow(hud);
+        page.panelBonus = RewardBanner(hud);
+    }
+
+    private static void Replace(ref GameObject? field)
+    {
+        if (field) EngineObject.Destroy(field!);
+        field = null;
+    }
+
+    // ------------------------------------------------------------------ dialogs
+
+    /// <summary>The shared frame: card, title, close cross, info line, no-content text, note and the apply/abandon button.</summary>
+    private static (GameObject root, Transform card) Frame(string name, Transform canvas, DefinitionDialog dialog, List<string> title, Color head,
+        List<string> info, List<string> noContent, List<string> note)
+    {
+        var size = new Vector2(430f, 620f);
+        var root = DialogContent.Root(name, canvas, size, title, head, true, out var card);
+        dialog.messageBox = root;
+        dialog.textTitle = card.Find("Header/Title")?.gameObject.GetComponent<Text>();
+        // The controller keeps its title current itself.
+        var loc = dialog.textTitle?.GetComponent<LocalizedLabel>();
+        if (loc != null) EngineObject.Destroy(loc);
+        DialogContent.CloseCross(card, size, dialog, nameof(DefinitionDialog.ButtonCloseClick));
+
+        var infoText = Label("TextInfo", card, Center, new Vector2(0f, 200f), new Vector2(380f, 44f), AllLanguages.Get(info), 26, Ink, TextAnchor.MiddleCenter, true);
+        Centre(infoText);
+        UiLabels.Fit(infoText, 14, 26);
+        infoText.font = LanguageFonts.CurrentB;
+        dialog.textInfo = infoText;
+
+        var empty = Label("TextNoContent", card, Center, new Vector2(0f, 80f), new Vector2(380f, 150f), AllLanguages.Get(noContent), 30, Grey, TextAnchor.MiddleCenter, true);
+        Centre(empty);
+        UiLabels.Fit(empty, 14, 30);
+        dialog.textNoContent = empty;
+
+        var noteText = Label("TextNote", card, Center, new Vector2(0f, -85f), new Vector2(380f, 150f), AllLanguages.Get(note), 18, Ink, TextAnchor.MiddleCenter);
+        Centre(noteText);
+        UiLabels.Fit(noteText, 11, 18);
+        dialog.textNote = noteText;
+
+        var button = Button("ButtonApplyCancel", card, BottomCenter, new Vector2(0f, 60f), new Vector2(250f, 70f), dialog.colorApply, " ", 28, White, dialog, nameof(DefinitionDialog.ButtonApplyCancelClick));
+        Centre(button);
+        dialog.imageButApplyCancel = button.GetComponent<Image>();
+        var label = button.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        UiLabels.Fit(label, 12, 28);
+        label.text = AllLanguages.Get(AllLanguages.menuApply);
+        dialog.textApplyCancel = label;
+        return (root, card);
+    }
+
+    private static GameObject MissionsBox(Transform canvas, MissionsController dialog)
+    {
+        var (root, card) = Frame("MissionsBox", canvas, dialog, AllLanguages.menuMissions, Mint,
+            AllLanguages.menuTitleMissions, AllLanguages.menuNoMissions, AllLanguages.menuNoteMissions);
+        var content = NodeCentered("Content", card, Center, new Vector2(0f, 80f), new Vector2(400f, 170f));
+        dialog.parentContent = content;
+        (dialog.iconRequire, dialog.numRequire) = RewardTile(content.transform, "Require", -105f);
+        var arrow = Icon("Arrow", content.transform, Center, new Vector2(0f, 10f), 44f, UiSprites.Arrow, Grey);
+        Centre(arrow);
+        // The shared arrow points left; the reward is on the right.
+        arrow.transform.localScale = new Vector3(-1f, 1f, 1f);
+        (dialog.iconResult, dialog.numResult) = RewardTile(content.transform, "Result", 105f);
+        content.SetActive(false);
+        root.transform.SetAsLastSibling();
+        return root;
+    }
+
+    /// <summary>A light tile with an icon and an amount under it.</summary>
+    private static (Image icon, Text amount) RewardTile(Transform parent, string name, float x)
+    {
+        var tile = Panel("Tile" + name, parent, Center, new Vector2(x, 10f), new Vector2(150f, 150f), Tile);
+        Centre(tile);
+        var icon = Icon("Icon" + name, tile.transform, Center, new Vector2(0f, 18f), 92f, UiSprites.Circle, White);
+        Centre(icon);
+        var amount = Label("Num" + name, tile.transform, Center, new Vector2(0f, -50f), new Vector2(140f, 40f), "x0", 30, Ink, TextAnchor.MiddleCenter, true);
+        Centre(amount);
+        amount.font = LanguageFonts.FontA(0);
+        amount.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return (icon, amount);
+    }
+
+    private static GameObject ChallengeBox(Transform canvas, ChallengeController dialog)
+    {
+        var (root, card) = Frame("ChallengeBox", canvas, dialog, AllLanguages.menuChallenge, Violet,
+            AllLanguages.menuTitleChallenge, AllLanguages.menuNoChallenge, AllLanguages.menuNoteChallenge);
+        var content = NodeCentered("Content", card, Center, new Vector2(0f, 80f), new Vector2(400f, 150f));
+        dialog.parentContent = content;
+        var back = Panel("WordBack", content.transform, Center, Vector2.Zero, new Vector2(380f, 120f), Tile);
+        Centre(back);
+        var word = Label("TextValueText", content.transform, Center, Vector2.Zero, new Vector2(370f, 110f), "", 64, Violet, TextAnchor.MiddleCenter, true, true);
+        Centre(word);
+        UiLabels.Fit(word, 24, 64);
+        word.font = LanguageFonts.FontA(0);
+        dialog.textValueText = word;
+        content.SetActive(false);
+        root.transform.SetAsLastSibling();
+        return root;
+    }
+
+    // ------------------------------------------------------------------ HUD
+
+    private static GameObject MissionPanel(Transform hud)
+    {
+        // Beside the pause button, top left.
+        var panel = Panel("PanelMissions", hud, TopLeft, new Vector2(80f, -12f), new Vector2(138f, 58f), Glass);
+        var icon = Icon("IconMissions", panel.transform, MiddleLeft, new Vector2(6f, 0f), 46f, MissionIcons.Item(0), White);
+        icon.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        var holder = Node("TextMissions", panel.transform, MiddleRight, new Vector2(-8f, 0f), new Vector2(80f, 50f));
+        var t = Label("TextMissions", holder.transform, Center, Vector2.Zero, new Vector2(80f, 50f), "0/0", 26, White, TextAnchor.MiddleRight, true, true);
+        Centre(t);
+        t.font = LanguageFonts.FontA(0);
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static GameObject LetterRow(Transform hud)
+    {
+        var panel = Panel("PanelChallenge", hud, TopCenter, new Vector2(0f, -196f), new Vector2(380f, 66f), new Color(1f, 1f, 1f, 0.88f));
+        panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        var content = Stretch("Content", panel.transform);
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.spacing = 4f;
+        var letter = Label("Text", content.transform, Center, Vector2.Zero, new Vector2(40f, 60f), "A", 44, Deep, TextAnchor.MiddleCenter, true);
+        letter.font = LanguageFonts.FontA(0);
+        letter.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var shadow = letter.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.25f);
+        shadow.effectDistance = new Vector2(1.5f, -1.5f);
+        var le = letter.gameObject.AddComponent<LayoutElement>();
+        le.preferredWidth = 40f;
+        le.preferredHeight = 60f;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static GameObject RewardBanner(Transform hud)
+    {
+        // Child 0 the backing, child 1 the icon, amount and title, in that order.
+        var panel = NodeCentered("PanelBonus", hud, TopCenter, new Vector2(0f, -300f), new Vector2(250f, 84f));
+        var back = Panel("Back", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f), Sun);
+        Centre(back);
+        var holder = NodeCentered("Reward", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f));
+        var icon = Icon("Icon", holder.transform, Center, new Vector2(-62f, 0f), 64f, MissionIcons.Coin, White);
+        Centre(icon);
+        var value = Label("Value", holder.transform, Center, new Vector2(40f, 0f), new Vector2(150f, 70f), "x0", 44, Ink, TextAnchor.MiddleCenter, true, true);
+        Centre(value);
+        value.font = LanguageFonts.FontA(0);
+        value.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var title = Label("Title", holder.transform, Center, new Vector2(0f, 58f), new Vector2(300f, 34f), "", 24, White, TextAnchor.MiddleCenter, true, true);
+        Centre(title);
+        title.gameObject.SetActive(false);
+
+        // Pops in each time it is shown, then rests.
+        var pop = AnimationClip.Build("RewardPop", 0.35f)
+            .UniformScale("", (0f, 0.3f), (0.2f, 1.15f), (0.35f, 1f)).Done();
+        var rest = AnimationClip.Build("RewardRest", 1f, WrapMode.Loop).Linear().UniformScale("", (0f, 1f), (1f, 1f)).Done();
+        var ctrl = new AnimatorController("RewardBanner");
+        ctrl.AddState("Pop", pop).Then("Shown");
+        ctrl.AddState("Shown", rest, loop: true);
+        panel.AddComponent<Animator>().runtimeAnimatorController = ctrl;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Centre(Component c) => UiLabels.Centre(c);
+
+    private static void Centre(GameObject go) => go.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+}
