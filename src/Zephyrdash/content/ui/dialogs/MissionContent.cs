@@ -139,22 +139,23 @@ public static class MissionContent
 
     private static GameObject MissionPanel(Transform hud)
     {
-        // Beside the pause button, top left.
-        var panel = Panel("PanelMissions", hud, TopLeft, new Vector2(80f, -12f), new Vector2(138f, 58f), Glass);
-        var icon = Icon("IconMissions", panel.transform, MiddleLeft, new Vector2(6f, 0f), 46f, MissionIcons.Item(0), White);
+        // Beside the pause button, top left, clear of the multiplier.
+        var panel = Panel("PanelMissions", hud, TopLeft, new Vector2(78f, -12f), new Vector2(88f, 58f), Glass);
+        var icon = Icon("IconMissions", panel.transform, MiddleLeft, new Vector2(3f, 0f), 40f, MissionIcons.Item(0), White);
         icon.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        var holder = Node("TextMissions", panel.transform, MiddleRight, new Vector2(-8f, 0f), new Vector2(80f, 50f));
-        var t = Label("TextMissions", holder.transform, Center, Vector2.Zero, new Vector2(80f, 50f), "0/0", 26, White, TextAnchor.MiddleRight, true, true);
+        var holder = Node("TextMissions", panel.transform, MiddleRight, new Vector2(-5f, 0f), new Vector2(44f, 50f));
+        var t = Label("TextMissions", holder.transform, Center, Vector2.Zero, new Vector2(44f, 50f), "0/0", 22, White, TextAnchor.MiddleRight, true, true);
         Centre(t);
+        UiLabels.Fit(t, 12, 22);
         t.font = LanguageFonts.FontA(0);
-        t.horizontalOverflow = HorizontalWrapMode.Overflow;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
     private static GameObject LetterRow(Transform hud)
     {
-        var panel = Panel("PanelChallenge", hud, TopCenter, new Vector2(0f, -196f), new Vector2(380f, 66f), new Color(1f, 1f, 1f, 0.88f));
+        // Mid violet: both the lit yellow and the dark letters still to find read on it.
+        var panel = Panel("PanelChallenge", hud, TopCenter, new Vector2(0f, -196f), new Vector2(340f, 66f), new Color(0.62f, 0.52f, 0.96f, 0.92f));
         panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         var content = Stretch("Content", panel.transform);
         var row = content.AddComponent<HorizontalLayoutGroup>();
@@ -164,7 +165,7 @@ public static class MissionContent
         letter.font = LanguageFonts.FontA(0);
         letter.horizontalOverflow = HorizontalWrapMode.Overflow;
         var shadow = letter.gameObject.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.25f);
+        shadow.effectColor = new Color(1f, 1f, 1f, 0.35f);
         shadow.effectDistance = new Vector2(1.5f, -1.5f);
         var le = letter.gameObject.AddComponent<LayoutElement>();
         le.preferredWidth = 40f;
