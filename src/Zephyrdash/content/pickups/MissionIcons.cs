@@ -86,6 +86,13 @@ public static class MissionIcons
         return Mix(c, Ring(x, y, 0.3f, 0.5f, 0.08f, 0.11f), Color.Hex("#2A7FB8"));
     });
 
+    /// <summary>A white arrow pointing right, from what is collected to what is paid (tinted by the layout).</summary>
+    public static Sprite ArrowRight => Get("mission_arrow", (x, y) =>
+    {
+        float head = x <= 0.88f && x >= 0.5f && MathF.Abs(y - 0.5f) <= (0.88f - x) * 0.95f ? 1f : 0f;
+        return Layer(Clamp(head + Box(x, y, 0.34f, 0.5f, 0.2f, 0.1f)), Color.white);
+    });
+
     /// <summary>In mission item order: cup, gem, crown, paint can, headphones.</summary>
     public static Sprite Item(int index) => index switch
     {

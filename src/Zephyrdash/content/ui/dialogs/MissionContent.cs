@@ -71,7 +71,7 @@ public static class MissionContent
         UiLabels.Fit(empty, 14, 30);
         dialog.textNoContent = empty;
 
-        var noteText = Label("TextNote", card, Center, new Vector2(0f, -85f), new Vector2(380f, 150f), AllLanguages.Get(note), 18, Ink, TextAnchor.MiddleCenter);
+        var noteText = Label("TextNote", card, Center, new Vector2(0f, -85f), new Vector2(380f, 150f), AllLanguages.Get(note), 20, Ink, TextAnchor.MiddleCenter);
         Centre(noteText);
         UiLabels.Fit(noteText, 11, 18);
         dialog.textNote = noteText;
@@ -93,10 +93,8 @@ public static class MissionContent
         var content = NodeCentered("Content", card, Center, new Vector2(0f, 80f), new Vector2(400f, 170f));
         dialog.parentContent = content;
         (dialog.iconRequire, dialog.numRequire) = RewardTile(content.transform, "Require", -105f);
-        var arrow = Icon("Arrow", content.transform, Center, new Vector2(0f, 10f), 44f, UiSprites.Arrow, Grey);
+        var arrow = Icon("Arrow", content.transform, Center, new Vector2(0f, 10f), 44f, MissionIcons.ArrowRight, Grey);
         Centre(arrow);
-        // The shared arrow points left; the reward is on the right.
-        arrow.transform.localScale = new Vector3(-1f, 1f, 1f);
         (dialog.iconResult, dialog.numResult) = RewardTile(content.transform, "Result", 105f);
         content.SetActive(false);
         root.transform.SetAsLastSibling();
