@@ -461,7 +461,7 @@ public partial class HeroController
         if (!isFlying)
         {
             isFlying = true;
-            var terrain = Camera.main ? Camera.main!.GetComponent<TerrainController>() : null;
+            var terrain = TerrainController.Find();
             if (terrain != null) terrain.SetNewScene(-1);
         }
         runTimeFlying += Time.deltaTime;
@@ -591,7 +591,7 @@ public partial class HeroController
                 var chaser = HeroState.Chaser;
                 if (chaser) chaser!.HideMesh();
                 var cam = Camera.main;
-                var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+                var terrain = TerrainController.Find();
                 if (terrain != null) terrain.SetBonusScene();
                 var cc = MainCameraController();
                 if (cc) cc!.SetPointAngle(new Vector3(0f, 19.5f, -5.5f), new Vector3(25f, 0f, 0f), Modules.timeShowChest, 1.0f);
@@ -673,7 +673,7 @@ public partial class HeroController
         }
         ResetCameraTimeFollow();
         var cam = Camera.main;
-        var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+        var terrain = TerrainController.Find();
         if (terrain != null) terrain.SetNewScene(-1);
         Modules.runAffterDownBonus = true;
         if (cam) Modules.PlayAudioClipLoop(Modules.audioBackgrond, cam!.transform);

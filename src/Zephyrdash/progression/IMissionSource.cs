@@ -1,3 +1,5 @@
+using Zephyrdash.Engine;
+
 namespace Zephyrdash;
 
 /// <summary>
@@ -27,8 +29,8 @@ public static class MissionSources
 {
     public static IMissionSource current = new CatalogueMissionSource();
 
-    /// <summary>The calendar day offers are made for; the clock of the machine unless a test sets it.</summary>
-    public static Func<DateTime> today = () => DateTime.Now;
+    /// <summary>The calendar day offers are made for: the game's clock (so a replay sees the same day) unless a test sets it.</summary>
+    public static Func<DateTime> today = () => Clock.Now;
 
     /// <summary>A source built from one text value; null when the value holds no usable record of either kind.</summary>
     public static IMissionSource? FromText(string? value)

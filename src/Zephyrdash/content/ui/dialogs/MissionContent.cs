@@ -19,8 +19,6 @@ public static class MissionContent
     public static void Build(PageMainGame page, Transform canvas)
     {
         LanguageFonts.Install();
-        if (page.missionsBox) EngineObject.Destroy(page.missionsBox!);
-        if (page.challengeBox) EngineObject.Destroy(page.challengeBox!);
         // The missions controller first: the page finds them in this order.
         var missions = page.gameObject.GetComponent<MissionsController>() ?? page.gameObject.AddComponent<MissionsController>();
         var challenge = page.gameObject.GetComponent<ChallengeController>() ?? page.gameObject.AddComponent<ChallengeController>();
@@ -31,18 +29,9 @@ public static class MissionContent
 
         if (!page.containUIPlay) return;
         var hud = page.containUIPlay!.transform;
-        Replace(ref page.panelMissions);
-        Replace(ref page.panelChallenge);
-        Replace(ref page.panelBonus);
         page.panelMissions = MissionPanel(hud);
         page.panelChallenge = LetterRow(hud);
         page.panelBonus = RewardBanner(hud);
-    }
-
-    private static void Replace(ref GameObject? field)
-    {
-        if (field) EngineObject.Destroy(field!);
-        field = null;
     }
 
     // ------------------------------------------------------------------ dialogs
@@ -175,13 +164,14 @@ public static class MissionContent
     private static GameObject RewardBanner(Transform hud)
     {
         // Child 0 the backing, child 1 the icon, amount and title, in that order.
-        var panel = NodeCentered("PanelBonus", hud, TopCenter, new Vector2(0f, -300f), new Vector2(250f, 84f));
-        var back = Panel("Back", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f), Sun);
+        var panel = NodeCentered("PanelBonus", hud, TopCenter, new Vector2(0f, -320f), new Vector2(250f, 84f));
+        // Dark, so the gold coin and the yellow boosts stand out on it.
+        var back = Panel("Back", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f), new Color(0.1f, 0.16f, 0.26f, 0.85f));
         Centre(back);
         var holder = NodeCentered("Reward", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f));
         var icon = Icon("Icon", holder.transform, Center, new Vector2(-62f, 0f), 64f, MissionIcons.Coin, White);
         Centre(icon);
-        var value = Label("Value", holder.transform, Center, new Vector2(40f, 0f), new Vector2(150f, 70f), "x0", 44, Ink, TextAnchor.MiddleCenter, true, true);
+        var value = Label("Value", holder.transform, Center, new Vector2(40f, 0f), new Vector2(150f, 70f), "x0", 44, White, TextAnchor.MiddleCenter, true, true);
         Centre(value);
         value.font = LanguageFonts.FontA(0);
         value.horizontalOverflow = HorizontalWrapMode.Overflow;
