@@ -163,19 +163,21 @@ public static class MissionContent
 
     private static GameObject RewardBanner(Transform hud)
     {
-        // Child 0 the backing, child 1 the icon, amount and title, in that order.
-        var panel = NodeCentered("PanelBonus", hud, TopCenter, new Vector2(0f, -320f), new Vector2(250f, 84f));
+        // Child 0 the backing, child 1 the icon, amount and title, in that order. It stays for the rest of
+        // the run, so it sits small in the top-left corner, under the pause button and the mission counter,
+        // clear of the track ahead and of the bonus-road banner.
+        var panel = NodeCentered("PanelBonus", hud, TopLeft, new Vector2(92f, -110f), new Vector2(160f, 58f));
         // Dark, so the gold coin and the yellow boosts stand out on it.
-        var back = Panel("Back", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f), new Color(0.1f, 0.16f, 0.26f, 0.85f));
+        var back = Panel("Back", panel.transform, Center, Vector2.Zero, new Vector2(160f, 58f), new Color(0.1f, 0.16f, 0.26f, 0.8f));
         Centre(back);
-        var holder = NodeCentered("Reward", panel.transform, Center, Vector2.Zero, new Vector2(250f, 84f));
-        var icon = Icon("Icon", holder.transform, Center, new Vector2(-62f, 0f), 64f, MissionIcons.Coin, White);
+        var holder = NodeCentered("Reward", panel.transform, Center, Vector2.Zero, new Vector2(160f, 58f));
+        var icon = Icon("Icon", holder.transform, Center, new Vector2(-50f, 0f), 46f, MissionIcons.Coin, White);
         Centre(icon);
-        var value = Label("Value", holder.transform, Center, new Vector2(40f, 0f), new Vector2(150f, 70f), "x0", 44, White, TextAnchor.MiddleCenter, true, true);
+        var value = Label("Value", holder.transform, Center, new Vector2(22f, 0f), new Vector2(100f, 50f), "x0", 30, White, TextAnchor.MiddleCenter, true, true);
         Centre(value);
+        UiLabels.Fit(value, 14, 30);
         value.font = LanguageFonts.FontA(0);
-        value.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var title = Label("Title", holder.transform, Center, new Vector2(0f, 58f), new Vector2(300f, 34f), "", 24, White, TextAnchor.MiddleCenter, true, true);
+        var title = Label("Title", holder.transform, Center, new Vector2(0f, -42f), new Vector2(220f, 30f), "", 20, White, TextAnchor.MiddleCenter, true, true);
         Centre(title);
         title.gameObject.SetActive(false);
 
