@@ -14,7 +14,7 @@ public static class ScriptParser
     public const float SwipeDistance = 100f, SwipeSeconds = 0.05f;
     public static readonly Vector2 SwipeStart = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
 
-    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click" };
+    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "text" };
 
     public static List<ScriptEvent> Load(string path)
     {
@@ -132,8 +132,15 @@ public static class ScriptParser
                         "Down" => KeyCode.DownArrow,
                         "Space" => KeyCode.Space,
                         "Enter" => KeyCode.Return,
-                        _ => throw new LineError($"\"key\" must be Escape, Left, Right, Up, Down, Space or Enter, got {actionValue.GetRawText()}"),
+                        "Backspace" => KeyCode.Backspace,
+                        _ => throw new LineError($"\"key\" must be Escape, Left, Right, Up, Down, Space, Enter or Backspace, got {actionValue.GetRawText()}"),
                     };
+                    break;
+                case "text":
+                    ev.action = ScriptAction.Text;
+                    var typed = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    if (string.IsNullOrEmpty(typed) || typed.Length > 256) throw new LineError("\"text\" must be the characters to type (1 to 256)");
+                    ev.text = typed;
                     break;
                 case "click":
                     ev.action = ScriptAction.Click;

@@ -48,6 +48,7 @@ public static class ZephyrdashGameScene
         follow.originAngle = new Vector3(16f, 0f, 0f);
         SoundPool(camGo.transform);
         camGo.AddComponent<RunRecorder>();
+        camGo.AddComponent<MysteryBoxRecovery>();
 
         page.panelFakeCity = FakeCity(rig.transform);
 
@@ -58,15 +59,15 @@ public static class ZephyrdashGameScene
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
 
-        // Simple stand-ins first; the full dialogs and pages then take the places they provide.
+        // The dialogs, then the full-screen pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
-        DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
         MissionContent.Build(page, dialogCanvas);
 
         PageLayouts.Build(page);
         PageContent.Build(page);
+        RewardContent.Build(page, dialogCanvas);
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
@@ -74,6 +75,9 @@ public static class ZephyrdashGameScene
         PresentationContent.Install(page, cam);
 
         ModulesState.Register();
+        ScreenState.Register();
+        PageOpenMysteryBox.RegisterState();
+        CooldownVideo.RegisterState();
     }
 
     private static void Environment()

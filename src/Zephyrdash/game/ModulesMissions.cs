@@ -179,7 +179,4 @@ public static partial class Modules
         int sum = AddSaturated(total, add);
         return sum > max ? max : sum;
     }
-
-    // TODO: credit the free reward named by itemBonusViewAds ("Key", "Skis", "Coin").
-    public static void RewardKeysSkis() { }
 }
