@@ -402,6 +402,14 @@ public class ProgressionMissionTests
         UiWorld.Press(box, "Card/ButtonClose");
         GameFixture.Run(0.4f);
         Assert.False(box.activeSelf);
+
+        // The back key closes it too, and leaves the menu as it was.
+        page.ButtonMissionsClick();
+        GameFixture.Run(0.3f);
+        UiWorld.BackKey();
+        GameFixture.Run(0.4f);
+        Assert.False(box.activeSelf);
+        Assert.False(page.mesSetting!.activeSelf);
     }
 
     [Theory]
