@@ -61,11 +61,11 @@ public static class ZephyrdashGameScene
         page.containUIPlay!.AddComponent<BannerSpace>();
         page.containUIMenu!.AddComponent<BannerSpace>();
 
-        // Information cards for the dialogs without a screen of their own, then the real dialogs and pages.
+        // The dialogs, then the full-screen pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
-        DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
+        MissionContent.Build(page, dialogCanvas);
         ServiceContent.BuildVideoPopup(dialogs.transform);
 
         PageContent.Build(page);

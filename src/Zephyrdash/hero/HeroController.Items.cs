@@ -145,6 +145,7 @@ public partial class HeroController
         Modules.runItemMissions += 1;
         if (Modules.runItemMissions == Modules.totalItemMissions)
         {
+            Modules.newMissions = false;
             Modules.dataMissionsOld = Modules.dataMissionsUse;
             Modules.dataMissionsUse = "";
             using (Modules.SaveTogether())
@@ -169,6 +170,7 @@ public partial class HeroController
         Modules.listTextColect.Add(valueChallenge);
         if (Modules.listTextColect.Count == Modules.listTextRequire.Count)
         {
+            Modules.newChallenge = false;
             Modules.dataChallengeOld = Modules.dataChallengeUse;
             Modules.dataChallengeUse = "";
             using (Modules.SaveTogether())
