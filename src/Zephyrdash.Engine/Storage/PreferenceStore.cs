@@ -331,6 +331,40 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    private int _batchDepth;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: every value they set lands together or, if the process
+    /// dies first, none does. Other threads' writes wait until it is done; nested calls join the outer one.
+    /// </summary>
+    public void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            bool outer = _batchDepth == 0 && _conn != null && !inMemoryOnly;
+            if (outer) Exec("BEGIN IMMEDIATE;");
+            _batchDepth++;
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                _batchDepth--;
+                if (outer) { try { Exec("ROLLBACK;"); } catch (SqliteException) { } }
+                throw;
+            }
+            _batchDepth--;
+            if (outer)
+            {
+                try { Exec("COMMIT;"); }
+                catch (SqliteException e) { Log.Error($"Preferences: committing a group of writes failed: {e.Message}"); }
+            }
+        }
+    }
+
     /// <summary>Makes everything written so far durable in the main file (a WAL checkpoint).</summary>
     public void Save()
     {
