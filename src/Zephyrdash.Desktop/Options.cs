@@ -23,6 +23,7 @@ public sealed class Options
     public bool WindowSizeGiven;
     public bool Fullscreen;
     public bool Help;
+    public string? RemoteConfigUrl;
 
     /// <summary>Headless runs need an end; without --seconds they stop after this many game seconds.</summary>
     public const double DefaultHeadlessSeconds = 60;
@@ -44,7 +45,9 @@ public sealed class Options
           --script FILE          timed input: one JSON object per line with "t" (game seconds) and one of
                                  "tap":[x,y], "swipe":"left|right|up|down", "drag":[[x0,y0],[x1,y1]] with
                                  "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter",
-                                 "click":"path/from/scene/root"; points are pixels of a 480 x 800 screen,
+                                 "click":"path/from/scene/root", "store":"buy|cancel" (the store's
+                                 confirmation sheet), "focus":"lost|gained" (the app leaves or returns to
+                                 the foreground); points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
                                  frameMs {median, p99}, allocatedBytesPerFrame, final, snapshots, runs, events
@@ -54,6 +57,9 @@ public sealed class Options
                                  in a window, save the frame at game time T as a PNG (repeatable pairs)
           --window WxH           window size in pixels (default 540x900)
           --fullscreen           fill the screen
+          --remote-config URL    fetch remote configuration (a JSON object of string values) from this http or
+                                 https address; without it, "url" of remote-config.json in the data directory;
+                                 with neither, the services start on their defaults
           --help                 show this text
 
         Exit codes: 0 done, 1 the run failed, 2 bad command line or input file.
@@ -96,6 +102,12 @@ public sealed class Options
                     o.Seed = n;
                     break;
                 case "--script": o.ScriptFile = NonEmpty(a, Value()); break;
+                case "--remote-config":
+                    var url = Value();
+                    if (!Platform.IsWebAddress(url, out _))
+                        throw new OptionsException($"--remote-config needs an http or https address, got '{url}'");
+                    o.RemoteConfigUrl = url;
+                    break;
                 case "--report": o.ReportFile = NonEmpty(a, Value()); break;
                 case "--snapshot":
                     var t = Value();

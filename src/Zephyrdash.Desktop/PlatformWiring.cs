@@ -13,5 +13,9 @@ internal static class PlatformWiring
     }
 
     /// <summary>Flushes and closes the store, so everything written is on disk when the process ends.</summary>
-    public static void Close() => Preferences.Close();
+    public static void Close()
+    {
+        LocalStore.CloseShared();
+        Preferences.Close();
+    }
 }

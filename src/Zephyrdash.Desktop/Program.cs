@@ -84,6 +84,7 @@ public static class Program
             Headless = o.Headless,
             Seconds = o.RunSeconds is { } s ? (float)s : null,
         };
+        RemoteConfigClient.commandLineEndpoint = o.RemoteConfigUrl;
         PlatformWiring.Open(dataDir, o.Headless);
         try
         {

@@ -39,7 +39,10 @@ internal static class WindowHost
         var overlay = new DebugOverlay();
 
         using var window = new RaylibWindow(o.WindowWidth, o.WindowHeight, o.Fullscreen, "Zephyrdash");
+        window.StoreSheet.font = LanguageFonts.FontB(0);
         EngineRuntime.Current.LoadSceneNow(firstScene);
+        // Focus is only reported once the window has had it: a display with no window manager never gives it.
+        bool hadFocus = false, focused = false;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool first = true;
@@ -55,6 +58,10 @@ internal static class WindowHost
             last = now;
 
             window.PollInput();
+            bool nowFocused = window.IsFocused;
+            if (nowFocused) hadFocus = true;
+            if (hadFocus && nowFocused != focused) ApplicationFocus.Report(nowFocused);
+            focused = nowFocused;
             loop.Step(dt);
             if (Input.GetKeyDown(KeyCode.F3))
             {

@@ -2,12 +2,148 @@ using Zephyrdash.Engine;
 
 namespace Zephyrdash;
 
-/// <summary>The persistent service object; for now only the day and session counters the events carry.</summary>
+/// <summary>
+/// The one persistent service object: counts sessions and active days, starts remote configuration and,
+/// once that is settled, the ads controller and the store; shows the app-open ad when the player comes back.
+/// Game code reaches the services through <see cref="instance"/>.
+/// </summary>
 public class GameServiceController : Behaviour
 {
     public static GameServiceController? instance;
     public static int day;
     public static int session;
 
-    // TODO: count sessions and active days, start analytics, remote configuration, ads and billing.
+    /// <summary>
+    /// Builds the ads controller in the completion step (the ads layer installs it). Without one the game
+    /// runs with no ads controller, and store and focus handling skip the ad flags.
+    /// </summary>
+    public static Func<GameServiceController, IServiceAds?>? createAdsController;
+    /// <summary>Builds the app-open ad controller when the ads SDK has initialised.</summary>
+    public static Func<GameServiceController, IAppOpenAd?>? createAppOpenAd;
+
+    public GameConfigAsset gameConfig = new();
+    private IServiceAds? _adsController;
+    private StoreBillingController? _purchaseController;
+    private RemoteConfigController? _configController;
+    public IAppOpenAd? appOpenAd;
+
+    /// <summary>The outside services this object talks to; the process's shared ones unless a test sets them before the start.</summary>
+    public RemoteConfigClient? remoteClient;
+    public LocalStore? store;
+
+    public IServiceAds? adsController => _adsController;
+    public StoreBillingController? purchaseController => _purchaseController;
+    public RemoteConfigController? configController => _configController;
+
+    /// <summary>True once the completion step has run (the controllers exist).</summary>
+    public bool servicesReady { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance && !ReferenceEquals(instance, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        ApplicationFocus.changed += OnFocusChanged;
+        RegisterState();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        ApplicationFocus.changed -= OnFocusChanged;
+        instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        CheckSession();
+        Time.vSyncCount = 0;
+        Time.targetFrameRate = 60;
+        _configController = new RemoteConfigController(gameConfig.remoteConfig, OnServicesInitialized, remoteClient ?? RemoteConfigClient.Shared);
+        // There is no attribution service on the desktop; its revenue module has nothing to start.
+    }
+
+    public void CheckSession()
+    {
+        UserData.userSession += 1;
+        // Dates are compared as dates: an old unpadded stored value still reads, and is rewritten padded.
+        if (!Utilities.IsSameDay(UserData.dateActive, DateTime.Now))
+        {
+            Preferences.Store.Atomically(() =>
+            {
+                UserData.userActiveDay += 1;
+                UserData.dateActive = Utilities.GetTodayString();
+            });
+        }
+        else if (UserData.dateActive != Utilities.GetTodayString())
+        {
+            UserData.dateActive = Utilities.GetTodayString();
+        }
+        day = UserData.userActiveDay;
+        session = UserData.userSession;
+    }
+
+    /// <summary>The completion step: runs whether remote configuration started or not.</summary>
+    private void OnServicesInitialized()
+    {
+        InitAd();
+        var s = store ?? LocalStore.Shared;
+        s.Stock(StoreCatalogue.Listings());
+        _purchaseController = new StoreBillingController(gameConfig.purchaseConfig, s);
+        servicesReady = true;
+        FirebaseEvent.LogEvent("general_user_active", "day", day, "session", session);
+        FirebaseEvent.LogEventCampaignCount("campaign_day", day, FirebaseEvent.listDayCountLogCampaign);
+        FirebaseEvent.LogEventCampaignCount("campaign_session", session, FirebaseEvent.listSessionCountLogCampaign);
+        _adsController?.ShowBanner();
+    }
+
+    public void InitAd() => _adsController = createAdsController?.Invoke(this);
+
+    /// <summary>Called by the ads adapter once the ads SDK is up.</summary>
+    public void InitAppOpenAd()
+    {
+        appOpenAd = createAppOpenAd?.Invoke(this);
+        appOpenAd?.RequestAndLoadAppOpenAd();
+    }
+
+    public void UpdateNextTimeShowOpenAdAfterInter()
+        => appOpenAd?.UpdateNextTimeAfterShowInter(gameConfig.remoteConfig.interOpenAppAdTimestep);
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (this) OnApplicationPause(!focused);
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused || appOpenAd == null) return;
+        // Coming back from our own full-screen ad or from the store sheet is not a return from elsewhere.
+        if (_adsController != null && _adsController.IsAdShowed())
+        {
+            _adsController.SetIsAdShowed(false);
+            return;
+        }
+        appOpenAd.ShowAppOpenAd();
+    }
+
+    private static void RegisterState()
+    {
+        StateRegistry.Register("services.day", () => day);
+        StateRegistry.Register("services.session", () => session);
+        StateRegistry.Register("services.ready", () => instance?.servicesReady ?? false);
+        StateRegistry.Register("services.noAds", () => ServiceData.noAds);
+        StateRegistry.Register("services.remote.dependencyStatus", () => instance?._configController?.dependencyStatus.ToString());
+        StateRegistry.Register("services.remote.isBannerAdaptive", () => instance?._configController?.isBannerAdaptive);
+        StateRegistry.Register("services.remote.interTimestep", () => instance?.gameConfig.remoteConfig.interTimestep);
+        StateRegistry.Register("services.remote.interVideoTimestep", () => instance?.gameConfig.remoteConfig.interVideoTimestep);
+        StateRegistry.Register("services.remote.interFirstShowSecond", () => instance?.gameConfig.remoteConfig.interFirstShowSecond);
+        StateRegistry.Register("services.remote.interOpenAppAdTimestep", () => instance?.gameConfig.remoteConfig.interOpenAppAdTimestep);
+        StateRegistry.Register("services.store.initialized", () => instance?._purchaseController?.isStoreInitialized ?? false);
+        StateRegistry.Register("services.store.prices", () => instance?._purchaseController?.PriceList());
+    }
 }
