@@ -332,6 +332,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private int _batchDepth;
+    private bool _saveAfterBatch;
 
     /// <summary>
     /// Runs <paramref name="writes"/> as one commit: every value they set lands together or, if the process
@@ -361,6 +362,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 try { Exec("COMMIT;"); }
                 catch (SqliteException e) { Log.Error($"Preferences: committing a group of writes failed: {e.Message}"); }
+                if (_saveAfterBatch) { _saveAfterBatch = false; Save(); }
             }
         }
     }
@@ -371,6 +373,8 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             if (_disposed || _conn == null || inMemoryOnly) return;
+            // Inside a group of writes the checkpoint waits for its commit.
+            if (_batchDepth > 0) { _saveAfterBatch = true; return; }
             try { Exec("PRAGMA wal_checkpoint(TRUNCATE);"); }
             catch (SqliteException e) { Log.Error($"Preferences: flush failed: {e.Message}"); }
         }

@@ -38,8 +38,12 @@ public class GameServiceController : Behaviour
     /// <summary>True once the completion step has run (the controllers exist).</summary>
     public bool servicesReady { get; private set; }
 
+    private static EngineRuntime? _runtime;
+
     protected override void Awake()
     {
+        // A fresh engine (a restarted host) leaves the old object behind without destroying it.
+        if (!ReferenceEquals(_runtime, EngineRuntime.Current)) { instance = null; _runtime = EngineRuntime.Current; }
         if (instance && !ReferenceEquals(instance, this))
         {
             Destroy(gameObject);

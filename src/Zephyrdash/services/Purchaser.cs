@@ -14,8 +14,11 @@ public sealed class Purchaser : Behaviour, IPurchaser
     /// <summary>Raised after coins or keys were credited, so visible totals can refresh.</summary>
     public static event Action? walletChanged;
 
+    private static EngineRuntime? _runtime;
+
     protected override void Awake()
     {
+        if (!ReferenceEquals(_runtime, EngineRuntime.Current)) { THIS = null; _runtime = EngineRuntime.Current; }
         if (THIS && !ReferenceEquals(THIS, this)) return;
         THIS = this;
         GameManager.instance.purchaser = this;

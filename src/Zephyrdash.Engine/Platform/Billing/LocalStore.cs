@@ -18,7 +18,16 @@ public sealed class LocalStore : IDisposable
     /// <summary>The store of this process; opened in <see cref="Platform.dataDirectory"/> on first use.</summary>
     public static LocalStore Shared
     {
-        get { lock (SharedGate) return _shared ??= Open(Platform.dataDirectory); }
+        get
+        {
+            lock (SharedGate)
+            {
+                // A new data directory (another profile, a test's folder) gets its own store.
+                string dir = Platform.dataDirectory;
+                if (_shared != null && _shared.dataDirectory != dir) { _shared.Dispose(); _shared = null; }
+                return _shared ??= Open(dir);
+            }
+        }
         set { lock (SharedGate) { if (!ReferenceEquals(_shared, value)) _shared?.Dispose(); _shared = value; } }
     }
 
@@ -49,8 +58,11 @@ public sealed class LocalStore : IDisposable
     public event Action<IReadOnlyList<StoreTransaction>>? transactionsUpdated;
     public event Action<StoreRestoreResult>? restoreFinished;
 
+    public readonly string dataDirectory;
+
     private LocalStore(string dataDirectory, StoreSettings settings)
     {
+        this.dataDirectory = dataDirectory;
         this.settings = settings;
         _ledger = new StoreLedger(dataDirectory);
     }
@@ -205,11 +217,13 @@ public sealed class LocalStore : IDisposable
     /// <summary>Answers come from another thread after the delay, and reach listeners on the main thread.</summary>
     private void Later(int delayMs, Action answer)
     {
+        // An answer meant for a world that has since been replaced (a restarted host) is dropped.
+        var world = EngineRuntime.Current;
         _ = Task.Run(async () =>
         {
             if (delayMs > 0) await Task.Delay(delayMs).ConfigureAwait(false);
             if (_disposed) return;
-            MainThreadDispatcher.Enqueue(() => { if (!_disposed) answer(); });
+            MainThreadDispatcher.Enqueue(() => { if (!_disposed && ReferenceEquals(world, EngineRuntime.Current)) answer(); });
         });
     }
 

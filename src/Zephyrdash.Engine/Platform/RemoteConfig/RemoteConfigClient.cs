@@ -27,9 +27,21 @@ public sealed class RemoteConfigClient
     /// <summary>The client of this process, pointed at the command line's endpoint or the data directory's settings file.</summary>
     public static RemoteConfigClient Shared
     {
-        get => _shared ??= new RemoteConfigClient(ResolveEndpoint(Platform.dataDirectory));
+        get
+        {
+            string dir = Platform.dataDirectory;
+            if (_shared == null || _sharedDir != dir || _sharedCommandLine != commandLineEndpoint)
+            {
+                _shared = new RemoteConfigClient(ResolveEndpoint(dir));
+                _sharedDir = dir;
+                _sharedCommandLine = commandLineEndpoint;
+            }
+            return _shared;
+        }
         set => _shared = value;
     }
+
+    private static string? _sharedDir, _sharedCommandLine;
 
     /// <summary>The command line's endpoint, else "url" of <c>remote-config.json</c> in the data directory; null for none (or an unusable one, with a log line).</summary>
     public static Uri? ResolveEndpoint(string dataDirectory)
@@ -90,7 +102,7 @@ public sealed class RemoteConfigClient
     public void CheckDependencies(Action<DependencyStatus> done)
     {
         var status = endpoint != null ? DependencyStatus.Available : DependencyStatus.UnavailableMissing;
-        _ = Task.Run(() => MainThreadDispatcher.Enqueue(() => done(status)));
+        Answer(() => done(status));
     }
 
     /// <summary>
@@ -108,6 +120,7 @@ public sealed class RemoteConfigClient
         _fetching = true;
         lastFetchStatus = LastFetchStatus.Pending;
         var uri = endpoint;
+        var world = EngineRuntime.Current;
         _ = Task.Run(async () =>
         {
             // Worker thread: only the outcome is built here; state changes happen on the main thread.
@@ -147,7 +160,13 @@ public sealed class RemoteConfigClient
                 string reason = e is TaskCanceledException or OperationCanceledException ? $"timed out after {_http.Timeout.TotalSeconds:0.#} s" : e.Message;
                 apply = () => Fail(FetchFailureReason.Error, reason);
             }
-            MainThreadDispatcher.Enqueue(() => { _fetching = false; apply(); done(); });
+            MainThreadDispatcher.Enqueue(() =>
+            {
+                _fetching = false;
+                if (!ReferenceEquals(world, EngineRuntime.Current)) return;
+                apply();
+                done();
+            });
         });
     }
 
@@ -158,7 +177,12 @@ public sealed class RemoteConfigClient
         lastError = why;
     }
 
-    private static void Answer(Action done) => _ = Task.Run(() => MainThreadDispatcher.Enqueue(done));
+    /// <summary>Reaches the main thread from a worker, and only in the world that asked.</summary>
+    private static void Answer(Action done)
+    {
+        var world = EngineRuntime.Current;
+        _ = Task.Run(() => MainThreadDispatcher.Enqueue(() => { if (ReferenceEquals(world, EngineRuntime.Current)) done(); }));
+    }
 
     private static async Task<string?> ReadLimited(HttpResponseMessage resp)
     {
