@@ -75,7 +75,7 @@ public sealed class StoreOverlayRenderer
         Rect(new Vector4(24f, top - 66f, 432f, 2f), new EColor(0.86f, 0.87f, 0.9f, 1f));
         Text(sheet.title, 30, top - 118f, new EColor(0.1f, 0.11f, 0.14f, 1f), true, left: true);
         Text(sheet.price, 30, top - 118f, new EColor(0.1f, 0.11f, 0.14f, 1f), true, left: false);
-        Text("One-time purchase", 18, top - 152f, new EColor(0.4f, 0.42f, 0.47f, 1f), false, left: true);
+        Text(sheet.kind == StoreProductKind.Consumable ? "In-app purchase" : sheet.kind == StoreProductKind.Subscription ? "Subscription" : "One-time purchase, yours to keep", 18, top - 152f, new EColor(0.4f, 0.42f, 0.47f, 1f), false, left: true);
         Text(NoChargeLine, 17, top - 196f, new EColor(0.72f, 0.31f, 0.12f, 1f), false, centred: true);
         Rect(CancelRect, new EColor(0.86f, 0.87f, 0.9f, 1f));
         Rect(BuyRect, new EColor(0.12f, 0.62f, 0.36f, 1f));

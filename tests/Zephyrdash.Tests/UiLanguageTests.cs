@@ -29,7 +29,8 @@ public class UiLanguageTests
             if (f.FieldType == typeof(List<string>) || f.FieldType == typeof(List<List<string>>)) names.Add(f.Name);
         names.Remove(nameof(AllLanguages.listLanguage));
         names.Remove(nameof(AllLanguages.listLangShort));
-        Assert.Equal(141, names.Count);
+        // 141 of the base table, 3 of the purchase texts.
+        Assert.Equal(144, names.Count);
         Assert.Contains("otherInfoItemBonus", names);
 
         foreach (var (name, texts) in TextEntries())

@@ -21,10 +21,4 @@ public static partial class AllLanguages
         "RESTORE", "ВОССТАНОВИТЬ", "RESTAURER", "WIEDERHERSTELLEN", "RESTAURAR",
         "RESTAURAR", "購入を復元", "구매 복원", "恢复购买", "KHÔI PHỤC",
     };
-
-    public static readonly List<string> shopKeyPack = new()
-    {
-        "KEY PACK", "НАБОР КЛЮЧЕЙ", "PACK DE CLÉS", "SCHLÜSSELPAKET", "PAQUETE DE LLAVES",
-        "PACOTE DE CHAVES", "カギパック", "열쇠 팩", "钥匙礼包", "GÓI CHÌA KHÓA",
-    };
 }

@@ -43,6 +43,9 @@ public sealed class MessageSetting : SettingsToggles, IMessageBox
         if (loc != null) { loc.entry = caption; loc.Refresh(); }
         else UiText.SetA(textRemoveAds, caption);
         if (textRemoveAdsPrice != null && textRemoveAdsPrice) textRemoveAdsPrice.gameObject.SetActive(!noAds);
+        // Without its price line the caption sits in the middle of the button.
+        var rt = textRemoveAds != null && textRemoveAds ? textRemoveAds.GetComponent<RectTransform>() : null;
+        if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(0f, noAds ? 0f : 10f);
     }
 
     public void ButtonReducedEffects()

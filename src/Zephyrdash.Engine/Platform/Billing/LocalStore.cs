@@ -134,7 +134,7 @@ public sealed class LocalStore : IDisposable
             Deliver(0, Transaction("", productId, StoreTransactionState.Failed, refusal));
             return;
         }
-        pendingConfirmation = new StoreConfirmation { productId = productId, title = product!.title, price = product.localizedPriceString };
+        pendingConfirmation = new StoreConfirmation { productId = productId, title = product!.title, price = product.localizedPriceString, kind = product.definition.kind };
         Log.Info($"LocalStore: asking the buyer to confirm {productId} for {product.localizedPriceString}");
     }
 

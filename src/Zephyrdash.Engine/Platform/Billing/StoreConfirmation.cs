@@ -6,4 +6,5 @@ public sealed class StoreConfirmation
     public string productId = "";
     public string title = "";
     public string price = "";
+    public StoreProductKind kind;
 }
