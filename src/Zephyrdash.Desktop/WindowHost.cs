@@ -23,9 +23,10 @@ internal static class WindowHost
     }
 
     /// <summary>Runs until the window closes or the timed run ends; the exit code is 1 when a screenshot was missed.</summary>
-    public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script)
+    public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script, ReplayPlayer? replay = null)
     {
         double? seconds = o.RunSeconds;
+        if (replay != null) seconds = null;
         // An hour of frames at 60 per second; longer sessions keep the newest hour.
         int capacity = seconds is { } s ? (int)Math.Min(HeadlessHost.SampleFrames, s * 60 * 2 + 16) : HeadlessHost.SampleFrames;
         var loop = new HostLoop(capacity, o.Snapshots, script)
@@ -58,9 +59,16 @@ internal static class WindowHost
             last = now;
 
             window.PollInput();
+            if (replay != null)
+            {
+                // A replay keeps the recorded frame lengths and input; the window only shows it.
+                if (replay.Done) break;
+                dt = replay.NextFrame();
+            }
             bool nowFocused = window.IsFocused;
             if (nowFocused) hadFocus = true;
-            if (hadFocus && nowFocused != focused) ApplicationFocus.Report(nowFocused);
+            // A replay plays what was recorded; the window's own focus does not take part.
+            if (hadFocus && nowFocused != focused && replay == null) ApplicationFocus.Report(nowFocused);
             focused = nowFocused;
             loop.Step(dt);
             if (Input.GetKeyDown(KeyCode.F3))

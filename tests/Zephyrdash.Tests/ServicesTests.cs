@@ -75,7 +75,7 @@ public sealed class ServicesTests : IDisposable
         Assert.Contains("campaign_session_2", Names());
 
         // The next calendar day.
-        UserData.dateActive = Utilities.DayString(DateTime.Now.AddDays(-1));
+        UserData.dateActive = Utilities.DayString(Clock.Now.AddDays(-1));
         Launch(null);
         Assert.Equal((1, 3), (GameServiceController.day, GameServiceController.session));
         Assert.Contains("campaign_day_1", Names());
@@ -103,7 +103,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void An_old_unpadded_date_of_today_keeps_the_day_and_is_rewritten_padded()
     {
-        var today = DateTime.Now;
+        var today = Clock.Now;
         UserData.userActiveDay = 4;
         UserData.userSession = 9;
         // Ten-or-later months and days have no ambiguity problem only when both have two digits; build today's old form.

@@ -59,6 +59,15 @@ public static class StateRegistry
         return map;
     }
 
+    private static readonly System.Text.Json.JsonSerializerOptions JsonOptions = new()
+    {
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>A snapshot as a JSON object, written the way the report writes one.</summary>
+    public static System.Text.Json.Nodes.JsonObject SnapshotJson()
+        => System.Text.Json.JsonSerializer.SerializeToNode(Snapshot(), JsonOptions) as System.Text.Json.Nodes.JsonObject ?? new();
+
     /// <summary>Reads one value, or null when the name is not registered.</summary>
     public static object? Read(string name)
     {

@@ -61,9 +61,13 @@ public static class Input
     private static bool _pointerNext;
     private static Vector2 _pointerNextPos;
 
+    /// <summary>Sees (when recording) or replaces (when replaying) what was fed, just before it becomes the frame's state.</summary>
+    internal static IInputFeedTap? FeedTap;
+
     /// <summary>Turns the fed state into this frame's state; called once at the start of a frame.</summary>
     internal static void BeginFrame()
     {
+        FeedTap?.OnFeed();
         Down.Clear(); Up.Clear();
         foreach (var k in PendingDown) { if (Held.Add(k)) Down.Add(k); }
         foreach (var k in PendingUp) { if (Held.Remove(k)) Up.Add(k); else if (Down.Contains(k)) { Up.Add(k); Held.Remove(k); } }
@@ -83,12 +87,25 @@ public static class Input
         }
     }
 
+    // ---- the fed state, for recording and replaying a session ----
+
+    internal static bool FedPointerDown { get => _pointerNext; set => _pointerNext = value; }
+    internal static Vector2 FedPointer { get => _pointerNextPos; set => _pointerNextPos = value; }
+    internal static HashSet<KeyCode> FedDown => PendingDown;
+    internal static HashSet<KeyCode> FedUp => PendingUp;
+
     internal static void Reset()
     {
         Touches.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); PendingDown.Clear(); PendingUp.Clear();
         _pointerDown = _pointerWasDown = _pointerNext = false;
         _pointer = _pointerPrev = _pointerNextPos = Vector2.Zero;
     }
+}
+
+/// <summary>Looks at the fed input once per frame, before the frame turns it into its state.</summary>
+internal interface IInputFeedTap
+{
+    void OnFeed();
 }
 
 /// <summary>Size of the game's screen in pixels (the letterboxed portrait area in a window).</summary>

@@ -462,7 +462,7 @@ public partial class PageMainGame : Behaviour
 
     public void SetupCharacterPlay()
     {
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero != null)
         {
             hero.SetupShowMenu(0);

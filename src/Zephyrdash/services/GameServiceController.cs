@@ -76,7 +76,7 @@ public class GameServiceController : Behaviour
     {
         UserData.userSession += 1;
         // Dates are compared as dates: an old unpadded stored value still reads, and is rewritten padded.
-        if (!Utilities.IsSameDay(UserData.dateActive, DateTime.Now))
+        if (!Utilities.IsSameDay(UserData.dateActive, Clock.Now))
         {
             Preferences.Store.Atomically(() =>
             {

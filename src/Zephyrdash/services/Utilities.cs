@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zephyrdash.Engine;
 
 namespace Zephyrdash;
 
@@ -6,7 +7,7 @@ namespace Zephyrdash;
 public static class Utilities
 {
     /// <summary>Today's local date written with padding (20240315), so no two days print the same.</summary>
-    public static string GetTodayString() => DayString(DateTime.Now);
+    public static string GetTodayString() => DayString(Clock.Now);
 
     public static string DayString(DateTime date) => date.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 

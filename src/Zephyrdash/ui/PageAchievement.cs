@@ -232,8 +232,8 @@ public sealed class PageAchievement : Behaviour, IPage
     {
         if (!UiDialogs.IsShown(Modules.containAchievement) || !obj || !canDouble) return false;
         canDouble = false;
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
+        // The doubling pays the run's coins a second time.
+        Modules.BankRunCoins();
         SetText(textCoin, Modules.totalCoin);
         UiCountUp.CountTo(textHighCoin, 2 * Modules.coinPlayer);
         SetBlinkColours(colorBlinkCoinA, colorBlinkTextA);

@@ -32,13 +32,7 @@ public static class UiDialogs
 
     public static bool IsShown(GameObject? go) => go && go!.activeInHierarchy;
 
-    /// <summary>The main page, on the main camera.</summary>
-    public static PageMainGame? MainPage()
-    {
-        var cam = Camera.main;
-        var page = cam != null && cam ? cam.GetComponent<PageMainGame>() : null;
-        return page ?? GameObject.FindObjectOfType<PageMainGame>();
-    }
+    public static PageMainGame? MainPage() => Modules.MainPage();
 
     public static bool BackKeyDown() => Input.GetKeyDown(KeyCode.Escape);
 }

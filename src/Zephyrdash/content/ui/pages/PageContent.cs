@@ -14,12 +14,10 @@ public static class PageContent
     private static readonly Color Band = new(0.09f, 0.13f, 0.22f, 0.86f);
     private static readonly Color Grey = Color.Hex("#7D8A9C");
 
-    /// <summary>Builds both pages (replacing stand-ins) and assigns <c>containAchievement</c> and <c>containHighScore</c>.</summary>
+    /// <summary>Builds both pages and assigns <c>containAchievement</c> and <c>containHighScore</c>.</summary>
     public static void Build(PageMainGame page)
     {
         LanguageFonts.Install();
-        if (page.containAchievement) EngineObject.Destroy(page.containAchievement!);
-        if (page.containHighScore) EngineObject.Destroy(page.containHighScore!);
         page.containAchievement = Achievement();
         page.containHighScore = HighScore();
     }
