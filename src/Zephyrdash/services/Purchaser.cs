@@ -35,6 +35,13 @@ public sealed class Purchaser : Behaviour, IPurchaser
 
     public bool IsStoreAvailable => Billing?.isStoreInitialized == true;
 
+    public string? GetPriceText(int productId)
+    {
+        if (productId < 0 || productId >= productIAP.Count) return null;
+        var billing = Billing;
+        return billing != null && billing.listStringPrices.TryGetValue(productIAP[productId].ID, out var price) ? price : null;
+    }
+
     public static string OfferName(ModificationType type, int count) => "pack_" + type + "_" + count;
 
     /// <summary>Starts buying catalogue entry <paramref name="productId"/>; the impression is logged only when a purchase really starts.</summary>
