@@ -7,31 +7,19 @@ namespace Zephyrdash;
 /// once that is settled, the ads controller and the store; shows the app-open ad when the player comes back.
 /// Game code reaches the services through <see cref="instance"/>.
 /// </summary>
-public class GameServiceController : Behaviour
+public partial class GameServiceController : Behaviour
 {
     public static GameServiceController? instance;
     public static int day;
     public static int session;
 
-    /// <summary>
-    /// Builds the ads controller in the completion step (the ads layer installs it). Without one the game
-    /// runs with no ads controller, and store and focus handling skip the ad flags.
-    /// </summary>
-    public static Func<GameServiceController, IServiceAds?>? createAdsController;
-    /// <summary>Builds the app-open ad controller when the ads SDK has initialised.</summary>
-    public static Func<GameServiceController, IAppOpenAd?>? createAppOpenAd;
-
-    public GameConfigAsset gameConfig = new();
-    private IServiceAds? _adsController;
     private StoreBillingController? _purchaseController;
     private RemoteConfigController? _configController;
-    public IAppOpenAd? appOpenAd;
 
     /// <summary>The outside services this object talks to; the process's shared ones unless a test sets them before the start.</summary>
     public RemoteConfigClient? remoteClient;
     public LocalStore? store;
 
-    public IServiceAds? adsController => _adsController;
     public StoreBillingController? purchaseController => _purchaseController;
     public RemoteConfigController? configController => _configController;
 
@@ -72,7 +60,7 @@ public class GameServiceController : Behaviour
         // There is no attribution service on the desktop; its revenue module has nothing to start.
     }
 
-    public void CheckSession()
+    public static void CheckSession()
     {
         UserData.userSession += 1;
         // Dates are compared as dates: an old unpadded stored value still reads, and is rewritten padded.
@@ -105,18 +93,6 @@ public class GameServiceController : Behaviour
         FirebaseEvent.LogEventCampaignCount("campaign_session", session, FirebaseEvent.listSessionCountLogCampaign);
         _adsController?.ShowBanner();
     }
-
-    public void InitAd() => _adsController = createAdsController?.Invoke(this);
-
-    /// <summary>Called by the ads adapter once the ads SDK is up.</summary>
-    public void InitAppOpenAd()
-    {
-        appOpenAd = createAppOpenAd?.Invoke(this);
-        appOpenAd?.RequestAndLoadAppOpenAd();
-    }
-
-    public void UpdateNextTimeShowOpenAdAfterInter()
-        => appOpenAd?.UpdateNextTimeAfterShowInter(gameConfig.remoteConfig.interOpenAppAdTimestep);
 
     private void OnFocusChanged(bool focused)
     {

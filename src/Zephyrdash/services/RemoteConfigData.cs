@@ -1,8 +1,8 @@
 namespace Zephyrdash;
 
-/// <summary>Ad pacing in seconds, shared by the remote-configuration controller and the ads controller so fetched values apply at once.</summary>
+/// <summary>Ad pacing in seconds, shared by the remote configuration and the ads controller so fetched values apply at once.</summary>
 [Serializable]
-public sealed class RemoteConfigData
+public class RemoteConfigData
 {
     public int interTimestep = 20;
     public int interVideoTimestep = 20;
