@@ -58,7 +58,7 @@ public static class ZephyrdashGameScene
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
 
-        // Simple stand-ins first; the full dialogs and pages then take the places they provide.
+        // Information cards for the dialogs without a screen of their own, then the real dialogs and pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
         DialogLayout.Build(page, dialogCanvas);
@@ -73,6 +73,7 @@ public static class ZephyrdashGameScene
         PresentationContent.Install(page, cam);
 
         ModulesState.Register();
+        ScreenState.Register();
     }
 
     private static void Environment()
