@@ -382,7 +382,7 @@ public static class DialogContent
     private static GameObject BuyKeys(Transform canvas, out Text needKeys)
     {
         // Shown without "TriOpen" and closed at once, so it needs no animator.
-        var size = new Vector2(400f, 520f);
+        var size = new Vector2(400f, 540f);
         var root = Root("MesNotEnoughKey", canvas, size, AllLanguages.shopBuyKey, Sun, false, out var card);
         var dialog = root.AddComponent<MessageBuyKeys>();
         needKeys = Label("TextNeedKeys", card, Center, new Vector2(0f, 100f), new Vector2(360f, 60f), "", 28, Ink, TextAnchor.MiddleCenter, true);
