@@ -12,7 +12,9 @@ public class OptionsTests
             "--data-dir", "d", "--seconds", "12.5", "--seed", "-3", "--autoplay", "--tutorial-done", "--script", "s.jsonl",
             "--report", "r.json", "--snapshot", "1", "--snapshot", "0", "--screenshot", "a.png", "--at", "2",
             "--screenshot", "b.png", "--at", "0.5", "--window", "800x600", "--fullscreen",
+            "--remote-config", "http://127.0.0.1:8080/config",
         });
+        Assert.Equal("http://127.0.0.1:8080/config", o.RemoteConfigUrl);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(12.5, o.Seconds);
         Assert.Equal(-3, o.Seed);
@@ -54,6 +56,8 @@ public class OptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "99999x600")]
     [InlineData("--window and --fullscreen need a window", "--headless", "--fullscreen")]
     [InlineData("--report needs a file name", "--report", " ")]
+    [InlineData("--remote-config needs an http or https address", "--remote-config", "file:///etc/passwd")]
+    [InlineData("--remote-config needs an http or https address", "--remote-config", "localhost:8080")]
     public void Bad_command_lines_are_refused_with_a_reason(string message, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));
