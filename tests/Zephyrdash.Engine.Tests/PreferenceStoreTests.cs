@@ -31,6 +31,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 s.SetString("iapTransaction.B", "pack");
                 throw new InvalidOperationException("crash between the record and the credit");
             }));
+            Assert.False(s.HasKey("iapTransaction.B"));
         }
         using (var s = PreferenceStore.Open(_dir))
         {

@@ -354,7 +354,9 @@ public sealed class PreferenceStore : IDisposable
             catch
             {
                 _batchDepth--;
-                if (outer) { try { Exec("ROLLBACK;"); } catch (SqliteException) { } }
+                // What the group wrote is undone on disk and, from there, in the cache.
+                if (outer) { try { Exec("ROLLBACK;"); Load(); } catch (SqliteException) { } }
+                _saveAfterBatch = false;
                 throw;
             }
             _batchDepth--;
