@@ -22,6 +22,25 @@ internal static class WindowHost
         while (clock.Elapsed.TotalSeconds < deadline) Thread.SpinWait(64);
     }
 
+    private static void WatchReplay(string path)
+    {
+        try
+        {
+            var exe = Environment.ProcessPath ?? "dotnet";
+            var psi = new ProcessStartInfo { FileName = exe, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+                psi.ArgumentList.Add(typeof(WindowHost).Assembly.Location);
+            psi.ArgumentList.Add("--replay");
+            psi.ArgumentList.Add(path);
+            Process.Start(psi)?.Dispose();
+            Log.Info($"replay: watching {path}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"replay: could not open {path} ({e.Message})");
+        }
+    }
+
     /// <summary>Runs until the window closes or the timed run ends; the exit code is 1 when a screenshot was missed.</summary>
     public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script, ReplayPlayer? replay = null)
     {
@@ -50,6 +69,8 @@ internal static class WindowHost
         bool quit = false;
         // The settings dialog's Quit button closes the window like the title bar does.
         UiConfig.quitHandler = () => quit = true;
+        // A kept run plays in a window of its own, on a temporary profile, while this one waits on the result page.
+        if (replay == null) UiConfig.watchReplayHandler = WatchReplay;
         while (!window.ShouldClose && !quit)
         {
             double now = clock.Elapsed.TotalSeconds;

@@ -24,6 +24,8 @@ public struct ReplayFrame
     public int drains;
     /// <summary>The game screen's size when it changed on this frame (zero otherwise).</summary>
     public Vector2 screen;
+    /// <summary>Characters typed on this frame (null when none).</summary>
+    public string? text;
 }
 
 /// <summary>
@@ -33,9 +35,9 @@ public struct ReplayFrame
 /// Layout, version 1: the ASCII bytes "ZDRP"; a little-endian int32 version; an int32 byte length and that
 /// many bytes of UTF-8 JSON (the header: <see cref="ReplayHeader"/> fields); then a gzip stream holding an
 /// int32 frame count and per frame: float32 dt, one flag byte (1 pointer down, 2 pointer moved, 4 keys,
-/// 8 dispatcher actions, 16 screen resized), then when flagged the pointer as two float32, the pressed and
-/// released key lists (a count byte and one byte per key code each), the action count as a 7-bit varint, and
-/// the screen's width and height as two int16.
+/// 8 dispatcher actions, 16 screen resized, 32 text typed), then when flagged the pointer as two float32, the
+/// pressed and released key lists (a count byte and one byte per key code each), the action count as a 7-bit
+/// varint, the screen's width and height as two int16, and the typed text as a length-prefixed UTF-8 string.
 /// </summary>
 public sealed class ReplayFile
 {
@@ -88,6 +90,7 @@ public sealed class ReplayFile
             if (f.drains > 0) flags |= 8;
             bool resized = f.screen != Vector2.Zero;
             if (resized) flags |= 16;
+            if (!string.IsNullOrEmpty(f.text)) flags |= 32;
             w.Write(f.dt);
             w.Write(flags);
             if (moved) { w.Write(f.pointer.X); w.Write(f.pointer.Y); last = f.pointer; }
@@ -98,6 +101,7 @@ public sealed class ReplayFile
             }
             if (f.drains > 0) w.Write7BitEncodedInt(f.drains);
             if (resized) { w.Write((short)f.screen.X); w.Write((short)f.screen.Y); }
+            if ((flags & 32) != 0) w.Write(f.text!);
         }
     }
 
@@ -145,6 +149,7 @@ public sealed class ReplayFile
                     f.screen = new Vector2(r.ReadInt16(), r.ReadInt16());
                     if (f.screen.X <= 0 || f.screen.Y <= 0) throw new ReplayFormatException($"replay {path}: frame {i} has a screen of {f.screen}");
                 }
+                if ((flags & 32) != 0) f.text = r.ReadString();
                 file.frames.Add(f);
             }
         }

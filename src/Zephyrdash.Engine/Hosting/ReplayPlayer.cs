@@ -68,6 +68,7 @@ public sealed class ReplayPlayer : IInputFeedTap, IDrainPolicy
         Input.FedUp.Clear();
         if (f.down != null) foreach (var k in f.down) Input.FedDown.Add(k);
         if (f.up != null) foreach (var k in f.up) Input.FedUp.Add(k);
+        Input.FedText = f.text;
     }
 
     int IDrainPolicy.BeforeDrain(ConcurrentQueue<Action> queue)

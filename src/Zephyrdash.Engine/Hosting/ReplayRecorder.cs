@@ -106,6 +106,7 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy
         _frame.pointer = Input.FedPointer;
         _frame.down = Keys(Input.FedDown);
         _frame.up = Keys(Input.FedUp);
+        _frame.text = Input.FedText;
     }
 
     int IDrainPolicy.BeforeDrain(ConcurrentQueue<Action> queue) => queue.Count;

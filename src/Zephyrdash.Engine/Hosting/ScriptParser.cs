@@ -5,7 +5,7 @@ namespace Zephyrdash.Engine;
 
 /// <summary>
 /// Reads input scripts: one JSON object per line with a time <c>t</c> and one action
-/// (tap, swipe, drag, key, click, store or focus). Blank lines and lines starting with # are skipped.
+/// (tap, swipe, drag, key, click, text, store or focus). Blank lines and lines starting with # are skipped.
 /// </summary>
 public static class ScriptParser
 {
@@ -14,7 +14,7 @@ public static class ScriptParser
     public const float SwipeDistance = 100f, SwipeSeconds = 0.05f;
     public static readonly Vector2 SwipeStart = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
 
-    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "store", "focus" };
+    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "text", "store", "focus" };
 
     public static List<ScriptEvent> Load(string path)
     {
@@ -84,7 +84,7 @@ public static class ScriptParser
             if (t.Value.ValueKind != JsonValueKind.Number || !t.Value.TryGetDouble(out var time) || !double.IsFinite(time))
                 throw new LineError("\"t\" must be a number of seconds");
             if (time < 0) throw new LineError($"\"t\" must be 0 or more, got {t.Value.GetRawText()}");
-            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, store or focus");
+            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, text, store or focus");
             if (duration != null && action != "drag") throw new LineError("\"duration\" only goes with \"drag\"");
 
             var ev = new ScriptEvent { t = time, line = lineNumber };
@@ -132,8 +132,15 @@ public static class ScriptParser
                         "Down" => KeyCode.DownArrow,
                         "Space" => KeyCode.Space,
                         "Enter" => KeyCode.Return,
-                        _ => throw new LineError($"\"key\" must be Escape, Left, Right, Up, Down, Space or Enter, got {actionValue.GetRawText()}"),
+                        "Backspace" => KeyCode.Backspace,
+                        _ => throw new LineError($"\"key\" must be Escape, Left, Right, Up, Down, Space, Enter or Backspace, got {actionValue.GetRawText()}"),
                     };
+                    break;
+                case "text":
+                    ev.action = ScriptAction.Text;
+                    var typed = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    if (string.IsNullOrEmpty(typed) || typed.Length > 256) throw new LineError("\"text\" must be the characters to type (1 to 256)");
+                    ev.text = typed;
                     break;
                 case "click":
                     ev.action = ScriptAction.Click;

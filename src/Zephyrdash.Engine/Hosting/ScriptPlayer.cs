@@ -57,6 +57,9 @@ public sealed class ScriptPlayer
                 case ScriptAction.Focus:
                     ApplicationFocus.Report(e.yes);
                     break;
+                case ScriptAction.Text:
+                    Input.TypeText(e.text!);
+                    break;
                 default:
                     _pointerQueue[_queueTail++] = e;
                     break;

@@ -46,6 +46,13 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => Up.Contains(key);
     public static bool anyKeyDown => Down.Count > 0 || GetMouseButtonDown(0);
 
+    /// <summary>The characters typed this frame (text entry), in order; empty on most frames.</summary>
+    public static string inputString { get; private set; } = "";
+    private static readonly System.Text.StringBuilder PendingText = new();
+
+    /// <summary>Feeds typed characters for the coming frame (the keyboard's text, a script's "text").</summary>
+    public static void TypeText(string text) { if (!string.IsNullOrEmpty(text)) PendingText.Append(text); }
+
     // ---- feeding (backend, script player, tests) ----
 
     /// <summary>Sets the pointer (mouse or single finger) for the coming frame.</summary>
@@ -68,6 +75,8 @@ public static class Input
     internal static void BeginFrame()
     {
         FeedTap?.OnFeed();
+        inputString = PendingText.Length == 0 ? "" : PendingText.ToString();
+        PendingText.Clear();
         Down.Clear(); Up.Clear();
         foreach (var k in PendingDown) { if (Held.Add(k)) Down.Add(k); }
         foreach (var k in PendingUp) { if (Held.Remove(k)) Up.Add(k); else if (Down.Contains(k)) { Up.Add(k); Held.Remove(k); } }
@@ -93,10 +102,16 @@ public static class Input
     internal static Vector2 FedPointer { get => _pointerNextPos; set => _pointerNextPos = value; }
     internal static HashSet<KeyCode> FedDown => PendingDown;
     internal static HashSet<KeyCode> FedUp => PendingUp;
+    internal static string? FedText
+    {
+        get => PendingText.Length == 0 ? null : PendingText.ToString();
+        set { PendingText.Clear(); if (value != null) PendingText.Append(value); }
+    }
 
     internal static void Reset()
     {
         Touches.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); PendingDown.Clear(); PendingUp.Clear();
+        PendingText.Clear(); inputString = "";
         _pointerDown = _pointerWasDown = _pointerNext = false;
         _pointer = _pointerPrev = _pointerNextPos = Vector2.Zero;
     }

@@ -82,13 +82,7 @@ public static class ReplayLibrary
     /// <summary>Keeps the best and the newest; the files of the others are deleted off the main thread.</summary>
     private static void Prune(List<Entry> entries)
     {
-        var keep = new HashSet<Entry>();
-        var byScore = new List<Entry>(entries);
-        byScore.Sort((a, b) => b.score != a.score ? b.score.CompareTo(a.score) : a.order.CompareTo(b.order));
-        for (int i = 0; i < byScore.Count && i < KeepBest; i++) keep.Add(byScore[i]);
-        var byAge = new List<Entry>(entries);
-        byAge.Sort((a, b) => b.order.CompareTo(a.order));
-        for (int i = 0; i < byAge.Count && i < KeepNewest; i++) keep.Add(byAge[i]);
+        var keep = Kept(entries);
         var gone = entries.Where(e => !keep.Contains(e)).Select(e => e.path).ToList();
         if (gone.Count == 0) return;
         entries.RemoveAll(e => !keep.Contains(e));
@@ -99,6 +93,19 @@ public static class ReplayLibrary
                 try { File.Delete(p); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         });
+    }
+
+    /// <summary>The entries worth keeping: the <see cref="KeepBest"/> best scores and the <see cref="KeepNewest"/> newest runs.</summary>
+    internal static HashSet<Entry> Kept(List<Entry> entries)
+    {
+        var keep = new HashSet<Entry>();
+        var byScore = new List<Entry>(entries);
+        byScore.Sort((a, b) => b.score != a.score ? b.score.CompareTo(a.score) : a.order.CompareTo(b.order));
+        for (int i = 0; i < byScore.Count && i < KeepBest; i++) keep.Add(byScore[i]);
+        var byAge = new List<Entry>(entries);
+        byAge.Sort((a, b) => b.order.CompareTo(a.order));
+        for (int i = 0; i < byAge.Count && i < KeepNewest; i++) keep.Add(byAge[i]);
+        return keep;
     }
 
     private static List<Entry> Entries()
