@@ -111,6 +111,12 @@ public sealed class RemoteConfigController
         return Preferences.Store.GetString(key, defaultValue);
     }
 
+    /// <summary>
+    /// Any other value the server sends (a catalogue choice, a feature switch), as fetched this run; the
+    /// default before a fetch succeeded or when the server sent none.
+    /// </summary>
+    public string GetRemoteString(string key, string defaultValue) => _client.GetValue(key) ?? defaultValue;
+
     public void TryParseIntData(bool isSuccess, string keyConfig, string defaultData, Action<int> onComplete)
         => TryParseIntData(isSuccess, keyConfig, defaultData, onComplete, pacing: false);
 
