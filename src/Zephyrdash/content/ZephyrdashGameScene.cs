@@ -48,6 +48,7 @@ public static class ZephyrdashGameScene
         follow.originAngle = new Vector3(16f, 0f, 0f);
         SoundPool(camGo.transform);
         camGo.AddComponent<RunRecorder>();
+        camGo.AddComponent<MysteryBoxRecovery>();
 
         page.panelFakeCity = FakeCity(rig.transform);
 
@@ -66,6 +67,7 @@ public static class ZephyrdashGameScene
 
         PageLayouts.Build(page);
         PageContent.Build(page);
+        RewardContent.Build(page, dialogCanvas);
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
@@ -74,6 +76,8 @@ public static class ZephyrdashGameScene
 
         ModulesState.Register();
         ScreenState.Register();
+        PageOpenMysteryBox.RegisterState();
+        CooldownVideo.RegisterState();
     }
 
     private static void Environment()

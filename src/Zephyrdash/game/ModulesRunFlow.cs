@@ -169,6 +169,8 @@ public static partial class Modules
         UpdateIndexRunTerrain();
         showScorePlay = true;
         BankRunCoins();
+        // The run's boxes are banked with its coins: a game closed before they are opened still owes them.
+        if (totalMysteryBox >= 1) SaveMysteryBox(totalMysteryBox);
         FirebaseEvent.LogEventCurrencyEarn(coinPlayer, "level_lose", GameServiceController.day, GameServiceController.session);
 
         if (KeepBestScore())

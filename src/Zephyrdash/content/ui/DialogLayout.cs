@@ -10,8 +10,6 @@ public static class DialogLayout
     /// <summary>The information cards for the dialogs that have no screen of their own yet.</summary>
     public static void Build(PageMainGame page, Transform canvas)
     {
-        page.getSkisBox = Simple(canvas, "GetSkisBox", "Free hoverboard", "info", "Watch a video to get\na free hoverboard.", out _);
-        page.getKeysBox = Simple(canvas, "GetKeysBox", "Free key", "info", "Watch a video to get\na free key.", out _);
         page.missionsBox = Simple(canvas, "MissionsBox", "Missions", "info", "Collect the mission items\nin one run.", out _);
         page.challengeBox = Simple(canvas, "ChallengeBox", "Challenge", "info", "Collect the letters\nof the word in order.", out _);
     }
