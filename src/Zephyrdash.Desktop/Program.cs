@@ -112,6 +112,8 @@ public static class Program
             Autoplay = h?.autoplay ?? o.Autoplay,
             AutoplaySkill = h?.autoplaySkill ?? o.AutoplaySkill ?? 1f,
             TutorialDone = h?.tutorialDone ?? o.TutorialDone,
+            ProfileCoins = h != null ? h.profileCoins : o.ProfileCoins,
+            ProfileKeys = h != null ? h.profileKeys : o.ProfileKeys,
             Seed = seed,
             DataDir = dataDir,
             Headless = o.Headless,

@@ -289,6 +289,29 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_shop_pack_rows_show_the_store_prices_and_buy_through_the_sheet()
+    {
+        Launch(null);
+        var ui = UiWorld.Build();
+        ShopPageContent.Build(ui.Page);
+        Modules.containShopItem = ui.Page.containShopItem;
+        GameFixture.Frame();
+        ui.Page.ButtonShopClick();
+        GameFixture.Frame();
+        GameFixture.Frame();
+        var shop = ui.Page.containShopItem!;
+        const string list = "Canvas/PanelBuyItem/ListItems/";
+        string Price(string row) => shop.transform.Find(list + row + "/AllElements/ButtonBuy/TextCost")!.gameObject.GetComponent<Text>()!.text;
+        Assert.Equal(("$0.99", "$1.99"), (Price("RowCoins"), Price("RowKeys")));
+
+        UiWorld.Press(shop, list + "RowCoins/AllElements/ButtonBuy");
+        Assert.Equal(("1000 Coins", "$0.99"), (_store!.pendingConfirmation!.title, _store.pendingConfirmation.price));
+        _store.Confirm();
+        Pump(() => Modules.totalCoin == 1000);
+        Assert.Single(HostReport.Events, e => e.name == "iap_purchase");
+    }
+
+    [Fact]
     public void Kinds_that_grant_nothing_are_not_offered_and_unknown_prices_keep_the_scene_text()
     {
         Launch(null);

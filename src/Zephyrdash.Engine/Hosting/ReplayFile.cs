@@ -214,6 +214,8 @@ public sealed class ReplayHeader
     public bool autoplay;
     public float autoplaySkill = 1f;
     public bool tutorialDone;
+    /// <summary>The development profile seeds of the session (coin and key totals set at launch), if any.</summary>
+    public int? profileCoins, profileKeys;
     public int screenWidth = 480, screenHeight = 800;
     /// <summary>Local clock time at which the session started.</summary>
     public DateTime sessionStart;
@@ -243,7 +245,7 @@ public sealed class ReplayHeader
         }
         var scriptNode = new JsonArray();
         foreach (var line in script) scriptNode.Add(line);
-        return new JsonObject
+        var json = new JsonObject
         {
             ["seed"] = seed,
             ["autoplay"] = autoplay,
@@ -257,6 +259,9 @@ public sealed class ReplayHeader
             ["meta"] = meta.DeepClone(),
             ["finalState"] = finalState.DeepClone(),
         };
+        if (profileCoins is int coins) json["profileCoins"] = coins;
+        if (profileKeys is int keys) json["profileKeys"] = keys;
+        return json;
     }
 
     public static ReplayHeader FromJson(JsonObject o)
@@ -267,6 +272,8 @@ public sealed class ReplayHeader
             autoplay = o["autoplay"]?.GetValue<bool>() ?? false,
             autoplaySkill = o["autoplaySkill"]?.GetValue<float>() ?? 1f,
             tutorialDone = o["tutorialDone"]?.GetValue<bool>() ?? false,
+            profileCoins = o["profileCoins"]?.GetValue<int>(),
+            profileKeys = o["profileKeys"]?.GetValue<int>(),
             sessionStart = DateTime.Parse(o["sessionStart"]!.GetValue<string>(), null, System.Globalization.DateTimeStyles.RoundtripKind),
             deviceId = o["deviceId"]?.GetValue<string>() ?? "",
             meta = o["meta"] as JsonObject is { } m ? (JsonObject)m.DeepClone() : new JsonObject(),

@@ -407,7 +407,8 @@ public partial class PageMainGame : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // Another page showing over the main page answers the back key itself.
+        if (Input.GetKeyDown(KeyCode.Escape) && !UiDialogs.BackKeyTaken && IsActive(containMainGame))
         {
             // Another page in front (box, shop, result...) answers the back key itself.
             if (!CheckNoMessageShow() || !IsActive(containMainGame)) return;
@@ -443,6 +444,7 @@ public partial class PageMainGame : Behaviour
         if (Modules.mainCharacter) Modules.mainCharacter!.transform.position = pointHeroTarget;
         Modules.statusGame = StatusGame.play;
         SetActive(containUIPlay, true);
+        if (buttonPause) buttonPause!.GetComponent<ButtonStatus>()?.Enable();
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1.0f);

@@ -53,7 +53,11 @@ public static class FirebaseEvent
         => Send(EarnEvent, ("value", (long)value), ("virtual_currency_name", "coin"), ("position", position), ("day", (long)day), ("session", (long)session));
 
     public static void LogEventCurrencySpend(string itemName, int value, int day, int session)
-        => Send(SpendEvent, ("item_name", itemName), ("value", (long)value), ("virtual_currency_name", "coin"), ("day", (long)day), ("session", (long)session));
+        => LogEventCurrencySpend(itemName, value, "coin", day, session);
+
+    /// <summary>A spend of another currency (the keys some characters and boards cost).</summary>
+    public static void LogEventCurrencySpend(string itemName, int value, string currencyName, int day, int session)
+        => Send(SpendEvent, ("item_name", itemName), ("value", (long)value), ("virtual_currency_name", currencyName), ("day", (long)day), ("session", (long)session));
 
     /// <summary>True once per installation for each listed milestone, and only upward.</summary>
     public static bool IsAvailableToFirstLogEventCount(string eventName, int count, List<int> listCount)
