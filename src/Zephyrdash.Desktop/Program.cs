@@ -123,7 +123,7 @@ public static class Program
         RemoteConfigClient.commandLineEndpoint = o.RemoteConfigUrl;
         Clock.Start(h?.sessionStart ?? DateTime.Now);
         if (h != null && h.deviceId.Length > 0) Platform.deviceUniqueIdentifier = h.deviceId;
-        PlatformWiring.Open(dataDir, o.Headless);
+        PlatformWiring.Open(dataDir, o.Headless, h);
         ReplayPlayer? replayer = null;
         try
         {

@@ -22,6 +22,8 @@ internal static class ReplaySession
             screenHeight = o.Headless ? 800 : Screen.height,
             sessionStart = Clock.sessionStart,
             deviceId = Platform.deviceUniqueIdentifier,
+            adNetwork = AdNetwork.Settings.sourceJson,
+            adViewer = AdNetwork.Settings.viewer.ToString(),
         };
         if (o.ScriptFile != null && script != null)
         {

@@ -87,6 +87,8 @@ public class SmokeTests
     public void Purchases_survive_a_restart_and_the_next_run_uses_the_chosen_character_and_board()
     {
         var dir = Executable.TempDir("shop");
+        // The scripts' times assume no app-open ad covers the loading screen, so that unit does not fill here.
+        File.WriteAllText(Path.Combine(dir, "adnetwork.json"), "{\"units\": {\"zephyrdash/app-open\": {\"fillRate\": 0}}}");
         var scripts = Path.Combine(FindRepo(), "docs", "scripts");
         var first = Path.Combine(dir, "buy.json");
         var r = Executable.Run(new[] { "--headless", "--data-dir", dir, "--tutorial-done", "--profile-coins", "100000", "--seed", "3",

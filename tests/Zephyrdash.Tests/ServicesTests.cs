@@ -354,62 +354,37 @@ public sealed class ServicesTests : IDisposable
 
     // ------------------------------------------------------------------ the app-open ad on return
 
-    private sealed class AdsProbe : IServiceAds, IAppOpenAd
-    {
-        public bool adShowed;
-        public int banners, removed, appOpenShows, loads;
-        public int lastTimeStep = -1;
-        public void ShowBanner() => banners++;
-        public void OnRemoveAds() => removed++;
-        public bool IsAdShowed() => adShowed;
-        public void SetIsAdShowed(bool isShowed) => adShowed = isShowed;
-        public void RequestAndLoadAppOpenAd() => loads++;
-        public void ShowAppOpenAd() => appOpenShows++;
-        public void UpdateNextTimeAfterShowInter(int timeStep) => lastTimeStep = timeStep;
-    }
-
     [Fact]
     public void Returning_to_the_foreground_shows_the_app_open_ad_unless_our_own_ad_or_the_store_took_it_away()
     {
-        var probe = new AdsProbe();
-        GameServiceController.createAdsController = _ => probe;
-        GameServiceController.createAppOpenAd = _ => probe;
-        try
-        {
-            var svc = Launch(null);
-            Assert.Equal(1, probe.banners);
-            svc.InitAppOpenAd();
-            Assert.Equal(1, probe.loads);
+        AdNetwork.Settings = AdKit.Quick(1.0);
+        var svc = Launch(null);
+        var ads = Assert.IsType<AdController>(svc.adsController);
+        // The network has started and the app-open ad loaded; outside the loading scene it waits for a return.
+        Pump(() => svc.appOpenAd?.appOpenAd != null);
+        Assert.Null(AdNetwork.Showing);
 
-            ApplicationFocus.Report(false);
-            ApplicationFocus.Report(true);
-            Assert.Equal(1, probe.appOpenShows);
+        // Back from our own rewarded video: the flag is cleared and nothing shows.
+        ads.SetIsAdShowed(true);
+        ApplicationFocus.Report(false);
+        ApplicationFocus.Report(true);
+        Assert.False(ads.IsAdShowed());
+        Assert.Null(AdNetwork.Showing);
 
-            // Back from our own rewarded video: the flag is cleared and nothing shows.
-            probe.adShowed = true;
-            ApplicationFocus.Report(false);
-            ApplicationFocus.Report(true);
-            Assert.Equal((1, false), (probe.appOpenShows, probe.adShowed));
+        // A purchase marks the same flag, so coming back from the store shows nothing either.
+        Purchaser.THIS!.BuyProductID(StoreCatalogue.CoinPackIndex);
+        Assert.True(ads.IsAdShowed());
+        _store!.Confirm();
+        Pump(() => Modules.totalCoin == 1000);
+        ApplicationFocus.Report(false);
+        ApplicationFocus.Report(true);
+        Assert.Null(AdNetwork.Showing);
 
-            // A purchase marks the same flag, so coming back from the store shows nothing either.
-            Purchaser.THIS!.BuyProductID(StoreCatalogue.RemoveAdsIndex);
-            Assert.True(probe.adShowed);
-            _store!.Confirm();
-            Pump(() => ServiceData.noAds);
-            Assert.Equal(1, probe.removed);
-            ApplicationFocus.Report(false);
-            ApplicationFocus.Report(true);
-            Assert.Equal(1, probe.appOpenShows);
-
-            svc.gameConfig.remoteConfig.interOpenAppAdTimestep = 35;
-            svc.UpdateNextTimeShowOpenAdAfterInter();
-            Assert.Equal(35, probe.lastTimeStep);
-        }
-        finally
-        {
-            GameServiceController.createAdsController = null;
-            GameServiceController.createAppOpenAd = null;
-        }
+        // Back from the home screen: the app-open ad shows.
+        ApplicationFocus.Report(false);
+        ApplicationFocus.Report(true);
+        Assert.Equal(AdFormat.AppOpen, AdNetwork.Showing?.format);
+        Assert.Single(HostReport.Events, e => e.name == "ad_open_show");
     }
 
     [Theory]

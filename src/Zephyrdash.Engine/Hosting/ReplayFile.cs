@@ -222,6 +222,8 @@ public sealed class ReplayHeader
     public string deviceId = "";
     /// <summary>The preference store as it was when the session started (value: string, long or double).</summary>
     public readonly List<KeyValuePair<string, object>> profile = new();
+    /// <summary>The ad network's settings file as the session read it (empty: none) and the viewer it had.</summary>
+    public string adNetwork = "", adViewer = "";
     /// <summary>The session's script, one event per line, as given.</summary>
     public readonly List<string> script = new();
     /// <summary>What the game tells about the run (score, character, name...): shown in lists, not replayed.</summary>
@@ -254,6 +256,8 @@ public sealed class ReplayHeader
             ["screen"] = new JsonArray(screenWidth, screenHeight),
             ["sessionStart"] = sessionStart.ToString("O"),
             ["deviceId"] = deviceId,
+            ["adNetwork"] = adNetwork,
+            ["adViewer"] = adViewer,
             ["profile"] = profileNode,
             ["script"] = scriptNode,
             ["meta"] = meta.DeepClone(),
@@ -276,6 +280,8 @@ public sealed class ReplayHeader
             profileKeys = o["profileKeys"]?.GetValue<int>(),
             sessionStart = DateTime.Parse(o["sessionStart"]!.GetValue<string>(), null, System.Globalization.DateTimeStyles.RoundtripKind),
             deviceId = o["deviceId"]?.GetValue<string>() ?? "",
+            adNetwork = o["adNetwork"]?.GetValue<string>() ?? "",
+            adViewer = o["adViewer"]?.GetValue<string>() ?? "",
             meta = o["meta"] as JsonObject is { } m ? (JsonObject)m.DeepClone() : new JsonObject(),
             finalState = o["finalState"] as JsonObject is { } f ? (JsonObject)f.DeepClone() : new JsonObject(),
         };

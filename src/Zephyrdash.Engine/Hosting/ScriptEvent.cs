@@ -17,6 +17,8 @@ public sealed class ScriptEvent
     public KeyCode key;
     /// <summary>Object path from a scene root, for clicks.</summary>
     public string? path;
+    /// <summary>Clicks: seconds the click may wait for its button to be shown and pressable (0 = now or never).</summary>
+    public double within;
     /// <summary>Characters to type, for text entry.</summary>
     public string? text;
     /// <summary>Store sheet: true presses Buy, false Cancel. Focus: true back in the foreground, false lost.</summary>

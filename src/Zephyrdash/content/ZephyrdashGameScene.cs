@@ -58,12 +58,15 @@ public static class ZephyrdashGameScene
         var canvas = CanvasUnder(main.transform, "CanvasMain", 0);
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
+        page.containUIPlay!.AddComponent<BannerSpace>();
+        page.containUIMenu!.AddComponent<BannerSpace>();
 
         // Information cards for the dialogs without a screen of their own, then the real dialogs and pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
         DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
+        ServiceContent.BuildVideoPopup(dialogs.transform);
 
         PageContent.Build(page);
         ShopPageContent.Build(page);

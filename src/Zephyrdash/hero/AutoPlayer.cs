@@ -183,8 +183,10 @@ public class AutoPlayer : Behaviour
             var saveMe = box.GetComponent<MessageSaveMe>();
             float pick = GameRandom.value;
             if (saveMe == null || saveMe.videoPending) return;
-            if (Modules.totalKey >= Modules.GetRebornRequireKey() && pick < 0.6f) saveMe.ButtonSaveMeClick();
-            else if (Modules.totalKey < 1 && pick < 0.3f) saveMe.ButtonAdToSave();
+            // With keys to pay, a player still watches the video now and then instead of spending them.
+            bool canPay = Modules.totalKey >= Modules.GetRebornRequireKey();
+            if (canPay && pick < 0.45f) saveMe.ButtonSaveMeClick();
+            else if (pick < (canPay ? 0.7f : 0.35f)) saveMe.ButtonAdToSave();
             else saveMe.PanelOutsideClick();
             return;
         }

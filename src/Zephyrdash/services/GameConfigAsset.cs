@@ -1,11 +1,10 @@
 namespace Zephyrdash;
 
-/// <summary>
-/// The services' configuration. Partial: the ads layer adds its own section (ad units, test mode) beside these.
-/// The product list is the store content's.
-/// </summary>
-public sealed partial class GameConfigAsset
+/// <summary>The service object's configuration: ad units, pacing defaults and the store's product list (the store content's).</summary>
+[Serializable]
+public class GameConfigAsset
 {
+    public AdsConfigData adsConfig = AdsConfigData.Shipped();
     public RemoteConfigData remoteConfig = new();
     public PurchaseConfigData purchaseConfig = new() { serviceProducts = StoreCatalogue.ServiceProducts() };
     public CrossPromotionConfigData crossPromotionConfigData = new();

@@ -1,30 +1,40 @@
+using Zephyrdash.Engine;
+
 namespace Zephyrdash;
 
-/// <summary>
-/// The service object's side of the ads: the controller the completion step creates, the app-open ad, and the
-/// gap an interstitial leaves before the next app-open ad. The ads layer builds both controllers through the
-/// two factories; without them the game runs with no ads controller.
-/// </summary>
+/// <summary>The service object's ads: the controller, the app-open ad and the gap an interstitial leaves before one.</summary>
 public partial class GameServiceController
 {
-    public static Func<GameServiceController, IServiceAds?>? createAdsController;
-    public static Func<GameServiceController, IAppOpenAd?>? createAppOpenAd;
-
     public GameConfigAsset gameConfig = new();
-    private IServiceAds? _adsController;
-    public IAppOpenAd? appOpenAd;
+    private AdControllerBase? _adsController;
+    public AppOpenAdController? appOpenAd;
 
-    public IServiceAds? adsController => _adsController;
+    /// <summary>The ads controller; the ad-free base until the start-up has made the real one.</summary>
+    public AdControllerBase adsController => _adsController ?? AdControllerBase.AdFree;
 
-    public void InitAd() => _adsController = createAdsController?.Invoke(this);
+    /// <summary>The ads controller for every caller, even before the service object exists.</summary>
+    public static AdControllerBase ads => instance != null && instance ? instance.adsController : AdControllerBase.AdFree;
 
-    /// <summary>Called by the ads adapter once the ads SDK is up.</summary>
+    /// <summary>Puts <paramref name="controller"/> in charge of the ads (the start-up does; tests may).</summary>
+    public void UseAdsController(AdControllerBase? controller) => _adsController = controller;
+
+    public void InitAd()
+    {
+        if (_adsController is AdController) return;
+        HouseAdContent.Register();
+        _adsController = new AdController(gameConfig.adsConfig, gameConfig.remoteConfig);
+    }
+
+    /// <summary>The network has started: the app-open controller comes up and asks for its first ad.</summary>
     public void InitAppOpenAd()
     {
-        appOpenAd = createAppOpenAd?.Invoke(this);
-        appOpenAd?.RequestAndLoadAppOpenAd();
+        if (appOpenAd != null) return;
+        appOpenAd = new AppOpenAdController(gameConfig.adsConfig);
+        appOpenAd.RequestAndLoadAppOpenAd();
     }
 
     public void UpdateNextTimeShowOpenAdAfterInter()
-        => appOpenAd?.UpdateNextTimeAfterShowInter(gameConfig.remoteConfig.interOpenAppAdTimestep);
+    {
+        appOpenAd?.UpdateNextTimeAfterShowInter(gameConfig.remoteConfig.interOpenAppAdTimestep);
+    }
 }

@@ -111,6 +111,9 @@ public partial class GameServiceController : Behaviour
         appOpenAd.ShowAppOpenAd();
     }
 
+    /// <summary>Today as the active-day counter writes it (20240315).</summary>
+    public static string GetTodayString(DateTime now) => Utilities.DayString(now);
+
     private static void RegisterState()
     {
         StateRegistry.Register("services.day", () => day);
