@@ -130,6 +130,7 @@ public sealed class ServicesTests : IDisposable
         var rc = svc.gameConfig.remoteConfig;
         Assert.Equal((45, 30, 20, 20), (rc.interTimestep, rc.interVideoTimestep, rc.interFirstShowSecond, rc.interOpenAppAdTimestep));
         Assert.False(svc.configController!.isBannerAdaptive);
+        Assert.False(ServiceAd.bannerAdaptive());
         Assert.Equal("45", _f.Store.GetString("inter_frequency"));
 
         server.Answer(500, "oops");
@@ -145,6 +146,28 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(45, svc.gameConfig.remoteConfig.interTimestep);
         Assert.True(svc.configController!.client.throttledEndTime > DateTime.UtcNow.AddSeconds(100));
         Assert.Equal(3, server.Requests);
+    }
+
+    [Fact]
+    public void A_fetched_inter_frequency_of_45_spaces_interstitials_45_seconds_apart()
+    {
+        using var server = new LocalHttpServer();
+        server.Answer(200, """{"inter_frequency": "45"}""");
+        AdNetwork.Settings = AdKit.Quick(1.0);
+        var svc = Launch(server.Url);
+        var ads = Assert.IsType<AdController>(svc.adsController);
+        void RunTo(float seconds) { while (Time.realtimeSinceStartup < seconds) GameFixture.Frame(); }
+
+        RunTo(21f);
+        Assert.True(ads.IsAvailableToShowInter());
+        int closed = 0;
+        ads.ShowInter("popup_lose", () => closed++);
+        Pump(() => closed == 1);
+        float shownAt = ads.GetLastTimeShowInter();
+        RunTo(shownAt + 44f);
+        Assert.False(ads.IsAvailableToShowInter());
+        RunTo(shownAt + 45.1f);
+        Assert.True(ads.IsAvailableToShowInter());
     }
 
     [Fact]

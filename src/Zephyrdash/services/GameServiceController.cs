@@ -40,6 +40,8 @@ public partial class GameServiceController : Behaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         ApplicationFocus.changed += OnFocusChanged;
+        // The banner's size follows the remote flag once remote configuration has spoken.
+        ServiceAd.bannerAdaptive = () => instance?._configController?.isBannerAdaptive ?? true;
         RegisterState();
     }
 
