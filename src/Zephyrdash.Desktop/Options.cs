@@ -24,6 +24,9 @@ public sealed class Options
     public int WindowWidth = 540, WindowHeight = 900;
     public bool WindowSizeGiven;
     public bool Fullscreen;
+    /// <summary>The world's render scale; null for automatic.</summary>
+    public float? RenderScale;
+    public bool RenderScaleGiven;
     public bool Help;
     public string? RemoteConfigUrl;
     public string? ReplayFile;
@@ -54,8 +57,10 @@ public sealed class Options
                                  the foreground); points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
-                                 frameMs {median, p99}, allocatedBytesPerFrame, final, snapshots, runs, events
-                                 (in a window also renderMs {median, p99} and drawCalls)
+                                 frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
+                                 final, snapshots, runs,
+                                 events (in a window also frameMs.render, renderMs {median, p99}, drawCalls,
+                                 trianglesDrawn and renderScale)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T
                                  in a window, save the frame at game time T as a PNG (repeatable pairs)
@@ -66,6 +71,8 @@ public sealed class Options
           --remote-config URL    fetch remote configuration (a JSON object of string values) from this http or
                                  https address; without it, "url" of remote-config.json in the data directory;
                                  with neither, the services start on their defaults
+          --render-scale S       the 3D world's resolution as a fraction of the game area, 0.25 to 1, or auto
+                                 (default: the largest step that keeps the render time in budget)
           --replay FILE          play a recorded run back (a file from the replays folder of the data
                                  directory), in a window or with --headless, to the same result; it runs on a
                                  fresh temporary profile unless --data-dir names an empty directory for it
@@ -160,6 +167,14 @@ public sealed class Options
                     o.WindowHeight = h;
                     o.WindowSizeGiven = true;
                     break;
+                case "--render-scale":
+                    var rs = Value();
+                    if (rs == "auto") { o.RenderScale = null; o.RenderScaleGiven = true; break; }
+                    if (!TryNumber(rs, out var scale) || scale < 0.25 || scale > 1)
+                        throw new OptionsException($"--render-scale needs auto or a number from 0.25 to 1, got '{rs}'");
+                    o.RenderScale = (float)scale;
+                    o.RenderScaleGiven = true;
+                    break;
                 default:
                     throw new OptionsException(a.StartsWith('-')
                         ? $"unknown option '{a}' (see --help)"
@@ -176,6 +191,7 @@ public sealed class Options
                 throw new OptionsException("--replay plays the recorded session as it was: --seed, --autoplay, --autoplay-skill, --tutorial-done, --script and --seconds cannot be given with it");
         }
         if (o.Headless && (o.Fullscreen || o.WindowSizeGiven)) throw new OptionsException("--window and --fullscreen need a window; they cannot be used with --headless");
+        if (o.Headless && o.RenderScaleGiven) throw new OptionsException("--render-scale needs a window; it cannot be used with --headless");
         return o;
     }
 

@@ -4,6 +4,9 @@ namespace Zephyrdash.Desktop;
 
 public static class Program
 {
+    /// <summary>A run in progress (the bonus road and the flight between scenes included): the report's steady state.</summary>
+    internal static bool InRun() => Modules.statusGame is StatusGame.play or StatusGame.bonusEffect or StatusGame.flyScene;
+
     public const string LogFileName = "zephyrdash.log";
 
     public static int Main(string[] args)
@@ -159,6 +162,7 @@ public static class Program
                 else
                 {
                     var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
+                    host.Loop.SteadyState = InRun;
                     result = host.Run();
                 }
             }

@@ -323,4 +323,32 @@ public class HostTests
             Log.ClearErrors();
         }
     }
+
+    public sealed class Spender : Behaviour
+    {
+        public static bool inRun;
+        public static object? kept;
+        protected override void Update() { if (!inRun) kept = new byte[4000]; }
+    }
+
+    [Fact]
+    public void The_run_frame_figure_leaves_out_frames_outside_the_steady_state_and_counts_drawing()
+    {
+        EngineRuntime.Reset();
+        new GameObject("Spender").AddComponent<Spender>();
+        var loop = new HostLoop(64) { MeasureAllocationsFromFrame = 2, SteadyState = () => Spender.inRun };
+        Spender.inRun = false;
+        for (int i = 0; i < 6; i++) loop.Step(1.0 / 60);        // menu frames: allocate
+        Spender.inRun = true;
+        for (int i = 0; i < 10; i++)
+        {
+            loop.Step(1.0 / 60);                                  // run frames: allocate nothing in the update
+            loop.CountAllocations(i == 9 ? 500 : 0);              // but the last one's drawing does
+        }
+        var r = loop.Result();
+        Assert.True(r.allocatedBytesPerFrame > 1000);             // the whole measured half
+        Assert.NotNull(r.allocatedBytesPerSteadyFrame);
+        // Ten steady frames: their updates allocated nothing, one drawing 500 bytes.
+        Assert.Equal(50.0, r.allocatedBytesPerSteadyFrame!.Value, 3);
+    }
 }

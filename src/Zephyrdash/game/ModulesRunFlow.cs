@@ -57,7 +57,7 @@ public static partial class Modules
         }
 
         DestroyChildren(containButtonBuy);
-        DestroyChildren(containMesItems);
+        ParkOrDestroyChildren(containMesItems);
 
         if (textXPointPlay) textXPointPlay!.text = "x" + xPointPlayer;
 
@@ -249,6 +249,17 @@ public static partial class Modules
     private static void Hide(GameObject? go)
     {
         if (go) go!.SetActive(false);
+    }
+
+    private static void ParkOrDestroyChildren(GameObject? parent)
+    {
+        if (!parent) return;
+        var t = parent!.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!ParkCopy(child)) EngineObject.Destroy(child);
+        }
     }
 
     private static void DestroyChildren(GameObject? parent)

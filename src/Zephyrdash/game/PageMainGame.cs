@@ -164,6 +164,12 @@ public partial class PageMainGame : Behaviour
         Modules.containEffectAddPoint = containEffectAddPoint;
         Modules.panelShowEatItemsLeft = panelShowEatItemsLeft;
         Modules.panelShowEatItemsRight = panelShowEatItemsRight;
+        // A new scene brings new templates; the park of the last one went with it.
+        Modules.ForgetParkedCopies();
+        Modules.PrewarmCopies(panelShowEatItemsLeft, 3);
+        Modules.PrewarmCopies(panelShowEatItemsRight, 3);
+        MoveToMagnet.Prewarm(64);
+        Modules.PrewarmCopies(panelEffectAddPoint, 2);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;

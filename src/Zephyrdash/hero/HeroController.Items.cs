@@ -184,7 +184,16 @@ public partial class HeroController
 
     public void UpdateXPoint()
     {
-        if (Modules.textXPointPlay) Modules.textXPointPlay!.text = "x" + Modules.xPointPlayer;
+        if (Modules.textXPointPlay) Modules.textXPointPlay!.text = XPointText(Modules.xPointPlayer);
+    }
+
+    private static readonly string?[] xPointTexts = new string?[64];
+
+    /// <summary>"xN", kept for the multipliers a run shows again and again.</summary>
+    private static string XPointText(int n)
+    {
+        if ((uint)n >= (uint)xPointTexts.Length) return "x" + n;
+        return xPointTexts[n] ??= "x" + n;
     }
 
     public void AudoHideChallenge()
