@@ -28,6 +28,7 @@ public sealed class Options
     public float? RenderScale;
     public bool RenderScaleGiven;
     public bool Help;
+    public string? RemoteConfigUrl;
     public string? ReplayFile;
     public float? AutoplaySkill;
 
@@ -51,7 +52,9 @@ public sealed class Options
           --script FILE          timed input: one JSON object per line with "t" (game seconds) and one of
                                  "tap":[x,y], "swipe":"left|right|up|down", "drag":[[x0,y0],[x1,y1]] with
                                  "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter",
-                                 "click":"path/from/scene/root"; points are pixels of a 480 x 800 screen,
+                                 "click":"path/from/scene/root", "store":"buy|cancel" (the store's
+                                 confirmation sheet), "focus":"lost|gained" (the app leaves or returns to
+                                 the foreground); points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
                                  frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
@@ -66,6 +69,9 @@ public sealed class Options
           --profile-keys N       development: set the profile's key total to N at launch (saved; 0 to 99999999)
           --window WxH           window size in pixels (default 540x900)
           --fullscreen           fill the screen
+          --remote-config URL    fetch remote configuration (a JSON object of string values) from this http or
+                                 https address; without it, "url" of remote-config.json in the data directory;
+                                 with neither, the services start on their defaults
           --render-scale S       the 3D world's resolution as a fraction of the game area, 0.25 to 1, or auto
                                  (default: the largest step that keeps the render time in budget)
           --replay FILE          play a recorded run back (a file from the replays folder of the data
@@ -118,6 +124,12 @@ public sealed class Options
                 case "--profile-coins": o.ProfileCoins = Amount(a, Value()); break;
                 case "--profile-keys": o.ProfileKeys = Amount(a, Value()); break;
                 case "--script": o.ScriptFile = NonEmpty(a, Value()); break;
+                case "--remote-config":
+                    var url = Value();
+                    if (!Platform.IsWebAddress(url, out _))
+                        throw new OptionsException($"--remote-config needs an http or https address, got '{url}'");
+                    o.RemoteConfigUrl = url;
+                    break;
                 case "--replay": o.ReplayFile = NonEmpty(a, Value()); break;
                 case "--autoplay-skill":
                     var sk = Value();

@@ -37,6 +37,7 @@ internal static class PlatformWiring
     /// <summary>Flushes and closes the stores, so everything written is on disk when the process ends.</summary>
     public static void Close()
     {
+        LocalStore.CloseShared();
         AnalyticsSinks.Close();
         Preferences.Close();
     }

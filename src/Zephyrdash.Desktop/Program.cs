@@ -172,6 +172,7 @@ public static class Program
             Seconds = o.RunSeconds is { } s ? (float)s : null,
             Replaying = replay != null,
         };
+        RemoteConfigClient.commandLineEndpoint = o.RemoteConfigUrl;
         Clock.Start(h?.sessionStart ?? DateTime.Now);
         if (h != null && h.deviceId.Length > 0) Platform.deviceUniqueIdentifier = h.deviceId;
         PlatformWiring.Open(dataDir, o.Headless, h);

@@ -63,11 +63,14 @@ internal static class WindowHost
         var overlay = new DebugOverlay();
 
         using var window = new RaylibWindow(o.WindowWidth, o.WindowHeight, o.Fullscreen, "Zephyrdash");
+        window.StoreSheet.font = LanguageFonts.FontB(0);
         window.Scaler = new RenderScaler(o.RenderScale);
         // The render budget follows the frame's: about a third of a frame at the game's target rate.
         int fps = Time.targetFrameRate > 0 ? Time.targetFrameRate : 60;
         window.Scaler.BudgetMs = 360f / fps;
         EngineRuntime.Current.LoadSceneNow(firstScene);
+        // Focus is only reported once the window has had it: a display with no window manager never gives it.
+        bool hadFocus = false, focused = false;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool first = true;
@@ -91,6 +94,11 @@ internal static class WindowHost
                 if (replay.Done) break;
                 dt = replay.NextFrame();
             }
+            bool nowFocused = window.IsFocused;
+            if (nowFocused) hadFocus = true;
+            // A replay plays what was recorded; the window's own focus does not take part.
+            if (hadFocus && nowFocused != focused && replay == null) ApplicationFocus.Report(nowFocused);
+            focused = nowFocused;
             loop.Step(dt);
             if (Input.GetKeyDown(KeyCode.F3))
             {

@@ -48,6 +48,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Extra primitives drawn over the UI each frame (diagnostics, tools); null for none.</summary>
     public UIDrawList? Overlay;
 
+    /// <summary>The store's confirmation sheet; while it shows it has the input.</summary>
+    public readonly StoreOverlayRenderer StoreSheet = new();
+
+    /// <summary>Whether the window has the keyboard focus (the application is in the foreground).</summary>
+    public bool IsFocused => Raylib.IsWindowFocused();
+
     /// <summary>The letterboxed game area in window pixels (x, y from the top-left).</summary>
     public (int x, int y, int width, int height) GameArea => (_areaX, _areaY, _areaW, _areaH);
 
@@ -120,6 +126,13 @@ public sealed class RaylibWindow : IDisposable
         UpdateArea();
         var m = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var sp = MouseToScreen(m);
+        if (StoreSheet.HandleInput(new Vector2(sp.X * 480f / Math.Max(1, _areaW), sp.Y * 800f / Math.Max(1, _areaH)), down))
+        {
+            _mouseDown = down;
+            _mousePos = m;
+            return;
+        }
         // Only a real change of the mouse speaks; otherwise the built-in player and the script player,
         // which feed the same pointer, would be overwritten by an idle mouse every frame.
         if (down != _mouseDown || (down && m != _mousePos))
@@ -175,6 +188,7 @@ public sealed class RaylibWindow : IDisposable
         // The ad network's banner and full-screen ads lie over the game's own UI.
         if (_ads.Build() is { } ads) { _ui.Draw(ads, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (Overlay != null) { _ui.Draw(Overlay, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
+        if (StoreSheet.List() is { } sheet) { _ui.Draw(sheet, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (_pendingShot != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -15,6 +15,32 @@ public sealed class PreferenceStoreTests : IDisposable
     private string DbPath => Path.Combine(_dir, PreferenceStore.FileName);
 
     [Fact]
+    public void A_group_of_writes_commits_together_and_a_failed_group_leaves_nothing_on_disk()
+    {
+        using (var s = PreferenceStore.Open(_dir))
+        {
+            s.Atomically(() =>
+            {
+                s.SetString("iapTransaction.A", "pack");
+                s.SetInt("SaveCoin", 1000);
+                s.Flush(); // waits for the commit instead of failing inside the group
+                s.Atomically(() => s.SetInt("SaveKey", 3)); // nested: part of the same commit
+            });
+            Assert.Throws<InvalidOperationException>(() => s.Atomically(() =>
+            {
+                s.SetString("iapTransaction.B", "pack");
+                throw new InvalidOperationException("crash between the record and the credit");
+            }));
+            Assert.False(s.HasKey("iapTransaction.B"));
+        }
+        using (var s = PreferenceStore.Open(_dir))
+        {
+            Assert.Equal(("pack", 1000, 3), (s.GetString("iapTransaction.A"), s.GetInt("SaveCoin"), s.GetInt("SaveKey")));
+            Assert.False(s.HasKey("iapTransaction.B"));
+        }
+    }
+
+    [Fact]
     public void Values_survive_reopening_and_text_is_bound_never_spliced_into_sql()
     {
         const string nasty = "x'); DROP TABLE prefs; --";

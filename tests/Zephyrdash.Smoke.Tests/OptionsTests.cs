@@ -12,7 +12,9 @@ public class OptionsTests
             "--data-dir", "d", "--seconds", "12.5", "--seed", "-3", "--autoplay", "--tutorial-done", "--script", "s.jsonl",
             "--report", "r.json", "--snapshot", "1", "--snapshot", "0", "--screenshot", "a.png", "--at", "2",
             "--screenshot", "b.png", "--at", "0.5", "--window", "800x600", "--fullscreen",
+            "--remote-config", "http://127.0.0.1:8080/config",
         });
+        Assert.Equal("http://127.0.0.1:8080/config", o.RemoteConfigUrl);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(12.5, o.Seconds);
         Assert.Equal(-3, o.Seed);
@@ -65,6 +67,8 @@ public class OptionsTests
     [InlineData("--report needs a file name", "--report", " ")]
     [InlineData("--snapshot 90 is after the end of the run (60 s)", "--headless", "--snapshot", "90")]
     [InlineData("--snapshot 5 is after the end of the run (2 s)", "--seconds", "2", "--snapshot", "5")]
+    [InlineData("--remote-config needs an http or https address", "--remote-config", "file:///etc/passwd")]
+    [InlineData("--remote-config needs an http or https address", "--remote-config", "localhost:8080")]
     [InlineData("--profile-coins needs a whole number from 0", "--profile-coins", "-5")]
     [InlineData("--profile-coins needs a whole number from 0", "--profile-coins", "lots")]
     [InlineData("--profile-keys needs a whole number from 0", "--profile-keys", "100000000")]

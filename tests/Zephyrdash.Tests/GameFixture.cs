@@ -40,6 +40,8 @@ public sealed class GameFixture : IDisposable
         Directory.CreateDirectory(DataDir);
         Store = PreferenceStore.Open(DataDir);
         Preferences.Store = Store;
+        // Services that keep files (the local store's ledger) keep them beside the preference store.
+        Platform.dataDirectory = DataDir;
     }
 
     public void Dispose()

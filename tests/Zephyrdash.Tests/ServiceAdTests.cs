@@ -371,6 +371,7 @@ public class ServiceAdTests
         UserData.dateActive = "2024315"; // the last active day was another one
         GameServiceController.CheckSession();
         Assert.Equal((1, 3), (GameServiceController.day, GameServiceController.session));
-        Assert.Equal("2024315", GameServiceController.GetTodayString(new DateTime(2024, 3, 15)));
+        // Written padded, so two dates never print the same.
+        Assert.Equal("20240315", GameServiceController.GetTodayString(new DateTime(2024, 3, 15)));
     }
 }

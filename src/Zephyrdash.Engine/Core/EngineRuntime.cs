@@ -73,6 +73,7 @@ public sealed class EngineRuntime
         // Process-wide render values belong to the world being dropped.
         Shader.ResetAll();
         RenderSettings.Reset();
+        ApplicationFocus.Reset();
         _current = new EngineRuntime();
         return _current;
     }

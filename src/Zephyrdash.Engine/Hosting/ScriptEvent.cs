@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zephyrdash.Engine;
 
-public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Text }
+public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Text, Store, Focus }
 
 /// <summary>One line of an input script, already checked. Points are reference pixels (480 × 800, origin bottom-left).</summary>
 public sealed class ScriptEvent
@@ -21,6 +21,8 @@ public sealed class ScriptEvent
     public double within;
     /// <summary>Characters to type, for text entry.</summary>
     public string? text;
+    /// <summary>Store sheet: true presses Buy, false Cancel. Focus: true back in the foreground, false lost.</summary>
+    public bool yes;
     /// <summary>1-based line in the script file, for messages.</summary>
     public int line;
 }

@@ -5,7 +5,7 @@ namespace Zephyrdash.Engine;
 
 /// <summary>
 /// Reads input scripts: one JSON object per line with a time <c>t</c> and one action
-/// (tap, swipe, drag, key or click). Blank lines and lines starting with # are skipped.
+/// (tap, swipe, drag, key, click, text, store or focus). Blank lines and lines starting with # are skipped.
 /// </summary>
 public static class ScriptParser
 {
@@ -14,7 +14,7 @@ public static class ScriptParser
     public const float SwipeDistance = 100f, SwipeSeconds = 0.05f;
     public static readonly Vector2 SwipeStart = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
 
-    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "text" };
+    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "text", "store", "focus" };
 
     public static List<ScriptEvent> Load(string path)
     {
@@ -85,7 +85,7 @@ public static class ScriptParser
             if (t.Value.ValueKind != JsonValueKind.Number || !t.Value.TryGetDouble(out var time) || !double.IsFinite(time))
                 throw new LineError("\"t\" must be a number of seconds");
             if (time < 0) throw new LineError($"\"t\" must be 0 or more, got {t.Value.GetRawText()}");
-            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key or click");
+            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, text, store or focus");
             if (duration != null && action != "drag") throw new LineError("\"duration\" only goes with \"drag\"");
             if (within != null && action != "click") throw new LineError("\"within\" only goes with \"click\"");
             double withinSeconds = 0;
@@ -153,6 +153,24 @@ public static class ScriptParser
                     var path = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
                     if (string.IsNullOrWhiteSpace(path)) throw new LineError("\"click\" must be an object path such as \"Canvas/Menu/ButtonPlay\"");
                     ev.path = path;
+                    break;
+                case "store":
+                    ev.action = ScriptAction.Store;
+                    ev.yes = (actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null) switch
+                    {
+                        "buy" => true,
+                        "cancel" => false,
+                        _ => throw new LineError($"\"store\" must be buy or cancel, got {actionValue.GetRawText()}"),
+                    };
+                    break;
+                case "focus":
+                    ev.action = ScriptAction.Focus;
+                    ev.yes = (actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null) switch
+                    {
+                        "gained" => true,
+                        "lost" => false,
+                        _ => throw new LineError($"\"focus\" must be lost or gained, got {actionValue.GetRawText()}"),
+                    };
                     break;
             }
             return ev;

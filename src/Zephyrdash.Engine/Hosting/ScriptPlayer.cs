@@ -57,6 +57,12 @@ public sealed class ScriptPlayer
                     if (e.within > 0) _waitingClicks.Add(e);
                     else Click(e);
                     break;
+                case ScriptAction.Store:
+                    PressStoreSheet(e);
+                    break;
+                case ScriptAction.Focus:
+                    ApplicationFocus.Report(e.yes);
+                    break;
                 case ScriptAction.Text:
                     Input.TypeText(e.text!);
                     break;
@@ -102,6 +108,14 @@ public sealed class ScriptPlayer
     /// <summary>Reference pixels (480 × 800) to this screen's pixels; both have the origin at the bottom-left.</summary>
     public static Vector2 ToScreen(Vector2 reference)
         => new(reference.X * Screen.width / ScriptParser.ReferenceWidth, reference.Y * Screen.height / ScriptParser.ReferenceHeight);
+
+    /// <summary>Presses Buy or Cancel on the store's confirmation sheet, as the buyer's finger would.</summary>
+    private static void PressStoreSheet(ScriptEvent e)
+    {
+        var store = LocalStore.Current;
+        bool pressed = store != null && (e.yes ? store.Confirm() : store.Cancel());
+        if (!pressed) Log.Warning($"script line {e.line}: the store shows no confirmation to {(e.yes ? "buy" : "cancel")}");
+    }
 
     private static bool Covered() => EngineRuntime.appCovered?.Invoke() == true;
 

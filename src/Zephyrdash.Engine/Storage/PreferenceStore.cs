@@ -441,6 +441,7 @@ public sealed class PreferenceStore : IDisposable
             ThrowIfDisposed();
             // Writing what is already there costs a commit and buys nothing (settings save all nine at once).
             if (_cache.TryGetValue(key, out var old) && old.SameAs(value)) { Timed(t0); return; }
+            RememberForUndo(key);
             _cache[key] = value;
             Enqueue(new Op { op = OpKind.Set, key = key, value = value, queuedAt = t0 });
         }
@@ -454,6 +455,7 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            RememberForUndo(key);
             if (_cache.Remove(key)) Enqueue(new Op { op = OpKind.Delete, key = key, queuedAt = t0 });
         }
         Timed(t0);
@@ -507,6 +509,50 @@ public sealed class PreferenceStore : IDisposable
         }
         finally { Monitor.Exit(_gate); }
         Timed(t0);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: every value they set lands together or, if the process
+    /// dies first, none does. Nested calls join the outer group (a <see cref="Batch"/>).
+    /// </summary>
+    public void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        using (Batch())
+        {
+            bool outer = _batchDepth == 1 && _undo == null;
+            if (outer) _undo = new Dictionary<string, (bool had, Entry old)>(StringComparer.Ordinal);
+            int queuedBefore = _queue.Count;
+            try
+            {
+                writes();
+            }
+            catch when (outer)
+            {
+                // A group that fails half-way leaves nothing behind: its queued changes are dropped (the writer
+                // cannot have taken them, the batch holds the store) and the cache gets its old values back.
+                if (_queue.Count > queuedBefore) _queue.RemoveRange(queuedBefore, _queue.Count - queuedBefore);
+                foreach (var (key, (had, old)) in _undo!)
+                {
+                    if (had) _cache[key] = old;
+                    else _cache.Remove(key);
+                }
+                throw;
+            }
+            finally
+            {
+                if (outer) _undo = null;
+            }
+        }
+    }
+
+    // While an outermost Atomically group runs: each key's value from before the group.
+    private Dictionary<string, (bool had, Entry old)>? _undo;
+
+    private void RememberForUndo(string key)
+    {
+        if (_undo == null || _undo.ContainsKey(key)) return;
+        _undo[key] = _cache.TryGetValue(key, out var e) ? (true, e) : (false, default);
     }
 
     /// <summary>Hands every change so far to the writer. Each set already does; kept for callers that flush.</summary>

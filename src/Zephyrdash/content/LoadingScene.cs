@@ -18,7 +18,8 @@ public static class LoadingScene
         // The launch step must run before anything reads the record.
         var launch = new GameObject("Launch");
         launch.AddComponent<LoadDataGame>();
-        ServiceContent.BuildServiceObject();
+        // The service object counts the session, then starts remote configuration, ads and the store.
+        ServicesContent.Build();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

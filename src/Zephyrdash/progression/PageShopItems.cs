@@ -113,6 +113,24 @@ public class PageShopItems : Behaviour, IPage
         SetStoreLine(textStoreKeys, entry);
         SetButton(buttonCoinPack, available == 1);
         SetButton(buttonKeyPack, available == 1);
+        // Once the store is there its prices go on the pack buttons, as a store's own shop shows them.
+        SetPrice(textBuyCoins, available == 1 ? store!.GetPriceText(0) : null);
+        SetPrice(textBuyKeys, available == 1 ? store!.GetPriceText(1) : null);
+    }
+
+    /// <summary>The store's price, or the localised "buy" while there is none.</summary>
+    private static void SetPrice(Text? label, string? price)
+    {
+        if (label == null || !label) return;
+        var loc = label.GetComponent<LocalizedLabel>();
+        if (price == null)
+        {
+            if (loc != null) { loc.entry = AllLanguages.shopButtonBuy; loc.Refresh(); }
+            return;
+        }
+        if (loc != null) loc.entry = null;
+        label.font = LanguageFonts.FontA(0);
+        label.text = price;
     }
 
     private static void SetStoreLine(Text? line, List<string> entry)

@@ -9,4 +9,7 @@ public interface IPurchaser
 {
     bool IsStoreAvailable { get; }
     void BuyProductID(int productId);
+
+    /// <summary>The store's price of catalogue entry <paramref name="productId"/> as the buyer reads it ("$0.99"), or null while the store has not said.</summary>
+    string? GetPriceText(int productId) => null;
 }

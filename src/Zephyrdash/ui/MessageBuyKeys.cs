@@ -17,6 +17,16 @@ public sealed class MessageBuyKeys : Behaviour, IMessageBox
         if (textTotalKeys != null && textTotalKeys) textTotalKeys.text = Modules.totalKey.ToString();
     }
 
+    /// <summary>A key pack bought here shows in the total at once.</summary>
+    protected override void OnEnable() => Purchaser.walletChanged += RefreshKeys;
+
+    protected override void OnDisable() => Purchaser.walletChanged -= RefreshKeys;
+
+    private void RefreshKeys()
+    {
+        if (textTotalKeys != null && textTotalKeys) textTotalKeys.text = Modules.totalKey.ToString();
+    }
+
     /// <summary>A video pays one key; the player then continues with Apply.</summary>
     public void ButtonVideoKey()
     {

@@ -9,11 +9,43 @@ public sealed class MessageSetting : SettingsToggles, IMessageBox
     public Text? textLevelEffect;
     public Text? textCountryEnemy;
     public Text? textArcfold;
+    /// <summary>The remove-ads product button with its caption and price, and whether ads were off when it was last drawn.</summary>
+    public Button? buttonRemoveAds;
+    public Text? textRemoveAds;
+    public Text? textRemoveAdsPrice;
 
     public void StartShowMessage()
     {
         UpdateViewSettings();
         UpdateValueLabels();
+        UpdatePurchaseButtons();
+    }
+
+    protected override void OnEnable() => Purchaser.walletChanged += UpdatePurchaseButtons;
+
+    protected override void OnDisable() => Purchaser.walletChanged -= UpdatePurchaseButtons;
+
+    /// <summary>Asks the store for what was bought before; the ad removal comes back, coins and keys do not.</summary>
+    public void ButtonRestorePurchases()
+    {
+        UiDialogs.Click();
+        GameServiceController.instance?.purchaseController?.OnRestorePurchase();
+    }
+
+    /// <summary>Once ads are removed the button says so and cannot be bought again.</summary>
+    public void UpdatePurchaseButtons()
+    {
+        bool noAds = ServiceData.noAds;
+        if (buttonRemoveAds != null && buttonRemoveAds) buttonRemoveAds.interactable = !noAds;
+        var caption = noAds ? AllLanguages.menuAdsRemoved : AllLanguages.menuRemoveAds;
+        // The caption follows language changes through its label, so the label is given the entry to show.
+        var loc = textRemoveAds != null && textRemoveAds ? textRemoveAds.GetComponent<LocalizedLabel>() : null;
+        if (loc != null) { loc.entry = caption; loc.Refresh(); }
+        else UiText.SetA(textRemoveAds, caption);
+        if (textRemoveAdsPrice != null && textRemoveAdsPrice) textRemoveAdsPrice.gameObject.SetActive(!noAds);
+        // Without its price line the caption sits in the middle of the button.
+        var rt = textRemoveAds != null && textRemoveAds ? textRemoveAds.GetComponent<RectTransform>() : null;
+        if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(0f, noAds ? 0f : 10f);
     }
 
     public void ButtonReducedEffects()

@@ -4,16 +4,9 @@ using static Zephyrdash.UiKit;
 
 namespace Zephyrdash;
 
-/// <summary>The service object of the loading scene and the video-loading popup of the gameplay scene.</summary>
+/// <summary>The video-loading popup of the gameplay scene (the service object is built by <see cref="ServicesContent"/>).</summary>
 public static class ServiceContent
 {
-    /// <summary>The persistent service object; a second loading of the first scene keeps the one already there.</summary>
-    public static void BuildServiceObject()
-    {
-        if (GameServiceController.instance != null && GameServiceController.instance) return;
-        new GameObject("GameServiceController").AddComponent<GameServiceController>();
-    }
-
     /// <summary>The "Loading..." popup over everything else, hidden until a video is asked for before it loaded.</summary>
     public static PopupVideoLoading BuildVideoPopup(Transform parent)
     {

@@ -249,7 +249,7 @@ public static class DialogContent
 
     private static GameObject Setting(Transform canvas)
     {
-        var size = new Vector2(440f, 700f);
+        var size = new Vector2(440f, 760f);
         var root = Root("MesSetting", canvas, size, AllLanguages.menuSetting, Sky, true, out var card);
         var dialog = root.AddComponent<MessageSetting>();
         CloseCross(card, size, dialog, nameof(MessageSetting.ButtonCloseMessage));
@@ -275,8 +275,30 @@ public static class DialogContent
         Btn("ButtonRate", card, Center, new Vector2(100f, -110f), new Vector2(185f, 58f), Mint, AllLanguages.menuButtonRate, 20, null, null);
         Btn("ButtonPrivacy", card, Center, new Vector2(0f, -185f), new Vector2(380f, 54f), Grey, AllLanguages.menuPrivacyPolicy, 18, dialog, nameof(MessageSetting.ButtonPrivacyPolicy));
         Btn("ButtonQuit", card, Center, new Vector2(0f, -255f), new Vector2(380f, 54f), Coral, AllLanguages.menuQuitGame, 18, dialog, nameof(MessageSetting.ButtonQuitGame));
+        PurchaseRow(dialog, card, -325f);
         dialog.UpdateValueLabels();
         return root;
+    }
+
+    /// <summary>Remove ads (a product button showing the store's price) and restore purchases.</summary>
+    private static void PurchaseRow(MessageSetting dialog, Transform card, float y)
+    {
+        var remove = Btn("ButtonRemoveAds", card, Center, new Vector2(-100f, y), new Vector2(185f, 62f), Sun, AllLanguages.menuRemoveAds, 17, null, null);
+        var label = remove.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        var lrt = label.GetComponent<RectTransform>()!;
+        lrt.anchoredPosition = new Vector2(0f, 10f);
+        lrt.sizeDelta = new Vector2(170f, 28f);
+        var price = Label("Price", remove.transform, Center, new Vector2(0f, -15f), new Vector2(170f, 24f), "", 17, Ink, TextAnchor.MiddleCenter, true);
+        Centre(price);
+        var product = remove.gameObject.AddComponent<ProductButton>();
+        product.Name = "RemoveAds";
+        product.textButton = label;
+        product.price = price;
+        remove.onClick.AddListener(product, nameof(ProductButton.OnClick));
+        dialog.buttonRemoveAds = remove;
+        dialog.textRemoveAds = label;
+        dialog.textRemoveAdsPrice = price;
+        Btn("ButtonRestore", card, Center, new Vector2(100f, y), new Vector2(185f, 62f), Grey, AllLanguages.menuRestorePurchases, 17, dialog, nameof(MessageSetting.ButtonRestorePurchases));
     }
 
     /// <summary>The language button also opens the list, and the rating button the rating dialog.</summary>
@@ -360,7 +382,7 @@ public static class DialogContent
     private static GameObject BuyKeys(Transform canvas, out Text needKeys)
     {
         // Shown without "TriOpen" and closed at once, so it needs no animator.
-        var size = new Vector2(400f, 440f);
+        var size = new Vector2(400f, 540f);
         var root = Root("MesNotEnoughKey", canvas, size, AllLanguages.shopBuyKey, Sun, false, out var card);
         var dialog = root.AddComponent<MessageBuyKeys>();
         needKeys = Label("TextNeedKeys", card, Center, new Vector2(0f, 100f), new Vector2(360f, 60f), "", 28, Ink, TextAnchor.MiddleCenter, true);
@@ -375,9 +397,32 @@ public static class DialogContent
         videoLabel.anchoredPosition = new Vector2(20f, 0f);
         videoLabel.sizeDelta = new Vector2(230f, 52f);
         IconOn(video.transform, SpriteFactory.GetIcon(SpriteFactory.Icon.Play), 32f, new Vector2(-118f, 0f), White);
+        KeyPacks(card, new Vector2(0f, -125f));
         Btn("ButtonApply", card, BottomCenter, new Vector2(-95f, 60f), new Vector2(170f, 64f), Mint, AllLanguages.menuApply, 24, dialog, nameof(MessageBuyKeys.ButtonApply));
         Btn("ButtonCancel", card, BottomCenter, new Vector2(95f, 60f), new Vector2(170f, 64f), Grey, AllLanguages.menuCancel, 24, dialog, nameof(MessageBuyKeys.ButtonCancel));
         return root;
+    }
+
+    /// <summary>One product button per key pack of the catalogue, copied from a template when the dialog first shows.</summary>
+    private static void KeyPacks(Transform card, Vector2 pos)
+    {
+        var holder = UIFactory.Create("KeyPacks", card, pos, new Vector2(300f, 60f), Center);
+        var list = holder.gameObject.AddComponent<InitializePurchaserButton>();
+        list.Type = ModificationType.Key;
+        var item = Btn("ItemButton", holder.transform, Center, Vector2.Zero, new Vector2(300f, 60f), Mint, null, 20, null, null);
+        var product = item.gameObject.AddComponent<ProductButton>();
+        item.onClick.AddListener(product, nameof(ProductButton.OnClick));
+        var icon = UIFactory.CreateImage("Icon", item.transform, new Vector2(-118f, 0f), new Vector2(38f, 38f), Sun, UiSprites.Key);
+        icon.raycastTarget = false;
+        var latin = LanguageFonts.FontA(0);
+        var what = UIFactory.CreateText("Modification", item.transform, new Vector2(-20f, 0f), new Vector2(150f, 44f), "", 22, White, TextAnchor.MiddleLeft, null, latin);
+        what.raycastTarget = false;
+        var price = UIFactory.CreateText("Price", item.transform, new Vector2(95f, 0f), new Vector2(100f, 44f), "...", 22, Ink, TextAnchor.MiddleRight, null, latin);
+        price.raycastTarget = false;
+        product.image = icon;
+        product.modification = what;
+        product.price = price;
+        list.itemButton = item.gameObject;
     }
 
     private static GameObject BonusFirst(Transform canvas, PageMainGame page)

@@ -1,0 +1,3 @@
+namespace Zephyrdash.Engine;
+
+public enum StoreTransactionState { Purchased, Failed, Cancelled, Restored }
