@@ -21,14 +21,28 @@ public sealed class LocalLeaderboard : Behaviour
     private readonly List<string> _paths = new();
 
     /// <summary>Lays the rows out again from the kept runs; the newest run is marked.</summary>
-    public void Refresh()
+    public void Refresh() => Refresh(null);
+
+    /// <summary>As <see cref="Refresh()"/>, with the run just over (not kept yet) placed by its score.</summary>
+    public void Refresh(int? runJustOver)
     {
         foreach (var r in _rows) if (r) Destroy(r);
         _rows.Clear();
         _paths.Clear();
-        var ranked = ReplayLibrary.Ranked();
+        var ranked = new List<ReplayLibrary.Entry>(ReplayLibrary.Ranked());
         long newest = 0;
         foreach (var e in ranked) newest = Math.Max(newest, e.order);
+        if (runJustOver is { } score)
+        {
+            var now = new ReplayLibrary.Entry
+            {
+                score = score, name = PlayerName.Current, character = Modules.codeHeroUse, date = Clock.Now, order = newest + 1,
+            };
+            int at = 0;
+            while (at < ranked.Count && ranked[at].score >= score) at++;
+            ranked.Insert(at, now);
+            newest = now.order;
+        }
         int lang = Modules.indexLanguage;
         if (textPlayerName != null && textPlayerName) textPlayerName.text = PlayerName.Current;
         if (textEmpty != null && textEmpty)
@@ -51,7 +65,9 @@ public sealed class LocalLeaderboard : Behaviour
             var mark = row.transform.Find("Newest");
             if (mark != null) mark.gameObject.SetActive(e.order == newest);
             var watch = row.transform.Find("ButtonWatch")?.gameObject.GetComponent<Button>();
-            if (watch != null)
+            // The run just over has no replay on disk yet: nothing to watch.
+            if (watch != null && e.path.Length == 0) watch.gameObject.SetActive(false);
+            else if (watch != null)
             {
                 int index = _paths.Count;
                 var label = watch.GetComponentInChildren<Text>();

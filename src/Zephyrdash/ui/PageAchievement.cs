@@ -98,6 +98,7 @@ public sealed class PageAchievement : Behaviour, IPage
         CancelInvoke(nameof(BlinkDoubleCoin));
         float score;
         int coins;
+        bool fromRun = Modules.showScorePlay;
         if (Modules.showScorePlay)
         {
             score = Modules.scorePlayer;
@@ -133,7 +134,8 @@ public sealed class PageAchievement : Behaviour, IPage
 
         if (localBoard != null && localBoard)
         {
-            localBoard.Refresh();
+            // The run just over is on the board at once; its replay is kept when the player leaves the results.
+            localBoard.Refresh(fromRun ? (int)Math.Min(score, int.MaxValue) : null);
             // The first time a run of this machine is on the board, the player is asked for a name once.
             if (!_askedForName && !PlayerName.IsSet && ReplayLibrary.Ranked().Count > 0 && !GameLaunchOptions.Current.Autoplay)
             {
