@@ -38,7 +38,13 @@ internal static class WindowHost
         int nextShot = 0, exit = 0;
         var overlay = new DebugOverlay();
 
-        using var window = new RaylibWindow(o.WindowWidth, o.WindowHeight, o.Fullscreen, "Zephyrdash");
+        // Timed runs (tests, screenshots) neither read nor leave a remembered window behind.
+        bool remember = seconds == null;
+        var (openW, openH, openFull) = remember ? DesktopSession.WindowToOpen(o) : (o.WindowWidth, o.WindowHeight, o.Fullscreen);
+        using var session = new DesktopSession();
+        using var window = new RaylibWindow(openW, openH, openFull, "Zephyrdash");
+        session.Started(openFull);
+        session.OpenAudio();
         EngineRuntime.Current.LoadSceneNow(firstScene);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -62,6 +68,7 @@ internal static class WindowHost
                 window.Overlay = overlay.Visible ? overlay.List : null;
             }
             window.Render();
+            session.AfterFrame(window, remember);
             var stats = window.LastStats;
             render.Add((long)(stats.RenderMs * Stopwatch.Frequency / 1000.0));
             draws.Add(stats.DrawCalls);
@@ -83,7 +90,9 @@ internal static class WindowHost
             exit = 1;
         }
 
+        session.SaveWindow(window, remember);
         var result = loop.Result();
+        result.audio = session.AudioReport();
         result.renderMedianMs = render.MedianMs;
         result.renderP99Ms = render.P99Ms;
         result.drawCallsMedian = draws.PercentileRaw(0.5);

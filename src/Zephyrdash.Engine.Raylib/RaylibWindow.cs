@@ -53,6 +53,9 @@ public sealed class RaylibWindow : IDisposable
         // Escape is the game's back key, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.fullScreen = fullscreen;
+        Screen.canChangeMode = true;
+        _windowedW = Math.Max(120, width); _windowedH = Math.Max(200, height);
+        Application.rumble = (l, r, s) => _pads.Rumble(l, r, s);
         _fonts = new FontCache(true);
         _scene = new SceneRenderer(_textures);
         _ui = new UIRenderer(_textures, _fonts);
@@ -66,8 +69,32 @@ public sealed class RaylibWindow : IDisposable
 
     public void ToggleFullscreen()
     {
-        Raylib.ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen()) { _windowedW = Raylib.GetScreenWidth(); _windowedH = Raylib.GetScreenHeight(); }
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedW > 0 && _windowedH > 0) Raylib.SetWindowSize(_windowedW, _windowedH);
+        }
+        else
+        {
+            // Full screen at the monitor's own size, not a stretched copy of the window.
+            int m = Raylib.GetCurrentMonitor();
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+            Raylib.ToggleFullscreen();
+        }
         Screen.fullScreen = Raylib.IsWindowFullscreen();
+        Log.Info($"Window: {(Screen.fullScreen ? "full screen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
+    /// <summary>F11 or the game's request (the settings toggle) switches the mode before the frame.</summary>
+    private void ApplyModeRequest()
+    {
+        bool f11 = Raylib.IsKeyPressed(KeyboardKey.F11);
+        bool want = Screen.fullScreen;
+        if (Screen.TakeFullScreenRequest(out var asked)) want = asked;
+        if (f11) want = !Raylib.IsWindowFullscreen();
+        if (want != Raylib.IsWindowFullscreen()) ToggleFullscreen();
     }
 
     private void UpdateArea()
@@ -86,6 +113,14 @@ public sealed class RaylibWindow : IDisposable
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>
+    /// Where the 3D world draws: in a window wider than portrait it fills the whole width (the cameras keep
+    /// their vertical field of view, so the view widens and the portrait part in the middle stays exactly where
+    /// the UI expects it); a taller window keeps the letterboxed area.
+    /// </summary>
+    public static (int x, int y, int width, int height) WorldArea(int windowWidth, int windowHeight, (int x, int y, int width, int height) area)
+        => area.width < windowWidth && area.height >= windowHeight - 1 ? (0, area.y, windowWidth, area.height) : area;
+
     /// <summary>A window pixel (top-left origin) in the game's screen pixels: the area's bottom-left is the origin.</summary>
     public static Vector2 WindowToScreen(Vector2 window, (int x, int y, int width, int height) area)
         => new(window.X - area.x, area.height - (window.Y - area.y));
@@ -97,7 +132,20 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.A, KeyCode.A),
         (KeyboardKey.D, KeyCode.D), (KeyboardKey.S, KeyCode.S), (KeyboardKey.W, KeyCode.W), (KeyboardKey.F3, KeyCode.F3),
         (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.P, KeyCode.P), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.LeftShift), (KeyboardKey.Q, KeyCode.Q), (KeyboardKey.E, KeyCode.E),
+        (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2), (KeyboardKey.Three, KeyCode.Alpha3),
+        (KeyboardKey.X, KeyCode.X), (KeyboardKey.Z, KeyCode.Z), (KeyboardKey.C, KeyCode.C),
     };
+
+    private readonly GamepadInput _pads = new();
+    private bool _focused = true;
+    private int _windowedW, _windowedH;
+
+    /// <summary>The gamepad reader (tests, diagnostics).</summary>
+    public GamepadInput Gamepads => _pads;
+
+    /// <summary>Window size while windowed (what is worth remembering across starts).</summary>
+    public (int width, int height) WindowedSize => (_windowedW, _windowedH);
 
     private bool _mouseDown;
     private Vector2 _mousePos;
@@ -105,7 +153,19 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Feeds this frame's mouse (as one finger, in game-area pixels from the bottom-left) and keys.</summary>
     public void PollInput()
     {
+        ApplyModeRequest();
         UpdateArea();
+        if (!Raylib.IsWindowFullscreen()) { _windowedW = Raylib.GetScreenWidth(); _windowedH = Raylib.GetScreenHeight(); }
+        // Focus is only reported on a change: a display without a window manager never gives it.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.SetFocused(focused);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.AddScroll(wheel);
+        _pads.Poll();
         var m = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // Only a real change of the mouse speaks; otherwise the built-in player and the script player,
@@ -136,7 +196,8 @@ public sealed class RaylibWindow : IDisposable
         // Bars only when the window is not the game's shape; the cameras clear their own area.
         bool bars = _areaX > 0 || _areaY > 0 || _areaW < Raylib.GetScreenWidth() || _areaH < windowH;
         if (bars || RenderRegistry.Cameras.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        if (_scene.DrawCameras(_areaX, _areaY, _areaW, _areaH, windowH) == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var world = WorldArea(Raylib.GetScreenWidth(), windowH, (_areaX, _areaY, _areaW, _areaH));
+        if (_scene.DrawCameras(world.x, world.y, world.width, world.height, windowH) == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _ui.Draw(_areaX, _areaY, _areaW, _areaH);
         int uiCalls = _ui.DrawCalls;
         if (Overlay != null) { _ui.Draw(Overlay, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
@@ -194,6 +255,8 @@ public sealed class RaylibWindow : IDisposable
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        Application.rumble = null;
+        Screen.canChangeMode = false;
         Raylib.CloseWindow();
     }
 

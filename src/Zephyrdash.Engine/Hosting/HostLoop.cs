@@ -90,4 +90,6 @@ public sealed class HostRunResult
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
     public long? drawCallsMedian;
+    /// <summary>Windowed runs only: the sound device and what it was asked to play.</summary>
+    public OrderedDictionary<string, object?>? audio;
 }

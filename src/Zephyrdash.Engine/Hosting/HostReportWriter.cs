@@ -48,6 +48,7 @@ public static class HostReportWriter
             report["renderMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };
             report["drawCalls"] = r.drawCallsMedian ?? 0;
         }
+        if (r.audio != null) report["audio"] = r.audio;
         return report;
     }
 

@@ -55,6 +55,8 @@ public static class ZephyrdashGameScene
         var main = new GameObject("ContainMainGame");
         page.containMainGame = main;
         var canvas = CanvasUnder(main.transform, "CanvasMain", 0);
+        // Menu and HUD: arrows and the stick steer the runner; Tab still walks the buttons.
+        canvas.GetComponent<Canvas>()!.arrowKeysToGame = true;
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
 

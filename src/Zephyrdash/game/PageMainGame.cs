@@ -126,6 +126,17 @@ public partial class PageMainGame : Behaviour
     /// <summary>Step of the start animation, in units per second.</summary>
     private const float StartWalkSpeed = 7.5f;
 
+    protected override void OnEnable() => Application.focusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Application.focusChanged -= OnFocusChanged;
+
+    /// <summary>A run does not go on behind the player's back: losing the window's focus pauses it.</summary>
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused || Modules.statusGame != StatusGame.play || Time.timeScale == 0f || !CheckNoMessageShow()) return;
+        ButtonPauseGameClick();
+    }
+
     protected override void Awake()
     {
         originSwipeDistY = minSwipeDistY;
@@ -405,7 +416,7 @@ public partial class PageMainGame : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (UiDialogs.BackKeyFree() || (Input.GetPadButtonDown(PadButton.Start) && Modules.statusGame == StatusGame.play))
         {
             if (!CheckNoMessageShow()) return;
             if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();

@@ -139,6 +139,8 @@ public partial class HeroController
                 else if (info != null)
                 {
                     Modules.PlayAudioClipFree(Modules.audioColliderDie, false);
+                    // The vibration setting drives the gamepad's rumble; without a pad nothing happens.
+                    if (Modules.vibrationOn == 1) Application.Rumble(0.9f, 0.9f, 0.35f);
                     ColliderWithBarrier(info.typeFalling);
                 }
                 break;

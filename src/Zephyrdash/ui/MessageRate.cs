@@ -53,6 +53,6 @@ public sealed class MessageRate : Behaviour
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) OnCloseTapped();
+        if (UiDialogs.BackKeyDown(gameObject)) OnCloseTapped();
     }
 }

@@ -71,6 +71,6 @@ public sealed class MessageSetting : SettingsToggles, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseMessage();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCloseMessage();
     }
 }

@@ -38,6 +38,14 @@ public class PlaceholderPage : Behaviour, IPage
 
     public void ButtonHomeClick() => BackToMenu(false);
 
+    protected override void Update()
+    {
+        // The back key leaves the page the way its own button does: home, or on to the next page.
+        if (!UiDialogs.BackKeyDown(pageRoot ? pageRoot : gameObject)) return;
+        if (kind is "highscore" or "openbox") ButtonNextClick();
+        else ButtonHomeClick();
+    }
+
     public void ButtonPlayClick() => BackToMenu(true);
 
     /// <summary>The high-score and box pages lead on to the boxes or the result.</summary>

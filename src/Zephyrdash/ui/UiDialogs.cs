@@ -40,5 +40,16 @@ public static class UiDialogs
         return page ?? GameObject.FindObjectOfType<PageMainGame>();
     }
 
-    public static bool BackKeyDown() => Input.GetKeyDown(KeyCode.Escape);
+    /// <summary>
+    /// The back key (Escape, the gamepad's B) for the dialog or page at <paramref name="scope"/>: true only
+    /// when it was in front as the frame began, so one press closes one dialog and never the one beneath.
+    /// </summary>
+    public static bool BackKeyDown(GameObject? scope) => EngineRuntime.Current.UI.BackPressedFor(scope);
+
+    /// <summary>The back key with no dialog or page in front: the play screen's own (pause, settings).</summary>
+    public static bool BackKeyFree()
+    {
+        var ui = EngineRuntime.Current.UI;
+        return ui.BackPressed && ui.FrontIsGame;
+    }
 }
