@@ -23,6 +23,7 @@ public sealed class Options
     public bool WindowSizeGiven;
     public bool Fullscreen;
     public bool Help;
+    public string? StorePage;
 
     /// <summary>Headless runs need an end; without --seconds they stop after this many game seconds.</summary>
     public const double DefaultHeadlessSeconds = 60;
@@ -43,17 +44,20 @@ public sealed class Options
           --tutorial-done        start as a returning player whose first-run tutorial is done
           --script FILE          timed input: one JSON object per line with "t" (game seconds) and one of
                                  "tap":[x,y], "swipe":"left|right|up|down", "drag":[[x0,y0],[x1,y1]] with
-                                 "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter",
+                                 "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter|Tab|Shift+Tab|Q|E|1|2|F11",
+                                 "pad":"A|B|X|Y|LB|RB|LT|RT|Start|Back|DpadUp|DpadDown|DpadLeft|DpadRight" or
+                                 "pad":"StickLeft|StickRight|StickUp|StickDown",
                                  "click":"path/from/scene/root"; points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
                                  frameMs {median, p99}, allocatedBytesPerFrame, final, snapshots, runs, events
-                                 (in a window also renderMs {median, p99} and drawCalls)
+                                 (in a window also renderMs {median, p99}, drawCalls and audio)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T
                                  in a window, save the frame at game time T as a PNG (repeatable pairs)
           --window WxH           window size in pixels (default 540x900)
-          --fullscreen           fill the screen
+          --fullscreen           fill the screen (F11 and the settings switch it while playing)
+          --store-page URL       the page the settings' rating opens (http or https; default: none)
           --help                 show this text
 
         Exit codes: 0 done, 1 the run failed, 2 bad command line or input file.
@@ -96,6 +100,11 @@ public sealed class Options
                     o.Seed = n;
                     break;
                 case "--script": o.ScriptFile = NonEmpty(a, Value()); break;
+                case "--store-page":
+                    var page = Value();
+                    if (!Platform.IsWebAddress(page, out _)) throw new OptionsException($"--store-page needs an http or https address, got '{OneLine(page)}'");
+                    o.StorePage = page;
+                    break;
                 case "--report": o.ReportFile = NonEmpty(a, Value()); break;
                 case "--snapshot":
                     var t = Value();

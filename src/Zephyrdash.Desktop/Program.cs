@@ -85,6 +85,13 @@ public static class Program
             Seconds = o.RunSeconds is { } s ? (float)s : null,
         };
         PlatformWiring.Open(dataDir, o.Headless);
+        // No phone store by default: the rating opens only a page the player's build was given.
+        Zephyrdash.UiConfig.storeDetailsUrl = o.StorePage ?? "";
+        if (o.Headless)
+        {
+            // A headless run never starts a browser: the link is logged instead.
+            Platform.urlHandler = url => { Log.Info($"link (headless, not opened): {url}"); return false; };
+        }
         try
         {
             string first = BootScene();

@@ -62,6 +62,7 @@ internal static class WindowHost
 
             window.PollInput();
             loop.Step(dt);
+            if (Input.GetKeyDown(KeyCode.F11)) Screen.RequestFullScreen(!Screen.fullScreen);
             if (Input.GetKeyDown(KeyCode.F3))
             {
                 overlay.Toggle();

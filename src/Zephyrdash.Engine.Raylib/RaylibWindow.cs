@@ -87,13 +87,10 @@ public sealed class RaylibWindow : IDisposable
         Log.Info($"Window: {(Screen.fullScreen ? "full screen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
-    /// <summary>F11 or the game's request (the settings toggle) switches the mode before the frame.</summary>
+    /// <summary>A mode request (F11, the settings toggle) switches the mode before the frame.</summary>
     private void ApplyModeRequest()
     {
-        bool f11 = Raylib.IsKeyPressed(KeyboardKey.F11);
-        bool want = Screen.fullScreen;
-        if (Screen.TakeFullScreenRequest(out var asked)) want = asked;
-        if (f11) want = !Raylib.IsWindowFullscreen();
+        if (!Screen.TakeFullScreenRequest(out var want)) return;
         if (want != Raylib.IsWindowFullscreen()) ToggleFullscreen();
     }
 

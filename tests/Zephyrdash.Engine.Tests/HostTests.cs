@@ -56,8 +56,10 @@ public class HostTests
     [InlineData("{\"t\": 1, \"drag\": [[1, 2]], \"duration\": 1}", "\"drag\" must be [[x0, y0], [x1, y1]]")]
     [InlineData("{\"t\": 1, \"drag\": [[1, 2], [3, 4]]}", "needs a \"duration\"")]
     [InlineData("{\"t\": 1, \"drag\": [[1, 2], [3, 4]], \"duration\": -1}", "\"duration\" must be a number")]
-    [InlineData("{\"t\": 1, \"key\": \"F5\"}", "\"key\" must be Escape, Left")]
-    [InlineData("{\"t\": 1, \"key\": \"escape\"}", "\"key\" must be Escape, Left")]
+    [InlineData("{\"t\": 1, \"key\": \"F5\"}", "\"key\" must be one of Escape, Left")]
+    [InlineData("{\"t\": 1, \"key\": \"escape\"}", "\"key\" must be one of Escape, Left")]
+    [InlineData("{\"t\": 1, \"pad\": \"Z\"}", "\"pad\" must be a button (A, B")]
+    [InlineData("{\"t\": 1, \"pad\": 3}", "\"pad\" must be a button")]
     [InlineData("{\"t\": 1, \"click\": \"\"}", "\"click\" must be an object path")]
     [InlineData("{\"t\": 1, \"click\": 5}", "\"click\" must be an object path")]
     public void Bad_script_lines_name_the_file_the_line_and_the_reason(string line, string reason)

@@ -29,7 +29,7 @@ public class UiLanguageTests
             if (f.FieldType == typeof(List<string>) || f.FieldType == typeof(List<List<string>>)) names.Add(f.Name);
         names.Remove(nameof(AllLanguages.listLanguage));
         names.Remove(nameof(AllLanguages.listLangShort));
-        Assert.Equal(141, names.Count);
+        Assert.Equal(164, names.Count);
         Assert.Contains("otherInfoItemBonus", names);
 
         foreach (var (name, texts) in TextEntries())

@@ -178,6 +178,12 @@ public sealed partial class UISystem
             }
             if (_navCandidates.Count > 0)
             {
+                // A full-screen tap area ("tap to continue") is a control only when its layer has no other.
+                bool others = false;
+                for (int i = 0; i < _navCandidates.Count; i++) others |= !IsFullScreen(_navCandidates[i]);
+                if (others)
+                    for (int i = _navCandidates.Count - 1; i >= 0; i--)
+                        if (IsFullScreen(_navCandidates[i])) _navCandidates.RemoveAt(i);
                 _frontLayer = layer;
                 _frontCanvas = _sorted[topCanvas];
                 SortReadingOrder();
@@ -227,7 +233,6 @@ public sealed partial class UISystem
         var rt = s.gameObject.GetComponent<RectTransform>();
         if (rt == null) return false;
         var b = BoundsOf(rt);
-        if (b.width >= Canvas.ReferenceWidth * 0.95f && b.height >= Canvas.ReferenceHeight * 0.95f) return false;
         if (b.width <= 0f || b.height <= 0f) return false;
         Transform target = s.transform;
         for (var t = s.transform.parent; t != null; t = t.parent)
@@ -244,6 +249,14 @@ public sealed partial class UISystem
         }
         var hit = Raycast(b.center);
         return hit != null && (hit.transform == target || hit.transform.IsChildOf(target));
+    }
+
+    private static bool IsFullScreen(Selectable s)
+    {
+        var rt = s.gameObject.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var b = BoundsOf(rt);
+        return b.width >= Canvas.ReferenceWidth * 0.95f && b.height >= Canvas.ReferenceHeight * 0.95f;
     }
 
     private static Rect BoundsOf(RectTransform rt)
@@ -277,21 +290,22 @@ public sealed partial class UISystem
         return a.X > b.X;
     }
 
+    /// <summary>
+    /// The flagged default, else the first control in reading order that is not a small corner button (a
+    /// close cross): a stray Enter then never declines or quits.
+    /// </summary>
     private Selectable? DefaultFocus()
     {
-        Selectable? best = null;
-        float area = -1f;
+        for (int i = 0; i < _navCandidates.Count; i++)
+            if (_navCandidates[i].navigationDefault) return _navCandidates[i];
         for (int i = 0; i < _navCandidates.Count; i++)
         {
-            var s = _navCandidates[i];
-            if (s.navigationDefault) return s;
-            var rt = s.gameObject.GetComponent<RectTransform>();
+            var rt = _navCandidates[i].gameObject.GetComponent<RectTransform>();
             if (rt == null) continue;
             var b = BoundsOf(rt);
-            // The biggest control is the page's main one (play, continue, OK) far more often than not.
-            if (b.width * b.height > area + 1f) { area = b.width * b.height; best = s; }
+            if (b.width * b.height >= 56f * 56f) return _navCandidates[i];
         }
-        return best;
+        return _navCandidates.Count > 0 ? _navCandidates[0] : null;
     }
 
     private Selectable? StepTabOrder(int step)
@@ -380,6 +394,8 @@ public sealed partial class UISystem
         var rt = f.gameObject.GetComponent<RectTransform>();
         if (rt == null) return;
         var b = BoundsOf(rt);
+        // A whole-screen tap area needs no ring: the page says what Enter does.
+        if (b.width >= Canvas.ReferenceWidth * 0.95f && b.height >= Canvas.ReferenceHeight * 0.95f) return;
         float pad = 5f, w = 4f;
         float pulse = 0.75f + 0.25f * MathF.Sin(Time.realtimeSinceStartup * 6f);
         var outer = new Color(0.05f, 0.07f, 0.12f, 0.85f);

@@ -140,6 +140,7 @@ public partial class PageMainGame : Behaviour
     protected override void Awake()
     {
         originSwipeDistY = minSwipeDistY;
+        DeviceHints.Install();
         originSwipeDistX = minSwipeDistX;
         // The mission and challenge controllers sit beside the page on the main camera.
         missionsController ??= FindPanel(gameObject, 0);
@@ -464,8 +465,7 @@ public partial class PageMainGame : Behaviour
         {
             Modules.SetAllowHoverbike(false);
             SetActive(panelGameGuide, true);
-            var text = panelGameGuide ? panelGameGuide!.transform.Find("TextGuide")?.gameObject.GetComponent<Text>() : null;
-            if (text != null) text.text = AllLanguages.Get(AllLanguages.playSwipeLeft);
+            DeviceHints.SetGuide(panelGameGuide, AllLanguages.playSwipeLeft);
             Modules.distanceEnemy = 2;
             FirebaseEvent.LogEvent("tutorial_begin");
         }

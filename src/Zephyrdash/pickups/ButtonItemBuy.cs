@@ -84,10 +84,7 @@ public class ButtonItemBuy : Behaviour
         var guide = Modules.panelGameGuide;
         if (guide)
         {
-            var text = guide!.transform.Find("TextGuide")?.gameObject.GetComponent<Text>();
-            var lines = AllLanguages.playBeginMove;
-            if (text != null && lines.Count > 0)
-                text.text = lines[Modules.indexLanguage >= 0 && Modules.indexLanguage < lines.Count ? Modules.indexLanguage : 0];
+            DeviceHints.SetGuide(guide, AllLanguages.playBeginMove);
             var icon = guide.transform.Find("IconItemBuy")?.gameObject.GetComponent<Image>();
             if (icon != null) icon.enabled = false;
         }

@@ -8,11 +8,11 @@ public static class UiConfig
     /// <summary>Opened by the settings' privacy button; empty means the button opens nothing.</summary>
     public static string privacyPolicyUrl = "";
 
-    /// <summary>The store's details page; the application identifier is appended.</summary>
-    public static string storeDetailsUrl = "https://play.google.com/store/apps/details?id=";
+    /// <summary>The page the rating opens (the executable's --store-page); empty: the rating opens nothing.</summary>
+    public static string storeDetailsUrl = "";
 
     /// <summary>Ends the application (the desktop shell installs it; headless runs have none).</summary>
     public static Action? quitHandler;
 
-    public static string StoreLink() => storeDetailsUrl + Platform.applicationIdentifier;
+    public static string StoreLink() => storeDetailsUrl;
 }
