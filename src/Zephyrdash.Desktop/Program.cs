@@ -103,6 +103,8 @@ public static class Program
                 Screen.width = 480;
                 Screen.height = 800;
                 var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
+                // The Quit button ends a headless run as it closes the window.
+                Zephyrdash.UiConfig.quitHandler = () => { host.QuitRequested = true; Log.Info("quit from the game"); };
                 EngineRuntime.Current.LoadSceneNow(first);
                 result = host.Run();
             }

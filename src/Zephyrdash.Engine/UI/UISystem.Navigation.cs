@@ -23,6 +23,7 @@ public sealed partial class UISystem
     private Transform? _frontLayer;
     private Canvas? _frontCanvas;
     private Selectable? _focused;
+    private Transform? _lastFront;
     private bool _backPressed;
     private int _stickX, _stickY;
 
@@ -34,6 +35,13 @@ public sealed partial class UISystem
 
     /// <summary>True when the front layer leaves arrow keys to the game (the play screen) or nothing is in front.</summary>
     public bool FrontIsGame => _frontCanvas == null || !_frontCanvas || _frontCanvas.arrowKeysToGame;
+
+    /// <summary>
+    /// Set by the game where its play screen's buttons may be walked (a menu, not a run): the gamepad's
+    /// bumpers then act as Tab, and once a control has the focus the arrows, d-pad and stick move it and
+    /// A presses it. Until then those stay the game's.
+    /// </summary>
+    public bool walkGameCanvas;
 
     /// <summary>The back key (Escape or the gamepad's B) went down this frame.</summary>
     public bool BackPressed => _backPressed;
@@ -69,19 +77,27 @@ public sealed partial class UISystem
 
         bool game = FrontIsGame;
         if (_focused != null && (!_focused || !_navCandidates.Contains(_focused))) _focused = null;
-        if (_frontLayer != null && _focused == null && !game)
+        if (_frontLayer != null && _focused == null && (_frontLayer != _lastFront || !game))
         {
             // A layer that comes to the front gets a focus at once: the one it had, or its main control.
+            // The play screen gets back only a focus the player gave it with Tab.
             if (_navRemembered.TryGetValue(_frontLayer, out var was) && was && _navCandidates.Contains(was)) _focused = was;
-            else _focused = DefaultFocus();
+            else if (!game) _focused = DefaultFocus();
         }
+        _lastFront = _frontLayer;
         if (_navCandidates.Count == 0) return;
 
         // Directions from keys, the d-pad and the stick (the stick counts once per push past half way).
         int dx = 0, dy = 0;
         bool tab = Input.GetKeyDown(KeyCode.Tab);
         bool back = tab && Input.GetKey(KeyCode.LeftShift);
-        if (!game)
+        bool walk = game && walkGameCanvas && _focused != null;
+        if (game && walkGameCanvas)
+        {
+            if (Input.GetPadButtonDown(PadButton.RightBumper)) { tab = true; Input.UsePadButton(PadButton.RightBumper); }
+            else if (Input.GetPadButtonDown(PadButton.LeftBumper)) { tab = back = true; Input.UsePadButton(PadButton.LeftBumper); }
+        }
+        if (!game || walk)
         {
             if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetPadButtonDown(PadButton.DpadLeft)) dx = -1;
             else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetPadButtonDown(PadButton.DpadRight)) dx = 1;
@@ -93,10 +109,11 @@ public sealed partial class UISystem
         }
         else { _stickX = _stickY = 0; }
 
-        if (game && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+        if (game && !walk && (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
             || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)))
         {
             // The game took the arrows: a focus picked with Tab on the play screen lets go.
+            if (_focused != null && _frontLayer != null) _navRemembered.Remove(_frontLayer);
             _focused = null;
         }
 
@@ -118,11 +135,13 @@ public sealed partial class UISystem
 
         var f = Focused;
         if (f == null) return;
-        bool submit = Input.GetKeyDown(KeyCode.Return) || (!game && (Input.GetKeyDown(KeyCode.Space) || Input.GetPadButtonDown(PadButton.A)));
+        bool submit = Input.GetKeyDown(KeyCode.Return) || (!game && Input.GetKeyDown(KeyCode.Space))
+            || ((!game || walk) && Input.GetPadButtonDown(PadButton.A));
         if (submit)
         {
             Input.UseKey(KeyCode.Return);
-            if (!game) { Input.UseKey(KeyCode.Space); Input.UsePadButton(PadButton.A); }
+            Input.UsePadButton(PadButton.A);
+            if (!game) Input.UseKey(KeyCode.Space);
             try { f.Submit(); }
             catch (Exception e) { Log.Exception(e, f); }
         }

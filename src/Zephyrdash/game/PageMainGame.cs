@@ -411,6 +411,8 @@ public partial class PageMainGame : Behaviour
 
     protected override void Update()
     {
+        // The menu's buttons may be walked with the pad's bumpers and the arrows; a run keeps its keys.
+        EngineRuntime.Current.UI.walkGameCanvas = Modules.statusGame == StatusGame.menu;
         if (Time.timeScale == 0f)
         {
             InputButtonUp();
