@@ -45,7 +45,19 @@ public static class Executable
         return null;
     }
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool underXvfb = false, string? workDir = null)
+    /// <summary>The repository's root (where Zephyrdash.sln is), for files the tests read such as scripts.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+                if (File.Exists(Path.Combine(dir, "Zephyrdash.sln"))) return dir;
+            throw new DirectoryNotFoundException("Zephyrdash.sln was not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool underXvfb = false, string? workDir = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -63,6 +75,7 @@ public static class Executable
             psi.ArgumentList.Add(DotnetHost);
         }
         else psi.FileName = DotnetHost;
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
 
