@@ -377,6 +377,8 @@ public partial class PageMainGame : Behaviour
     public void StartMainGame()
     {
         Modules.statusGame = StatusGame.start;
+        // A run that resumes where the last one ended starts with its first seconds clear.
+        if (TerrainController.HasSavedRunPosition()) GetComponent<TerrainController>()?.ClearStart();
         Modules.PlayAudioClipFree(Modules.audioSurprise, false);
 
         var heroGo = Modules.mainCharacter;
