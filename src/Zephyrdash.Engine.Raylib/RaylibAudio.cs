@@ -50,6 +50,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the default audio device; null (and nothing changed) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
+        // Without a sound card or a sound server the device library only prints pages of complaints
+        // before it gives up; the game says it runs silent in one line instead.
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput()) return null;
         try
         {
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
@@ -65,6 +68,21 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return null;
         }
         return new RaylibAudio();
+    }
+
+    /// <summary>A sound card, a PulseAudio or PipeWire server, or an ALSA set-up of the user's own.</summary>
+    private static bool LinuxHasSoundOutput()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
+        if (File.Exists("/etc/asound.conf")) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0"))))
+            return true;
+        return false;
     }
 
     private static float Volume(AudioSource s, float scale = 1f)
