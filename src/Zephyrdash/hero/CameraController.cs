@@ -25,6 +25,13 @@ public class CameraController : Behaviour
     public float heightMaxAllow = 15.0f;
     public bool allowFollow = true;
 
+    /// <summary>The hero's feet and head are kept between these heights of the screen (0 bottom, 1 top).</summary>
+    public float framingMinY = 0.12f, framingMaxY = 0.9f;
+    /// <summary>Height of the hero's head above its feet, for the framing.</summary>
+    public float framingHeadHeight = 2.4f;
+    /// <summary>Extra pitch (degrees) that brings a hero drifting off the screen's edge back into the frame.</summary>
+    public float framingPitch;
+
     protected override void Awake()
     {
         allowFollow = true;
@@ -55,6 +62,7 @@ public class CameraController : Behaviour
         mesStartFollow = false;
         ResetPointAngle();
         timeFollow = originTimeFollow;
+        framingPitch = 0f;
     }
 
     public void ResetPointAngle()
@@ -121,8 +129,9 @@ public class CameraController : Behaviour
             if (tp.Y < baseY + heightMaxAllow) dp.Y = deltaPoint.Y - (tp.Y - baseY) / numConver;
         }
         transform.position = MathUtil.SmoothDamp(transform.position, tp + dp, ref velocityPoint, timeFollow, dt);
+        UpdateFraming(tp, dt);
         var current = transform.eulerAngles;
-        var goal = target.eulerAngles + da;
+        var goal = target.eulerAngles + da + new Vector3(framingPitch, 0f, 0f);
         float vx = velocityRotate.X, vy = velocityRotate.Y, vz = velocityRotate.Z;
         var angles = new Vector3(
             Mathf.SmoothDamp(current.X, goal.X, ref vx, timeFollow, dt),
@@ -130,6 +139,27 @@ public class CameraController : Behaviour
             Mathf.SmoothDamp(current.Z, goal.Z, ref vz, timeFollow, dt));
         velocityRotate = new Vector3(vx, vy, vz);
         transform.eulerAngles = angles;
+    }
+
+    /// <summary>
+    /// Jetpack flights, high jumps and ramps lift the hero faster than the follow offset expects: the feet
+    /// dropped off the bottom of the screen. Where the hero leaves the band between <see cref="framingMinY"/>
+    /// and <see cref="framingMaxY"/>, the camera tilts after it; once it is well inside, the tilt eases away.
+    /// </summary>
+    private void UpdateFraming(Vector3 feet, float dt)
+    {
+        var cam = GetComponent<Camera>();
+        if (cam == null || Screen.height <= 0 || dt <= 0f) return;
+        var f = cam.WorldToScreenPoint(feet);
+        var h = cam.WorldToScreenPoint(feet + new Vector3(0f, framingHeadHeight, 0f));
+        if (f.Z <= 0f || h.Z <= 0f) return;
+        float lo = f.Y / Screen.height, hi = h.Y / Screen.height;
+        const float Rate = 60f, Ease = 8f, MaxPitch = 22f;
+        if (lo < framingMinY) framingPitch += (framingMinY - lo) * Rate * dt * 10f;
+        else if (hi > framingMaxY) framingPitch -= (hi - framingMaxY) * Rate * dt * 10f;
+        else if (lo > framingMinY + 0.06f && hi < framingMaxY - 0.06f)
+            framingPitch = Mathf.MoveTowards(framingPitch, 0f, Ease * dt);
+        framingPitch = Math.Clamp(framingPitch, -MaxPitch, MaxPitch);
     }
 
     private bool HeightAdaptationAllowed()
