@@ -31,6 +31,8 @@ public class CameraController : Behaviour
     public float framingHeadHeight = 2.4f;
     /// <summary>Extra pitch (degrees) that brings a hero drifting off the screen's edge back into the frame.</summary>
     public float framingPitch;
+    private Vector3 _smoothAngles;
+    private bool _haveSmooth;
 
     protected override void Awake()
     {
@@ -70,6 +72,8 @@ public class CameraController : Behaviour
         // The scene pose is relative to the camera rig, which the menu raises to the saved ground height.
         transform.localPosition = originPoint;
         transform.localEulerAngles = originAngle;
+        _haveSmooth = false;
+        framingPitch = 0f;
         velocityPoint = Vector3.Zero;
         velocityRotate = Vector3.Zero;
     }
@@ -89,6 +93,8 @@ public class CameraController : Behaviour
         allowFollow = false;
         transform.position = newPoint;
         transform.eulerAngles = newAngle;
+        _haveSmooth = false;
+        framingPitch = 0f;
         CancelInvoke(nameof(StartAllowFollow));
         Invoke(nameof(StartAllowFollow), timeStay);
     }
@@ -130,15 +136,19 @@ public class CameraController : Behaviour
         }
         transform.position = MathUtil.SmoothDamp(transform.position, tp + dp, ref velocityPoint, timeFollow, dt);
         UpdateFraming(tp, dt);
-        var current = transform.eulerAngles;
-        var goal = target.eulerAngles + da + new Vector3(framingPitch, 0f, 0f);
+        // The follow smooths its own angles; the framing tilt goes on top, so it acts at once and never
+        // feeds back into the smoothing.
+        if (!_haveSmooth) { _smoothAngles = transform.eulerAngles - new Vector3(framingPitch, 0f, 0f); _haveSmooth = true; }
+        var current = _smoothAngles;
+        var goal = target.eulerAngles + da;
         float vx = velocityRotate.X, vy = velocityRotate.Y, vz = velocityRotate.Z;
         var angles = new Vector3(
             Mathf.SmoothDamp(current.X, goal.X, ref vx, timeFollow, dt),
             Mathf.SmoothDamp(current.Y, goal.Y, ref vy, timeFollow, dt),
             Mathf.SmoothDamp(current.Z, goal.Z, ref vz, timeFollow, dt));
         velocityRotate = new Vector3(vx, vy, vz);
-        transform.eulerAngles = angles;
+        _smoothAngles = angles;
+        transform.eulerAngles = angles + new Vector3(framingPitch, 0f, 0f);
     }
 
     /// <summary>
@@ -154,9 +164,11 @@ public class CameraController : Behaviour
         var h = cam.WorldToScreenPoint(feet + new Vector3(0f, framingHeadHeight, 0f));
         if (f.Z <= 0f || h.Z <= 0f) return;
         float lo = f.Y / Screen.height, hi = h.Y / Screen.height;
-        const float Rate = 60f, Ease = 8f, MaxPitch = 22f;
-        if (lo < framingMinY) framingPitch += (framingMinY - lo) * Rate * dt * 10f;
-        else if (hi > framingMaxY) framingPitch -= (hi - framingMaxY) * Rate * dt * 10f;
+        const float Ease = 8f, MaxPitch = 24f;
+        // Half the missing angle each frame: a few frames bring the hero back, without overshooting.
+        float fov = cam.fieldOfView;
+        if (lo < framingMinY) framingPitch += (framingMinY - lo) * fov * 0.5f;
+        else if (hi > framingMaxY) framingPitch -= (hi - framingMaxY) * fov * 0.5f;
         else if (lo > framingMinY + 0.06f && hi < framingMaxY - 0.06f)
             framingPitch = Mathf.MoveTowards(framingPitch, 0f, Ease * dt);
         framingPitch = Math.Clamp(framingPitch, -MaxPitch, MaxPitch);
