@@ -24,6 +24,8 @@ public sealed class Options
     public bool Fullscreen;
     public bool Help;
     public string? StorePage;
+    public string? ReplayFile;
+    public float? AutoplaySkill;
 
     /// <summary>Headless runs need an end; without --seconds they stop after this many game seconds.</summary>
     public const double DefaultHeadlessSeconds = 60;
@@ -58,6 +60,11 @@ public sealed class Options
           --window WxH           window size in pixels (default 540x900)
           --fullscreen           fill the screen (F11 and the settings switch it while playing)
           --store-page URL       the page the settings' rating opens (http or https; default: none)
+          --replay FILE          play a recorded run back (a file from the replays folder of the data
+                                 directory), in a window or with --headless, to the same result; it runs on a
+                                 fresh temporary profile unless --data-dir names an empty directory for it
+          --autoplay-skill S     the built-in player's skill from 0 (a beginner) to 1 (the best); implies
+                                 --autoplay
           --help                 show this text
 
         Exit codes: 0 done, 1 the run failed, 2 bad command line or input file.
@@ -105,6 +112,14 @@ public sealed class Options
                     if (!Platform.IsWebAddress(page, out _)) throw new OptionsException($"--store-page needs an http or https address, got '{OneLine(page)}'");
                     o.StorePage = page;
                     break;
+                case "--replay": o.ReplayFile = NonEmpty(a, Value()); break;
+                case "--autoplay-skill":
+                    var sk = Value();
+                    if (!TryNumber(sk, out var skill) || skill < 0 || skill > 1)
+                        throw new OptionsException($"--autoplay-skill needs a number from 0 to 1, got '{sk}'");
+                    o.AutoplaySkill = (float)skill;
+                    o.Autoplay = true;
+                    break;
                 case "--report": o.ReportFile = NonEmpty(a, Value()); break;
                 case "--snapshot":
                     var t = Value();
@@ -145,12 +160,18 @@ public sealed class Options
         if (pendingShot != null) throw new OptionsException($"--screenshot {pendingShot} needs --at T");
         if (o.Help) return o;
         if (o.Headless && o.Screenshots.Count > 0) throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.ReplayFile != null)
+        {
+            // A replay brings its own seed, options, script and length.
+            if (o.Seed != null || o.Autoplay || o.TutorialDone || o.ScriptFile != null || o.Seconds != null)
+                throw new OptionsException("--replay plays the recorded session as it was: --seed, --autoplay, --autoplay-skill, --tutorial-done, --script and --seconds cannot be given with it");
+        }
         if (o.Headless && (o.Fullscreen || o.WindowSizeGiven)) throw new OptionsException("--window and --fullscreen need a window; they cannot be used with --headless");
         return o;
     }
 
     /// <summary>Game seconds this run lasts, or null for "until the window closes".</summary>
-    public double? RunSeconds => Seconds ?? (Headless ? DefaultHeadlessSeconds : null);
+    public double? RunSeconds => Seconds ?? (Headless && ReplayFile == null ? DefaultHeadlessSeconds : null);
 
     /// <summary>Checks what parsing cannot: the data directory is writable, the script exists, report and screenshot folders exist.</summary>
     public void Validate(string dataDir)
@@ -169,6 +190,8 @@ public sealed class Options
 
         if (ScriptFile != null && !File.Exists(ScriptFile))
             throw new OptionsException($"script file '{ScriptFile}' not found");
+        if (ReplayFile != null && !File.Exists(ReplayFile))
+            throw new OptionsException($"replay file '{ReplayFile}' not found");
         if (ReportFile != null) CheckOutputFolder("--report", ReportFile);
         foreach (var (file, _) in Screenshots) CheckOutputFolder("--screenshot", file);
     }

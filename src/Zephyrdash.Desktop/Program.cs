@@ -19,20 +19,34 @@ public static class Program
 
         string dataDir;
         List<ScriptEvent>? script = null;
+        ReplayFile? replay = null;
+        bool tempDataDir = false;
         try
         {
-            dataDir = options.DataDir != null ? FullPath(options.DataDir) : Platform.DefaultDataDirectory();
+            if (options.ReplayFile != null)
+            {
+                replay = ReplayFile.Load(options.ReplayFile);
+                script = ReplayScript(replay);
+            }
+            tempDataDir = options.DataDir == null && replay != null;
+            dataDir = options.DataDir != null ? FullPath(options.DataDir)
+                : tempDataDir ? Path.Combine(Path.GetTempPath(), "zephyrdash-replay-" + Guid.NewGuid().ToString("N"))
+                : Platform.DefaultDataDirectory();
+            // A replay lays out its own profile: it never writes over a player's progress.
+            if (replay != null && File.Exists(Path.Combine(dataDir, PreferenceStore.FileName)))
+                throw new OptionsException($"--replay needs an empty data directory, and '{dataDir}' already holds a profile");
             options.Validate(dataDir);
             if (options.ScriptFile != null) script = ScriptParser.Load(options.ScriptFile);
         }
         catch (OptionsException e) { return BadInput(e.Message); }
         catch (ScriptFormatException e) { return BadInput(e.Message); }
+        catch (ReplayFormatException e) { return BadInput(e.Message); }
 
         StreamWriter? logFile = null;
         try
         {
             logFile = OpenLog(dataDir);
-            return Run(options, dataDir, script);
+            return Run(options, dataDir, script, replay);
         }
         catch (Exception e)
         {
@@ -45,7 +59,24 @@ public static class Program
         {
             Log.File = null;
             logFile?.Dispose();
+            if (tempDataDir) TryDelete(dataDir);
         }
+    }
+
+    private static List<ScriptEvent> ReplayScript(ReplayFile replay)
+    {
+        var events = new List<ScriptEvent>();
+        for (int i = 0; i < replay.header.script.Count; i++)
+        {
+            var e = ScriptParser.ParseLine(replay.header.script[i], i + 1, "replay script");
+            if (e != null) events.Add(e);
+        }
+        return events;
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     private static int BadInput(string message)
@@ -71,19 +102,24 @@ public static class Program
         return w;
     }
 
-    private static int Run(Options o, string dataDir, List<ScriptEvent>? script)
+    private static int Run(Options o, string dataDir, List<ScriptEvent>? script, ReplayFile? replay)
     {
-        int seed = o.Seed ?? Random.Shared.Next();
+        var h = replay?.header;
+        int seed = h?.seed ?? o.Seed ?? Random.Shared.Next();
         GameRandom.SetSeed(seed);
         GameLaunchOptions.Current = new GameLaunchOptions
         {
-            Autoplay = o.Autoplay,
-            TutorialDone = o.TutorialDone,
+            Autoplay = h?.autoplay ?? o.Autoplay,
+            AutoplaySkill = h?.autoplaySkill ?? o.AutoplaySkill ?? 1f,
+            TutorialDone = h?.tutorialDone ?? o.TutorialDone,
             Seed = seed,
             DataDir = dataDir,
             Headless = o.Headless,
             Seconds = o.RunSeconds is { } s ? (float)s : null,
+            Replaying = replay != null,
         };
+        Clock.Start(h?.sessionStart ?? DateTime.Now);
+        if (h != null && h.deviceId.Length > 0) Platform.deviceUniqueIdentifier = h.deviceId;
         PlatformWiring.Open(dataDir, o.Headless);
         // No phone store by default: the rating opens only a page the player's build was given.
         Zephyrdash.UiConfig.storeDetailsUrl = o.StorePage ?? "";
@@ -92,32 +128,64 @@ public static class Program
             // A headless run never starts a browser: the link is logged instead.
             Platform.urlHandler = url => { Log.Info($"link (headless, not opened): {url}"); return false; };
         }
+        ReplayPlayer? replayer = null;
         try
         {
+            if (replay != null)
+            {
+                ReplaySession.LayOutProfile(Preferences.Store, replay.header);
+                replayer = new ReplayPlayer(replay);
+                replayer.Attach();
+                Log.Info($"replay: {o.ReplayFile}, {replay.frames.Count} frames");
+            }
+            else
+            {
+                ReplayRecorder.Start(ReplaySession.Header(seed, script, o));
+            }
             string first = BootScene();
             var player = script != null ? new ScriptPlayer(script) : null;
             HostRunResult result;
             int exit = 0;
             if (o.Headless)
             {
-                Screen.width = 480;
-                Screen.height = 800;
-                var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
-                // The Quit button ends a headless run as it closes the window.
-                Zephyrdash.UiConfig.quitHandler = () => { host.QuitRequested = true; Log.Info("quit from the game"); };
+                Screen.width = h?.screenWidth ?? 480;
+                Screen.height = h?.screenHeight ?? 800;
                 EngineRuntime.Current.LoadSceneNow(first);
-                result = host.Run();
+                if (replayer != null)
+                {
+                    var loop = new HostLoop(Math.Max(1, replayer.FrameCount), o.Snapshots, player)
+                    {
+                        MeasureAllocationsFromFrame = replayer.FrameCount / 2,
+                    };
+                    while (!replayer.Done) loop.Step(replayer.NextFrame());
+                    result = loop.Result();
+                }
+                else
+                {
+                    var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
+                    // The Quit button ends a headless run as it closes the window.
+                    Zephyrdash.UiConfig.quitHandler = () => { host.QuitRequested = true; Log.Info("quit from the game"); };
+                    result = host.Run();
+                }
             }
             else
             {
-                (result, exit) = WindowHost.Run(o, first, player);
+                (result, exit) = WindowHost.Run(o, first, player, replayer);
             }
+            if (replayer != null)
+            {
+                result.replay = ReplaySession.Compare(replay!, replayer, result.final);
+                Log.Info($"replay: {(result.replay["matches"] is true ? "the run played back to the recorded end" : "the run did not follow the recording")}");
+            }
+            ReplayRecorder.Stop();
             if (o.ReportFile != null) HostReportWriter.Write(o.ReportFile, result, seed);
             Log.Info($"run over: {result.frames} frames, {result.simulatedSeconds:0.###} s, {Log.Errors.Count} errors");
             return exit;
         }
         finally
         {
+            replayer?.Detach();
+            ReplayRecorder.Stop();
             PlatformWiring.Close();
         }
     }

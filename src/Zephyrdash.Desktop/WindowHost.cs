@@ -22,10 +22,30 @@ internal static class WindowHost
         while (clock.Elapsed.TotalSeconds < deadline) Thread.SpinWait(64);
     }
 
+    private static void WatchReplay(string path)
+    {
+        try
+        {
+            var exe = Environment.ProcessPath ?? "dotnet";
+            var psi = new ProcessStartInfo { FileName = exe, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+                psi.ArgumentList.Add(typeof(WindowHost).Assembly.Location);
+            psi.ArgumentList.Add("--replay");
+            psi.ArgumentList.Add(path);
+            Process.Start(psi)?.Dispose();
+            Log.Info($"replay: watching {path}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"replay: could not open {path} ({e.Message})");
+        }
+    }
+
     /// <summary>Runs until the window closes or the timed run ends; the exit code is 1 when a screenshot was missed.</summary>
-    public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script)
+    public static (HostRunResult result, int exit) Run(Options o, string firstScene, ScriptPlayer? script, ReplayPlayer? replay = null)
     {
         double? seconds = o.RunSeconds;
+        if (replay != null) seconds = null;
         // An hour of frames at 60 per second; longer sessions keep the newest hour.
         int capacity = seconds is { } s ? (int)Math.Min(HeadlessHost.SampleFrames, s * 60 * 2 + 16) : HeadlessHost.SampleFrames;
         var loop = new HostLoop(capacity, o.Snapshots, script)
@@ -52,6 +72,8 @@ internal static class WindowHost
         bool quit = false;
         // The settings dialog's Quit button closes the window like the title bar does.
         UiConfig.quitHandler = () => quit = true;
+        // A kept run plays in a window of its own, on a temporary profile, while this one waits on the result page.
+        if (replay == null) UiConfig.watchReplayHandler = WatchReplay;
         while (!window.ShouldClose && !quit)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -61,6 +83,12 @@ internal static class WindowHost
             last = now;
 
             window.PollInput();
+            if (replay != null)
+            {
+                // A replay keeps the recorded frame lengths and input; the window only shows it.
+                if (replay.Done) break;
+                dt = replay.NextFrame();
+            }
             loop.Step(dt);
             if (Input.GetKeyDown(KeyCode.F11)) Screen.RequestFullScreen(!Screen.fullScreen);
             if (Input.GetKeyDown(KeyCode.F3))

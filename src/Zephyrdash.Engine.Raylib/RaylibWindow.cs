@@ -176,6 +176,11 @@ public sealed class RaylibWindow : IDisposable
             if (Raylib.IsKeyPressed(rl)) Input.PressKey(key);
             if (Raylib.IsKeyReleased(rl)) Input.ReleaseKey(key);
         }
+        // Typed text for name entry: the characters of this frame, in order.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) Input.TypeText(char.ConvertFromUtf32(c));
+        }
     }
 
     /// <summary>Window pixel (top-left origin) to the game's screen pixels (bottom-left origin of the game area).</summary>

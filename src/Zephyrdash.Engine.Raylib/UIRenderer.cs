@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlRect = Raylib_cs.Rectangle;
@@ -16,14 +15,11 @@ internal sealed unsafe class UIRenderer
 
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
-    private Func<UISystem, UIDrawList?>? _drawListOf;
-    private bool _lookedUp;
     private float _x0, _y0, _s;
     private Vector4 _clip;
     private bool _clipOn;
     private uint _lastTexture;
     public int DrawCalls;
-    public bool HasDrawList => _drawListOf != null;
 
     private readonly List<int> _pendingText = new(64);
 
@@ -34,25 +30,8 @@ internal sealed unsafe class UIRenderer
         Raylib.SetShapesTexture(_textures.FirstPage, _textures.WhiteRect);
     }
 
-    /// <summary>The UI system's draw list, looked up once by name (the UI may not publish one yet).</summary>
-    private UIDrawList? CurrentList()
-    {
-        if (!_lookedUp)
-        {
-            _lookedUp = true;
-            var prop = typeof(UISystem).GetProperty("DrawList", BindingFlags.Public | BindingFlags.Instance);
-            if (prop != null && typeof(UIDrawList).IsAssignableFrom(prop.PropertyType) && prop.GetMethod != null)
-                _drawListOf = (Func<UISystem, UIDrawList?>)Delegate.CreateDelegate(typeof(Func<UISystem, UIDrawList?>), prop.GetMethod);
-            else
-            {
-                var field = typeof(UISystem).GetField("DrawList", BindingFlags.Public | BindingFlags.Instance);
-                if (field != null && typeof(UIDrawList).IsAssignableFrom(field.FieldType)) _drawListOf = ui => (UIDrawList?)field.GetValue(ui);
-                else Log.Warning("UI: the UI system publishes no draw list; the window draws no UI.");
-            }
-        }
-        if (_drawListOf == null || !EngineRuntime.HasCurrent) return null;
-        return _drawListOf(EngineRuntime.Current.UI);
-    }
+    /// <summary>The running engine's UI draw list, if an engine runs.</summary>
+    private static UIDrawList? CurrentList() => EngineRuntime.HasCurrent ? EngineRuntime.Current.UI.DrawList : null;
 
     public void Draw(int areaX, int areaY, int areaW, int areaH) => Draw(CurrentList(), areaX, areaY, areaW, areaH);
 

@@ -16,7 +16,8 @@ public class DesktopTests
     {
         "Dialogs/CanvasDialogs/MesPauseGame", "Dialogs/CanvasDialogs/MesSaveMeBox", "Dialogs/CanvasDialogs/MesNotEnoughKey",
         "ContainHighScore", "ContainAchievement", "Dialogs/CanvasDialogs/GetSkisBox", "Dialogs/CanvasDialogs/MissionsBox",
-        "Dialogs/CanvasDialogs/GetKeysBox", "Dialogs/CanvasDialogs/ChallengeBox", "ContainHeroConstruct", "ContainShopItem",
+        "Dialogs/CanvasDialogs/GetKeysBox", "Dialogs/CanvasDialogs/ChallengeBox", "Dialogs/CanvasDialogs/GetCoinsBox",
+        "Dialogs/CanvasDialogs/MesPlayerName", "ContainHeroConstruct", "ContainShopItem",
         "Dialogs/CanvasDialogs/MesSetting", "Dialogs/CanvasDialogs/ListLanguageBox", "Dialogs/CanvasDialogs/RateBox",
         "Dialogs/CanvasDialogs/MesPrivacy",
     };
@@ -33,7 +34,7 @@ public class DesktopTests
             "--headless", "--seconds", "120", "--seed", "1", "--data-dir", Path.Combine(dir, "data"), "--report", report,
             "--script", Path.Combine(Executable.RepoRoot, "tests", "scripts", script),
         };
-        for (double t = 24; t <= 86; t += 0.25) { args.Add("--snapshot"); args.Add(t.ToString(CultureInfo.InvariantCulture)); }
+        for (double t = 24; t <= 90; t += 0.25) { args.Add("--snapshot"); args.Add(t.ToString(CultureInfo.InvariantCulture)); }
         var r = Executable.Run(args, TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, Describe(r));
 

@@ -9,16 +9,19 @@ public sealed class BootTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     [Fact]
-    public void First_launch_counts_one_and_starts_both_reward_clocks_later_launches_cap_at_1000()
+    public void First_launch_counts_one_and_starts_the_three_reward_clocks_later_launches_cap_at_1000()
     {
         LoadDataGame.RunLaunch(null);
         Assert.Equal(1, Modules.totalUseGame);
         Assert.Equal(1, _fx.Store.GetInt("SaveTotalUseGame", 0));
-        foreach (var prefix in new[] { "GetSkis", "GetKey" })
+        // The coin countdown starts here too, or a new player's first coin video would never come due.
+        foreach (var prefix in new[] { "GetSkis", "GetKey", "GetCoin" })
             Assert.Equal(DateTime.Now.Year, _fx.Store.GetInt(prefix + "Year", 0));
-        Assert.False(_fx.Store.HasKey("GetCoinYear"));
-
+        _fx.Store.SetInt("GetCoinSecond", 77);
         LoadDataGame.RunLaunch(null);
+        // Only the first launch sets the clocks.
+        Assert.Equal(77, _fx.Store.GetInt("GetCoinSecond", -1));
+
         Assert.Equal(2, Modules.totalUseGame);
 
         _fx.Store.SetInt("SaveTotalUseGame", 1000);

@@ -126,7 +126,7 @@ public sealed class GameFixture : IDisposable
             page.rateBox = Dialog("RateBox");
             page.bonusFirstBox = Dialog("BonusFirstBox");
         }
-        mp.Page.commandSink = (cmd, more) => mp.Commands.Add((cmd, more));
+        mp.Page.commandSink = (cmd, more) => mp.Commands.Add((cmd.Name(), more));
         Frame(); // Awake and Start: the page publishes and shows the menu
         return mp;
 

@@ -42,6 +42,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Started(AudioSource s)
     {
+        if (s.clip != null) AudioStartLog.Add(s.clip, s.pitch, s.volume);
         Track(s);
         NoteSilent();
         Backend?.Play(s);
@@ -49,6 +50,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal void StartedOneShot(AudioSource s, AudioClip clip, float volumeScale)
     {
+        AudioStartLog.Add(clip, s.pitch, s.volume * volumeScale);
         Track(s);
         NoteSilent();
         Backend?.PlayOneShot(s, clip, volumeScale);

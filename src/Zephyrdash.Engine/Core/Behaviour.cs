@@ -112,6 +112,20 @@ internal static class MethodCache
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, target); }
     }
 
+    private static readonly Dictionary<(Type, string), MethodInfo?> TextCache = new();
+
+    /// <summary>The method <paramref name="name"/>(string) of the type or a base type, cached.</summary>
+    public static MethodInfo? FindWithText(Type type, string name)
+    {
+        if (TextCache.TryGetValue((type, name), out var m)) return m;
+        m = null;
+        for (var t = type; t != null && m == null; t = t.BaseType)
+            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                null, new[] { typeof(string) }, null);
+        TextCache[(type, name)] = m;
+        return m;
+    }
+
     private static readonly Dictionary<Type, HookMask> Hooks = new();
 
     public static HookMask HooksOf(Type type)

@@ -235,4 +235,23 @@ public sealed class GameObject : EngineObject
         transform.destroyed = true;
         rt.QueueDetach(this);
     }
+
+    /// <summary>
+    /// Calls <paramref name="methodName"/>(string) on every behaviour of this object that has one, as buttons
+    /// wired in a scene by name do. True when at least one receiver was called; none means no effect.
+    /// </summary>
+    public bool SendMessage(string methodName, string argument)
+    {
+        if (destroyed || string.IsNullOrEmpty(methodName)) return false;
+        bool any = false;
+        foreach (var comp in GetComponents<Behaviour>())
+        {
+            var m = MethodCache.FindWithText(comp.GetType(), methodName);
+            if (m == null) continue;
+            try { m.Invoke(comp, new object[] { argument }); }
+            catch (System.Reflection.TargetInvocationException e) { throw e.InnerException ?? e; }
+            any = true;
+        }
+        return any;
+    }
 }

@@ -21,4 +21,8 @@ public sealed class GameLaunchOptions
     public bool Headless;
     /// <summary>Game seconds after which the host stops, or null to run until the window closes.</summary>
     public float? Seconds;
+    /// <summary>The built-in player's skill: 0 a beginner, 1 the best it can do.</summary>
+    public float AutoplaySkill = 1f;
+    /// <summary>The session is a recorded one played back: nothing it does is recorded again.</summary>
+    public bool Replaying;
 }

@@ -46,9 +46,12 @@ public sealed class HostLoop
         bool measure = Frames >= MeasureAllocationsFromFrame;
         long a0 = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Script?.BeforeFrame(HostTime);
+        var recorder = ReplayRecorder.Current;
+        recorder?.BeginFrame(dt);
         long t0 = Stopwatch.GetTimestamp();
         EngineRuntime.Current.Frame((float)dt);
         long t1 = Stopwatch.GetTimestamp();
+        recorder?.EndFrame();
         if (measure)
         {
             _allocBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -89,6 +92,8 @@ public sealed class HostRunResult
     public List<HostSnapshot> snapshots = new();
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
+    /// <summary>A replay's verdict: the file, frames played, whether it ended where the recording did.</summary>
+    public OrderedDictionary<string, object?>? replay;
     public long? drawCallsMedian;
     /// <summary>Windowed runs only: the sound device and what it was asked to play.</summary>
     public OrderedDictionary<string, object?>? audio;

@@ -43,6 +43,7 @@ public static class HostReportWriter
             ["runs"] = runs,
             ["events"] = eventList,
         };
+        if (r.replay != null) report["replay"] = r.replay;
         if (r.renderMedianMs.HasValue)
         {
             report["renderMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };

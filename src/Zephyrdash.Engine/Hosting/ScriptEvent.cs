@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zephyrdash.Engine;
 
-public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Pad, Stick }
+public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Text, Pad, Stick }
 
 /// <summary>One line of an input script, already checked. Points are reference pixels (480 × 800, origin bottom-left).</summary>
 public sealed class ScriptEvent
@@ -23,6 +23,8 @@ public sealed class ScriptEvent
     public float padValue;
     /// <summary>Object path from a scene root, for clicks.</summary>
     public string? path;
+    /// <summary>Characters to type, for text entry.</summary>
+    public string? text;
     /// <summary>1-based line in the script file, for messages.</summary>
     public int line;
 }

@@ -14,7 +14,7 @@ public static class ScriptParser
     public const float SwipeDistance = 100f, SwipeSeconds = 0.05f;
     public static readonly Vector2 SwipeStart = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
 
-    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "pad" };
+    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "pad", "text" };
 
     private static readonly (string name, KeyCode key, KeyCode modifier)[] KeyNames =
     {
@@ -22,7 +22,7 @@ public static class ScriptParser
         ("Up", KeyCode.UpArrow, KeyCode.None), ("Down", KeyCode.DownArrow, KeyCode.None), ("Space", KeyCode.Space, KeyCode.None),
         ("Enter", KeyCode.Return, KeyCode.None), ("Tab", KeyCode.Tab, KeyCode.None), ("Shift+Tab", KeyCode.Tab, KeyCode.LeftShift),
         ("Q", KeyCode.Q, KeyCode.None), ("E", KeyCode.E, KeyCode.None), ("1", KeyCode.Alpha1, KeyCode.None), ("2", KeyCode.Alpha2, KeyCode.None),
-        ("F11", KeyCode.F11, KeyCode.None),
+        ("F11", KeyCode.F11, KeyCode.None), ("Backspace", KeyCode.Backspace, KeyCode.None),
     };
 
     private static readonly (string name, PadButton button)[] PadNames =
@@ -106,7 +106,7 @@ public static class ScriptParser
             if (t.Value.ValueKind != JsonValueKind.Number || !t.Value.TryGetDouble(out var time) || !double.IsFinite(time))
                 throw new LineError("\"t\" must be a number of seconds");
             if (time < 0) throw new LineError($"\"t\" must be 0 or more, got {t.Value.GetRawText()}");
-            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click or pad");
+            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, text or pad");
             if (duration != null && action != "drag") throw new LineError("\"duration\" only goes with \"drag\"");
 
             var ev = new ScriptEvent { t = time, line = lineNumber };
@@ -157,6 +157,12 @@ public static class ScriptParser
                     if (b >= 0) { ev.action = ScriptAction.Pad; ev.padButton = PadNames[b].button; }
                     else if (s >= 0) { ev.action = ScriptAction.Stick; ev.padAxis = StickNames[s].axis; ev.padValue = StickNames[s].value; }
                     else throw new LineError($"\"pad\" must be a button ({string.Join(", ", PadNames.Select(n => n.name))}) or a stick push ({string.Join(", ", StickNames.Select(n => n.name))}), got {actionValue.GetRawText()}");
+                    break;
+                case "text":
+                    ev.action = ScriptAction.Text;
+                    var typed = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    if (string.IsNullOrEmpty(typed) || typed.Length > 256) throw new LineError("\"text\" must be the characters to type (1 to 256)");
+                    ev.text = typed;
                     break;
                 case "click":
                     ev.action = ScriptAction.Click;

@@ -75,6 +75,9 @@ public sealed class ScriptPlayer
                 case ScriptAction.Click:
                     Click(e);
                     break;
+                case ScriptAction.Text:
+                    Input.TypeText(e.text!);
+                    break;
                 default:
                     _pointerQueue[_queueTail++] = e;
                     break;

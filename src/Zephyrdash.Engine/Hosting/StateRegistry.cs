@@ -34,7 +34,17 @@ public static class StateRegistry
         return false;
     }
 
-    public static void Clear() => Entries.Clear();
+    public static void Clear() { Entries.Clear(); Transient.Clear(); }
+
+    // Values that change by being read (such as "what happened since the last snapshot").
+    private static readonly HashSet<string> Transient = new();
+
+    /// <summary>Registers a value that reading consumes; snapshots kept for later comparison leave it out.</summary>
+    public static void RegisterTransient(string name, Func<object?> getter)
+    {
+        Register(name, getter);
+        Transient.Add(name);
+    }
 
     public static IEnumerable<string> Names
     {
@@ -42,11 +52,14 @@ public static class StateRegistry
     }
 
     /// <summary>Reads every registered value now. A getter that throws is logged and reads as null.</summary>
-    public static OrderedDictionary<string, object?> Snapshot()
+    public static OrderedDictionary<string, object?> Snapshot() => Snapshot(false);
+
+    private static OrderedDictionary<string, object?> Snapshot(bool lasting)
     {
         var map = new OrderedDictionary<string, object?>(Entries.Count);
         foreach (var (name, getter) in Entries)
         {
+            if (lasting && Transient.Contains(name)) continue;
             object? value;
             try { value = Normalize(getter()); }
             catch (Exception e)
@@ -58,6 +71,16 @@ public static class StateRegistry
         }
         return map;
     }
+
+    private static readonly System.Text.Json.JsonSerializerOptions JsonOptions = new()
+    {
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>A snapshot as a JSON object, written the way the report writes one.</summary>
+    /// <summary>A snapshot without the transient values, as a JSON object written the way the report writes one.</summary>
+    public static System.Text.Json.Nodes.JsonObject SnapshotJson()
+        => System.Text.Json.JsonSerializer.SerializeToNode(Snapshot(true), JsonOptions) as System.Text.Json.Nodes.JsonObject ?? new();
 
     /// <summary>Reads one value, or null when the name is not registered.</summary>
     public static object? Read(string name)

@@ -93,6 +93,13 @@ public static class Input
     /// <summary>Raised (once, in the frame it happens) when <see cref="lastDevice"/> changes.</summary>
     public static event Action<InputDevice>? deviceChanged;
 
+    /// <summary>The characters typed this frame (text entry), in order; empty on most frames.</summary>
+    public static string inputString { get; private set; } = "";
+    private static readonly System.Text.StringBuilder PendingText = new();
+
+    /// <summary>Feeds typed characters for the coming frame (the keyboard's text, a script's "text").</summary>
+    public static void TypeText(string text) { if (!string.IsNullOrEmpty(text)) PendingText.Append(text); }
+
     // ---- feeding (backend, script player, tests) ----
 
     /// <summary>Sets the pointer (mouse or single finger) for the coming frame.</summary>
@@ -108,9 +115,15 @@ public static class Input
     private static bool _pointerNext;
     private static Vector2 _pointerNextPos;
 
+    /// <summary>Sees (when recording) or replaces (when replaying) what was fed, just before it becomes the frame's state.</summary>
+    internal static IInputFeedTap? FeedTap;
+
     /// <summary>Turns the fed state into this frame's state; called once at the start of a frame.</summary>
     internal static void BeginFrame()
     {
+        FeedTap?.OnFeed();
+        inputString = PendingText.Length == 0 ? "" : PendingText.ToString();
+        PendingText.Clear();
         Down.Clear(); Up.Clear();
         foreach (var k in PendingDown) { if (Held.Add(k)) Down.Add(k); }
         foreach (var k in PendingUp) { if (Held.Remove(k)) Up.Add(k); else if (Down.Contains(k)) { Up.Add(k); Held.Remove(k); } }
@@ -157,9 +170,22 @@ public static class Input
         }
     }
 
+    // ---- the fed state, for recording and replaying a session ----
+
+    internal static bool FedPointerDown { get => _pointerNext; set => _pointerNext = value; }
+    internal static Vector2 FedPointer { get => _pointerNextPos; set => _pointerNextPos = value; }
+    internal static HashSet<KeyCode> FedDown => PendingDown;
+    internal static HashSet<KeyCode> FedUp => PendingUp;
+    internal static string? FedText
+    {
+        get => PendingText.Length == 0 ? null : PendingText.ToString();
+        set { PendingText.Clear(); if (value != null) PendingText.Append(value); }
+    }
+
     internal static void Reset()
     {
         Touches.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); PendingDown.Clear(); PendingUp.Clear();
+        PendingText.Clear(); inputString = "";
         _pointerDown = _pointerWasDown = _pointerNext = false;
         _pointer = _pointerPrev = _pointerNextPos = Vector2.Zero;
         _wheel = _wheelNext = 0f;
@@ -168,6 +194,12 @@ public static class Input
         _padConnected = _padConnectedNext = false;
         lastDevice = InputDevice.Keyboard;
     }
+}
+
+/// <summary>Looks at the fed input once per frame, before the frame turns it into its state.</summary>
+internal interface IInputFeedTap
+{
+    void OnFeed();
 }
 
 /// <summary>Size of the game's screen in pixels (the letterboxed portrait area in a window).</summary>

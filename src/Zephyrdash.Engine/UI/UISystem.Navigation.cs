@@ -43,6 +43,12 @@ public sealed partial class UISystem
     /// </summary>
     public bool walkGameCanvas;
 
+    /// <summary>
+    /// Set while a text field has the keyboard: Space types a space and Enter belongs to the field, so
+    /// neither presses the focused control. The gamepad's A still does.
+    /// </summary>
+    public bool textEntry;
+
     /// <summary>The back key (Escape or the gamepad's B) went down this frame.</summary>
     public bool BackPressed => _backPressed;
 
@@ -135,13 +141,14 @@ public sealed partial class UISystem
 
         var f = Focused;
         if (f == null) return;
-        bool submit = Input.GetKeyDown(KeyCode.Return) || (!game && Input.GetKeyDown(KeyCode.Space))
+        bool keys = !textEntry;
+        bool submit = (keys && Input.GetKeyDown(KeyCode.Return)) || (keys && !game && Input.GetKeyDown(KeyCode.Space))
             || ((!game || walk) && Input.GetPadButtonDown(PadButton.A));
         if (submit)
         {
-            Input.UseKey(KeyCode.Return);
+            if (keys) Input.UseKey(KeyCode.Return);
             Input.UsePadButton(PadButton.A);
-            if (!game) Input.UseKey(KeyCode.Space);
+            if (keys && !game) Input.UseKey(KeyCode.Space);
             try { f.Submit(); }
             catch (Exception e) { Log.Exception(e, f); }
         }

@@ -48,6 +48,7 @@ public static class ZephyrdashGameScene
         follow.originAngle = new Vector3(16f, 0f, 0f);
         SoundPool(camGo.transform);
         camGo.AddComponent<RunRecorder>();
+        camGo.AddComponent<MysteryBoxRecovery>();
 
         page.panelFakeCity = FakeCity(rig.transform);
 
@@ -60,7 +61,7 @@ public static class ZephyrdashGameScene
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
 
-        // Simple stand-ins first; the full dialogs and pages then take the places they provide.
+        // Information cards for the dialogs without a screen of their own, then the real dialogs and pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
         DialogLayout.Build(page, dialogCanvas);
@@ -68,6 +69,7 @@ public static class ZephyrdashGameScene
 
         PageLayouts.Build(page);
         PageContent.Build(page);
+        RewardContent.Build(page, dialogCanvas);
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
@@ -75,6 +77,9 @@ public static class ZephyrdashGameScene
         PresentationContent.Install(page, cam);
 
         ModulesState.Register();
+        ScreenState.Register();
+        PageOpenMysteryBox.RegisterState();
+        CooldownVideo.RegisterState();
     }
 
     private static void Environment()

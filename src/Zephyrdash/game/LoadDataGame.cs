@@ -22,9 +22,11 @@ public sealed class LoadDataGame : Behaviour
         Modules.totalUseGame = store.GetInt("SaveTotalUseGame", 0);
         if (Modules.totalUseGame == 0)
         {
-            // Both free rewards start their waiting time at the very first launch.
+            // The free rewards start their waiting time at the very first launch; the coin countdown
+            // counts from here too, so a new player's first coin video comes due after its first wait.
             Modules.SaveNewDateTime("GetSkis");
             Modules.SaveNewDateTime("GetKey");
+            Modules.SaveNewDateTime("GetCoin");
         }
         Modules.totalUseGame = Math.Min(Modules.totalUseGame + 1, MaxLaunchCount);
         store.SetInt("SaveTotalUseGame", Modules.totalUseGame);

@@ -20,7 +20,4 @@ public static partial class Modules
 {
     // TODO: pay a mission/challenge reward (coins, keys, hoverboards, head starts, score boosters) and show its banner.
     public static void BonusMissionsChallenge(int indexBonus, string title, int valueBonus, System.Numerics.Vector3 pointShow) { }
-
-    // TODO: credit the free reward named by itemBonusViewAds ("Key", "Skis", "Coin").
-    public static void RewardKeysSkis() { }
 }

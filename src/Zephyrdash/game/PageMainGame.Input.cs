@@ -14,9 +14,9 @@ public partial class PageMainGame
     private static Vector2 TouchPosition() => Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
 
     /// <summary>Receives the recognised commands instead of the hero, so recognition can be checked on its own.</summary>
-    internal Action<string, bool>? commandSink;
+    internal Action<SwipeCommand, bool>? commandSink;
 
-    private static HeroController? Hero => Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+    private static HeroController? Hero => Modules.MainHero;
 
     private static float ScaleX => Screen.width / Modules.KTCScenes.X;
     private static float ScaleY => Screen.height / Modules.KTCScenes.Y;
@@ -42,8 +42,8 @@ public partial class PageMainGame
 
     private void UseSkis()
     {
-        if (commandSink != null) commandSink("skis", true);
-        else Hero?.UseSkis();
+        if (commandSink != null) commandSink(SwipeCommand.Skis, true);
+        else Hero?.Command(SwipeCommand.Skis, true);
     }
 
     public void ResetDoubleTap() => oldTap = NoTap;
@@ -58,12 +58,12 @@ public partial class PageMainGame
         if (MathF.Abs(dx) > MathF.Abs(dy))
         {
             if (MathF.Abs(dx) <= minSwipeDistX * ScaleX) return;
-            Swipe(dx > 0f ? "right" : "left");
+            Swipe(dx > 0f ? SwipeCommand.Right : SwipeCommand.Left);
         }
         else
         {
             if (MathF.Abs(dy) <= minSwipeDistY * ScaleY) return;
-            Swipe(dy > 0f ? "up" : "down");
+            Swipe(dy > 0f ? SwipeCommand.Up : SwipeCommand.Down);
         }
     }
 
@@ -74,22 +74,12 @@ public partial class PageMainGame
     }
 
     /// <summary>Sends one recognised swipe to the hero; the hero itself decides whether it may move now.</summary>
-    private void Swipe(string direction)
+    private void Swipe(SwipeCommand direction)
     {
         bool checkMoreMove = oldSwipe == "";
-        var hero = Hero;
         if (commandSink != null) commandSink(direction, checkMoreMove);
-        else if (hero != null)
-        {
-            switch (direction)
-            {
-                case "right": hero.MoveRight(checkMoreMove); break;
-                case "left": hero.MoveLeft(checkMoreMove); break;
-                case "up": hero.MoveUp(checkMoreMove); break;
-                default: hero.MoveDown(checkMoreMove); break;
-            }
-        }
-        oldSwipe = direction;
+        else Hero?.Command(direction, checkMoreMove);
+        oldSwipe = direction.Name();
         firstSwipe = false;
     }
 
@@ -99,10 +89,10 @@ public partial class PageMainGame
     /// </summary>
     private void DesktopControls()
     {
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A)) KeySwipe("left");
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D)) KeySwipe("right");
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) KeySwipe("up");
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) KeySwipe("down");
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A)) KeySwipe(SwipeCommand.Left);
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D)) KeySwipe(SwipeCommand.Right);
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) KeySwipe(SwipeCommand.Up);
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) KeySwipe(SwipeCommand.Down);
         if (Input.GetKeyDown(KeyCode.Space)) UseSkis();
         bool padA = Input.GetPadButtonDown(PadButton.A);
         if ((Input.GetKeyDown(KeyCode.Return) || padA) && Modules.statusGame == StatusGame.menu
@@ -125,10 +115,10 @@ public partial class PageMainGame
     {
         int sx = StickPush(Input.GetPadAxis(PadAxis.LeftX), ref _padStickX);
         int sy = StickPush(Input.GetPadAxis(PadAxis.LeftY), ref _padStickY);
-        if (Input.GetPadButtonDown(PadButton.DpadLeft) || sx < 0) KeySwipe("left");
-        else if (Input.GetPadButtonDown(PadButton.DpadRight) || sx > 0) KeySwipe("right");
-        if (Input.GetPadButtonDown(PadButton.DpadUp) || sy > 0) KeySwipe("up");
-        else if (Input.GetPadButtonDown(PadButton.DpadDown) || sy < 0) KeySwipe("down");
+        if (Input.GetPadButtonDown(PadButton.DpadLeft) || sx < 0) KeySwipe(SwipeCommand.Left);
+        else if (Input.GetPadButtonDown(PadButton.DpadRight) || sx > 0) KeySwipe(SwipeCommand.Right);
+        if (Input.GetPadButtonDown(PadButton.DpadUp) || sy > 0) KeySwipe(SwipeCommand.Up);
+        else if (Input.GetPadButtonDown(PadButton.DpadDown) || sy < 0) KeySwipe(SwipeCommand.Down);
         if (Input.GetPadButtonDown(PadButton.Y)) UseSkis();
         if (padA)
         {
@@ -148,7 +138,7 @@ public partial class PageMainGame
         return dir;
     }
 
-    private void KeySwipe(string direction)
+    private void KeySwipe(SwipeCommand direction)
     {
         // A held finger keeps its own swipe state; a key is a separate gesture.
         string heldSwipe = oldSwipe;

@@ -57,6 +57,8 @@ public partial class PageMainGame : Behaviour
     public GameObject? mesSetting;
     public GameObject? getSkisBox;
     public GameObject? getKeysBox;
+    /// <summary>The free-coins dialog with its countdown.</summary>
+    public GameObject? getCoinsBox;
     public GameObject? missionsBox;
     public GameObject? challengeBox;
     public GameObject? listLanguageBox;
@@ -423,7 +425,8 @@ public partial class PageMainGame : Behaviour
 
         if (UiDialogs.BackKeyFree() || (Input.GetPadButtonDown(PadButton.Start) && Modules.statusGame == StatusGame.play))
         {
-            if (!CheckNoMessageShow()) return;
+            // Another page in front (box, shop, result...) answers the back key itself.
+            if (!CheckNoMessageShow() || !IsActive(containMainGame)) return;
             if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
             else if (Modules.statusGame == StatusGame.menu) ButtonSettingClick();
         }
@@ -477,7 +480,7 @@ public partial class PageMainGame : Behaviour
 
     public void SetupCharacterPlay()
     {
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero != null)
         {
             hero.SetupShowMenu(0);
@@ -605,6 +608,16 @@ public partial class PageMainGame : Behaviour
         OpenRewardBox(getKeysBox);
     }
 
+    public void ButtonCoinMenuClick()
+    {
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+        if (!getCoinsBox) return;
+        // Shown first: the countdown ticks on the open dialog.
+        getCoinsBox!.SetActive(true);
+        Trigger(getCoinsBox, "TriOpen");
+        getCoinsBox.GetComponent<IMessageBox>()?.StartShowMessage();
+    }
+
     private static void OpenRewardBox(GameObject? box)
     {
         if (!box) return;
@@ -651,7 +664,7 @@ public partial class PageMainGame : Behaviour
         return !IsActive(mesSetting) && !IsActive(mesPauseGame) && !IsActive(mesSaveMeBox)
             && !IsActive(mesNotEnoughKey) && !IsActive(getSkisBox) && !IsActive(getKeysBox)
             && !IsActive(missionsBox) && !IsActive(challengeBox) && !IsActive(listLanguageBox)
-            && !IsActive(mesCountTime) && !IsActive(rateBox) && !IsActive(bonusFirstBox);
+            && !IsActive(mesCountTime) && !IsActive(rateBox) && !IsActive(bonusFirstBox) && !IsActive(getCoinsBox);
     }
 
     // ------------------------------------------------------------------ helpers

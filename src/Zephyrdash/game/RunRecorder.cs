@@ -98,15 +98,29 @@ public sealed class RunRecorder : Behaviour
         HostReport.SetRunField("end", end);
         HostReport.SetRunField("declined", declined);
         if (_pendingFalling != null) HostReport.SetRunField("typeFalling", _pendingFalling);
+        var run = HostReport.CurrentRun;
+        if (run != null && end != "left")
+        {
+            ReplayLibrary.SaveRun(Convert.ToInt32(run["index"]), ToInt(run.GetValueOrDefault("score")),
+                ToInt(run.GetValueOrDefault("coins")), end);
+        }
         HostReport.EndRun();
         _inRun = false;
         _pendingEnd = null;
         _pendingFalling = null;
     }
 
+    private static int ToInt(object? v) => v switch
+    {
+        double d => (int)Math.Min(d, int.MaxValue),
+        long l => (int)Math.Clamp(l, int.MinValue, int.MaxValue),
+        int i => i,
+        _ => 0,
+    };
+
     private static (string end, string? falling) EndOfHero()
     {
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero == null) return ("crash", null);
         return hero.mesAniRunNow switch
         {
@@ -127,7 +141,7 @@ public sealed class RunRecorder : Behaviour
         HostReport.SetRunField("playSeconds", _playSeconds);
         HostReport.SetRunField("continues", _continues);
         HostReport.SetRunField("statusGame", Modules.statusGame.ToString());
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero != null) HostReport.SetRunField("statusHero", hero.statusHero.ToString());
         var items = new Dictionary<string, object?>();
         for (int i = 0; i < _taken.Length; i++)

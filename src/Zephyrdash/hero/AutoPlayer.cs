@@ -44,6 +44,23 @@ public class AutoPlayer : Behaviour
     private static readonly float[] ProbeHeights = { 0.4f, 1.2f, 2.6f, 4.0f };
     private const float LookAhead = 90f;
 
+    // ---------------- skill ----------------
+    // A player of skill 1 sees and acts at once and never errs. Below that, three human weaknesses grow as
+    // the skill falls: a reaction time (a dodge starts only after the need for it has been seen that long),
+    // misreading an obstacle (a bar to roll under taken for a hurdle, a wall for something to jump), and
+    // picking a worse lane when boxed in. Every draw goes through the seeded source, so a run replays.
+    private float _skill = 1f;
+    private float ReactionSeconds => (1f - _skill) * 0.45f;
+    private float MisreadChance => (1f - _skill) * 0.3f;
+    private float WorseLaneChance => (1f - _skill) * 0.35f;
+    private Gesture _intent;
+    private float _intentSince;
+    // The obstacles seen lately and how this player read them (a small ring: no allocation per obstacle).
+    private readonly Collider?[] _readColliders = new Collider?[24];
+    private readonly Threat[] _readAs = new Threat[24];
+    private readonly bool[] _wrongWay = new bool[24];
+    private int _readNext;
+
     private readonly LaneView[] _lanes = new LaneView[3];
     private readonly float[] _lastDistance = new float[3];
     private readonly Collider?[] _lastCollider = new Collider?[3];
@@ -79,7 +96,7 @@ public class AutoPlayer : Behaviour
             Modules.SaveGameGuide();
         }
         if (!options.Autoplay || host.GetComponent<AutoPlayer>() != null) return;
-        host.AddComponent<AutoPlayer>();
+        host.AddComponent<AutoPlayer>()._skill = Math.Clamp(options.AutoplaySkill, 0f, 1f);
     }
 
     protected override void Update()
@@ -217,10 +234,30 @@ public class AutoPlayer : Behaviour
         float baseY = GroundUnder(hero);
         float speed = TrackSpeed();
         int lane = hero.numberLaneNew;
-        for (int l = -1; l <= 1; l++) _lanes[l + 1] = ScanLane(l, baseY, speed);
+        for (int l = -1; l <= 1; l++) _lanes[l + 1] = Misread(ScanLane(l, baseY, speed));
         Array.Copy(_lanes, _prevLanes, 3);
 
-        if (Dodge(hero, lane, speed)) return;
+        if (_skill < 1f)
+        {
+            // Decide as the best player would, but act only once the need has been seen for a reaction time.
+            var before = _gesture;
+            _holdGesture = true;
+            bool dodging = Dodge(hero, lane, speed);
+            _holdGesture = false;
+            if (dodging)
+            {
+                var wanted = _held;
+                if (wanted != _intent) { _intent = wanted; _intentSince = Time.time; }
+                if (Time.time - _intentSince >= ReactionSeconds)
+                {
+                    _intent = Gesture.None;
+                    StartGesture(wanted, SwipeStart);
+                }
+                return;
+            }
+            _intent = Gesture.None;
+        }
+        else if (Dodge(hero, lane, speed)) return;
         if (FollowGuide(hero)) return;
         if (Modules.gameGuide == "YES") return;
 
@@ -427,6 +464,56 @@ public class AutoPlayer : Behaviour
 
     private int BestLane(int lane, float speed, HeroController hero)
     {
+        int best = BestLaneSeen(lane, speed, hero);
+        if (_skill >= 1f || best == lane) return best;
+        // Now and then a player in a hurry swerves the wrong way (decided once per obstacle).
+        if (SwervesWrong(_lanes[lane + 1].collider))
+        {
+            int other = lane + (best > lane ? -1 : 1);
+            if (other >= -1 && other <= 1) return other;
+            return lane;
+        }
+        return best;
+    }
+
+    /// <summary>A lane as this player reads it: now and then an obstacle seen for the first time is taken for another kind.</summary>
+    private LaneView Misread(LaneView v)
+    {
+        if (_skill >= 1f || v.threat == Threat.None || v.collider == null) return v;
+        for (int i = 0; i < _readColliders.Length; i++)
+        {
+            if (!ReferenceEquals(_readColliders[i], v.collider)) continue;
+            v.threat = _readAs[i];
+            return v;
+        }
+        var seen = v.threat;
+        if (GameRandom.value < MisreadChance)
+        {
+            seen = v.threat switch
+            {
+                Threat.Jump => Threat.Roll,
+                Threat.Roll => Threat.Jump,
+                _ => Threat.Jump,
+            };
+        }
+        _readColliders[_readNext] = v.collider;
+        _readAs[_readNext] = seen;
+        _wrongWay[_readNext] = GameRandom.value < WorseLaneChance;
+        _readNext = (_readNext + 1) % _readColliders.Length;
+        v.threat = seen;
+        return v;
+    }
+
+    private bool SwervesWrong(Collider? c)
+    {
+        if (c == null) return false;
+        for (int i = 0; i < _readColliders.Length; i++)
+            if (ReferenceEquals(_readColliders[i], c)) return _wrongWay[i];
+        return false;
+    }
+
+    private int BestLaneSeen(int lane, float speed, HeroController hero)
+    {
         int best = lane;
         float bestScore = Score(lane, speed);
         for (int d = -1; d <= 1; d += 2)
@@ -556,8 +643,7 @@ public class AutoPlayer : Behaviour
 
     private static float TrackSpeed()
     {
-        var cam = Camera.main;
-        var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+        var terrain = TerrainController.Find();
         float edit = terrain != null ? terrain.numEditSpeed : 30f;
         return edit * Modules.speedGame * MathF.Max(Modules.speedAddMoreUse, 0.5f);
     }
@@ -626,8 +712,13 @@ public class AutoPlayer : Behaviour
     private static readonly Vector2[] SwipeStarts = { new(240f, 380f), new(170f, 330f), new(310f, 430f), new(200f, 460f), new(290f, 300f) };
     private int _swipeIndex;
 
+    // While a slower player is only deciding, a chosen gesture is held back here instead of started.
+    private bool _holdGesture;
+    private Gesture _held;
+
     private void StartGesture(Gesture g, Vector2 at)
     {
+        if (_holdGesture) { _held = g; return; }
         if (g != Gesture.Tap && g != Gesture.DoubleTap)
         {
             _swipeIndex = (_swipeIndex + 1) % SwipeStarts.Length;
@@ -678,12 +769,7 @@ public class AutoPlayer : Behaviour
         }
     }
 
-    private static PageMainGame? MainPage()
-    {
-        var cam = Camera.main;
-        var page = cam ? cam!.GetComponent<PageMainGame>() : null;
-        return page ?? GameObject.FindObjectOfType<PageMainGame>();
-    }
+    private static PageMainGame? MainPage() => Modules.MainPage();
 
     private void DriveGesture()
     {

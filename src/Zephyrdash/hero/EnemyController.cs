@@ -57,7 +57,7 @@ public class EnemyController : Behaviour
         aniHero.Clear();
         _readIndex = 0;
         SetNearFarPoint(true);
-        myHero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        myHero = Modules.MainHero;
         if (myHero) detalPoint = myHero!.transform.position - transform.position;
         if (!firstStart) CallAniNew(aniRun, StatusHero.run, true, 1f, Modules.moreSpeedAni, Modules.maxSpeedAni);
     }

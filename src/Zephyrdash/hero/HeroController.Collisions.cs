@@ -559,10 +559,5 @@ public partial class HeroController
         if (Modules.goHandTutorialHoverbike) Modules.goHandTutorialHoverbike!.SetActive(false);
     }
 
-    private static PageMainGame? FindMainPage()
-    {
-        var cam = Camera.main;
-        var page = cam ? cam!.GetComponent<PageMainGame>() : null;
-        return page ?? GameObject.FindObjectOfType<PageMainGame>();
-    }
+    private static PageMainGame? FindMainPage() => Modules.MainPage();
 }

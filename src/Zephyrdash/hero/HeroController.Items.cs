@@ -459,7 +459,7 @@ public partial class HeroController
         if (!isFlying)
         {
             isFlying = true;
-            var terrain = Camera.main ? Camera.main!.GetComponent<TerrainController>() : null;
+            var terrain = TerrainController.Find();
             if (terrain != null) terrain.SetNewScene(-1);
         }
         runTimeFlying += Time.deltaTime;
@@ -589,7 +589,7 @@ public partial class HeroController
                 var chaser = HeroState.Chaser;
                 if (chaser) chaser!.HideMesh();
                 var cam = Camera.main;
-                var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+                var terrain = TerrainController.Find();
                 if (terrain != null) terrain.SetBonusScene();
                 var cc = MainCameraController();
                 if (cc) cc!.SetPointAngle(new Vector3(0f, 19.5f, -5.5f), new Vector3(25f, 0f, 0f), Modules.timeShowChest, 1.0f);
@@ -671,7 +671,7 @@ public partial class HeroController
         }
         ResetCameraTimeFollow();
         var cam = Camera.main;
-        var terrain = cam ? cam!.GetComponent<TerrainController>() : null;
+        var terrain = TerrainController.Find();
         if (terrain != null) terrain.SetNewScene(-1);
         Modules.runAffterDownBonus = true;
         if (cam) Modules.PlayAudioClipLoop(Modules.audioBackgrond, cam!.transform);

@@ -9,6 +9,19 @@ public partial class HeroController
 
     private Vector3 ProbeOrigin => pointCheckRay ? pointCheckRay!.transform.position : transform.position + new Vector3(0f, 1f, 0f);
 
+    /// <summary>One recognised gesture; the hero itself decides whether it may act on it now.</summary>
+    public void Command(SwipeCommand command, bool checkMoreMove)
+    {
+        switch (command)
+        {
+            case SwipeCommand.Left: MoveLeft(checkMoreMove); break;
+            case SwipeCommand.Right: MoveRight(checkMoreMove); break;
+            case SwipeCommand.Up: MoveUp(checkMoreMove); break;
+            case SwipeCommand.Down: MoveDown(checkMoreMove); break;
+            default: UseSkis(); break;
+        }
+    }
+
     // ---------------- lane change ----------------
 
     public void MoveLeft(bool checkMoreMove)

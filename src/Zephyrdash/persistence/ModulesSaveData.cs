@@ -96,7 +96,7 @@ public static partial class Modules
         gameGuide = Load("SaveGameGuide", "YES");
 
         // 11. New day.
-        var today = DateTime.Now;
+        var today = Clock.Now;
         var parts = Load("SaveOldDay", "1;1;2000").Split(';');
         // A short value cannot come from the game; treat it as another day rather than fail.
         bool sameDay = parts.Length >= 3

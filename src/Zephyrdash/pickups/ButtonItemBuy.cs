@@ -110,7 +110,7 @@ public class ButtonItemBuy : Behaviour
     }
 
     private static HeroController? Hero()
-        => Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        => Modules.MainHero;
 
     private void SetCount(int value)
     {
@@ -191,7 +191,7 @@ public class ButtonItemBuy : Behaviour
         if (Modules.panelGameGuide) Modules.panelGameGuide!.SetActive(false);
         var cam = Camera.main;
         var page = cam ? cam!.GetComponent<PageMainGame>() : null;
-        page ??= GameObject.FindObjectOfType<PageMainGame>();
+        page ??= Modules.MainPage();
         page?.ShowMissionsChallenge();
         FirebaseEvent.LogEvent("tutorial_complete");
         if (Modules.goHandTutorialHoverbike) Modules.goHandTutorialHoverbike!.SetActive(false);

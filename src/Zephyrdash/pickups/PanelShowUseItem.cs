@@ -121,7 +121,7 @@ public class PanelShowUseItem : Behaviour
 
     private void EndEffectOnHero()
     {
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero == null) return;
         switch (codeItemNow)
         {

@@ -527,7 +527,7 @@ public class TerrainController : Behaviour
         int first = runCodeTerrain - maxShowTerrainFront;
         if (first < 0) first += Modules.gameGuide == "YES" ? maxShowTerrainFront : CodesNow().Count;
         float w = 0f;
-        var hero = Modules.mainCharacter ? Modules.mainCharacter!.GetComponent<HeroController>() : null;
+        var hero = Modules.MainHero;
         if (hero != null) w = hero.GetGroundNear();
         listCodeTerrain = "";
 

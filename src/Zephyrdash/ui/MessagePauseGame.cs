@@ -54,13 +54,8 @@ public sealed class MessagePauseGame : SettingsToggles, IMessageBox
         Modules.CheckShowAds();
         Time.timeScale = 1f;
         Modules.UpdateIndexRunTerrain();
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
+        Modules.KeepBestScore();
+        Modules.BankRunCoins();
         FirebaseEvent.LogEventCurrencyEarn(Modules.coinPlayer, "level_coin", GameServiceController.day, GameServiceController.session);
         closing = false;
         gameObject.SetActive(false);

@@ -27,6 +27,9 @@ public sealed class PageAchievement : Behaviour, IPage
     public GameObject? listTempFriend, listTempCountry, listTempWorld, listTempMultiplayer;
     public GameObject? parentListFriend, parentListCountry, parentListWorld, parentListMultiplayer;
     public GameObject? panelFBLogin;
+    /// <summary>This machine's runs, in the first leaderboard panel.</summary>
+    public LocalLeaderboard? localBoard;
+    private static bool _askedForName;
     public GameObject? panelLoadingA, panelLoadingB, panelLoadingC, panelLoadingD;
     public Vector3 pointListFriend, pointListCountry, pointListWorld, pointListMultiplayer;
     public GameObject? panelTopCountry, panelTopWorld, panelTopMultiplayer;
@@ -121,6 +124,17 @@ public sealed class PageAchievement : Behaviour, IPage
         }
 
         Modules.showScorePlay = false;
+
+        if (localBoard != null && localBoard)
+        {
+            localBoard.Refresh();
+            // The first time a run of this machine is on the board, the player is asked for a name once.
+            if (!_askedForName && !PlayerName.IsSet && ReplayLibrary.Ranked().Count > 0 && !GameLaunchOptions.Current.Autoplay)
+            {
+                _askedForName = true;
+                localBoard.OpenNameDialog();
+            }
+        }
 
         Placeholder(panelTopCountry, panelLoadingC);
         Placeholder(panelTopWorld, panelLoadingB);
@@ -232,8 +246,8 @@ public sealed class PageAchievement : Behaviour, IPage
     {
         if (!UiDialogs.IsShown(Modules.containAchievement) || !obj || !canDouble) return false;
         canDouble = false;
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
+        // The doubling pays the run's coins a second time.
+        Modules.BankRunCoins();
         SetText(textCoin, Modules.totalCoin);
         UiCountUp.CountTo(textHighCoin, 2 * Modules.coinPlayer);
         SetBlinkColours(colorBlinkCoinA, colorBlinkTextA);

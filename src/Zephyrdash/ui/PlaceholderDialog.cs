@@ -52,7 +52,7 @@ public class PlaceholderDialog : Behaviour, IMessageBox
         if (!Modules.HandleReborn() && Modules.mesNotEnoughKey)
         {
             Modules.mesNotEnoughKey!.SetActive(true);
-            var page = GameObject.FindObjectOfType<PageMainGame>();
+            var page = Modules.MainPage();
             page?.UpdateNeedKeys(Modules.GetRebornRequireKey());
         }
     }
@@ -81,15 +81,10 @@ public class PlaceholderDialog : Behaviour, IMessageBox
         Time.timeScale = 1f;
         gameObject.SetActive(false);
         Modules.CheckShowAds();
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.SaveCoin();
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
+        Modules.BankRunCoins();
+        Modules.KeepBestScore();
         Modules.UpdateIndexRunTerrain();
-        GameObject.FindObjectOfType<PageMainGame>()?.ResetGame();
+        Modules.MainPage()?.ResetGame();
     }
 
     public void ButtonCloseClick()

@@ -63,7 +63,7 @@ public class PlaceholderPage : Behaviour, IPage
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         if (play) Modules.autoTapPlay = true;
         if (pageRoot) pageRoot!.SetActive(false);
-        var page = GameObject.FindObjectOfType<PageMainGame>();
+        var page = Modules.MainPage();
         if (page == null) return;
         page.ResetGame();
     }

@@ -14,5 +14,8 @@ public static class UiConfig
     /// <summary>Ends the application (the desktop shell installs it; headless runs have none).</summary>
     public static Action? quitHandler;
 
+    /// <summary>Plays a kept run's replay file (the desktop shell opens it in a window of its own); none headless.</summary>
+    public static Action<string>? watchReplayHandler;
+
     public static string StoreLink() => storeDetailsUrl;
 }

@@ -32,19 +32,19 @@ public static class UiDialogs
 
     public static bool IsShown(GameObject? go) => go && go!.activeInHierarchy;
 
-    /// <summary>The main page, on the main camera.</summary>
-    public static PageMainGame? MainPage()
-    {
-        var cam = Camera.main;
-        var page = cam != null && cam ? cam.GetComponent<PageMainGame>() : null;
-        return page ?? GameObject.FindObjectOfType<PageMainGame>();
-    }
+    public static PageMainGame? MainPage() => Modules.MainPage();
 
     /// <summary>
     /// The back key (Escape, the gamepad's B) for the dialog or page at <paramref name="scope"/>: true only
     /// when it was in front as the frame began, so one press closes one dialog and never the one beneath.
     /// </summary>
     public static bool BackKeyDown(GameObject? scope) => EngineRuntime.Current.UI.BackPressedFor(scope);
+
+    /// <summary>
+    /// The back key pressed this frame, whoever is in front. Two dialogs that both answer it both close:
+    /// prefer <see cref="BackKeyDown(GameObject?)"/> with the dialog's or page's root.
+    /// </summary>
+    public static bool BackKeyDown() => EngineRuntime.Current.UI.BackPressed;
 
     /// <summary>The back key with no dialog or page in front: the play screen's own (pause, settings).</summary>
     public static bool BackKeyFree()

@@ -68,7 +68,6 @@ public static class HudLayout
         page.panelChallenge = BuildChallenge(play.transform);
 
         page.panelBonus = Banner("PanelBonus", play.transform, "BONUS!", Sun, Ink);
-        page.panelTextEffectBonus = TwoLineBanner(play.transform);
         page.panelTextEffectWinLose = Banner("PanelTextEffectWinLose", play.transform, "", Coral, White);
         page.panelViewEnemy = Banner("PanelViewEnemy", play.transform, "Watch out!", Coral, White);
 
@@ -188,26 +187,5 @@ public static class HudLayout
         page.panelShowEatItemsRight = PickupHudContent.ItemPanel("PanelShowEatItemsRight", holder.transform, false);
         page.panelShowBuyItems = PickupHudContent.BoostButton(holder.transform);
         if (page.containMesItems) PickupHudContent.ConfigureItemContainer(page.containMesItems!);
-    }
-
-    /// <summary>The bonus-road / win / lose banner: a backing and two gradient lines; it hides itself after a while.</summary>
-    private static GameObject TwoLineBanner(Transform parent)
-    {
-        var root = NodeCentered("PanelTextEffectBonus", parent, Center, new Vector2(0f, 170f), new Vector2(420f, 130f));
-        var back = Panel("Back", root.transform, Center, Vector2.Zero, new Vector2(420f, 130f), new Color(0.1f, 0.12f, 0.2f, 0.6f));
-        back.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var lines = NodeCentered("Lines", root.transform, Center, Vector2.Zero, new Vector2(420f, 130f));
-        for (int i = 0; i < 2; i++)
-        {
-            var line = Label(i == 0 ? "Top" : "Bottom", lines.transform, Center, new Vector2(0f, i == 0 ? 28f : -30f), new Vector2(410f, 56f), "", i == 0 ? 44 : 38, White, TextAnchor.MiddleCenter, true, true);
-            line.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-            var g = line.gameObject.AddComponent<UIGradient>();
-            g.topColor = White;
-            g.bottomColor = Sun;
-        }
-        root.AddComponent<BonusRoadBannerView>();
-        root.AddComponent<AutoHide>().seconds = 2.5f;
-        root.SetActive(false);
-        return root;
     }
 }

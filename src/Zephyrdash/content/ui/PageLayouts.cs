@@ -12,9 +12,6 @@ public static class PageLayouts
 {
     public static void Build(PageMainGame page)
     {
-        page.containAchievement = Page("ContainAchievement", "Run over", "result", Sky, true);
-        page.containHighScore = Page("ContainHighScore", "High score", "highscore", Violet, false);
-        page.containOpenBox = Page("ContainOpenBox", "Mystery box", "openbox", Sun, false);
         page.containHeroConstruct = Page("ContainHeroConstruct", "Characters", "hero", Mint, true);
         page.containShopItem = Page("ContainShopItem", "Shop", "shop", Coral, true);
     }

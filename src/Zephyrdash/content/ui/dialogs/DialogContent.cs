@@ -18,22 +18,14 @@ public static class DialogContent
     private static AnimatorController? _controller;
 
     /// <summary>
-    /// Builds every dialog under <paramref name="canvas"/> and assigns the page's dialog fields
-    /// (replacing any stand-ins built before), and the banner under the page's HUD.
+    /// Builds every dialog under <paramref name="canvas"/> and assigns the page's dialog fields, and the
+    /// banner under the page's HUD.
     /// </summary>
     public static void Build(PageMainGame page, Transform canvas)
     {
         LanguageFonts.Install();
         LanguageIcons.Install();
         _controller = null;
-        Replace(ref page.mesSaveMeBox);
-        Replace(ref page.mesPauseGame);
-        Replace(ref page.mesCountTime);
-        Replace(ref page.mesNotEnoughKey);
-        Replace(ref page.mesSetting);
-        Replace(ref page.listLanguageBox);
-        Replace(ref page.rateBox);
-        Replace(ref page.bonusFirstBox);
 
         page.mesCountTime = CountTime(canvas, out var countTemplate);
         page.mesPauseGame = Pause(canvas, page.mesCountTime, countTemplate);
@@ -56,15 +48,8 @@ public static class DialogContent
 
         if (page.containUIPlay)
         {
-            if (page.panelTextEffectBonus) EngineObject.Destroy(page.panelTextEffectBonus!);
             page.panelTextEffectBonus = BonusBanner(page.containUIPlay!.transform);
         }
-    }
-
-    private static void Replace(ref GameObject? field)
-    {
-        if (field) EngineObject.Destroy(field!);
-        field = null;
     }
 
     // ------------------------------------------------------------------ shared pieces

@@ -13,13 +13,14 @@ public static class PageContent
 {
     private static readonly Color Band = new(0.09f, 0.13f, 0.22f, 0.86f);
     private static readonly Color Grey = Color.Hex("#7D8A9C");
+    // The dialogs' canvas, where the name dialog goes so it shows over the page.
+    private static Transform? _dialogs;
 
-    /// <summary>Builds both pages (replacing stand-ins) and assigns <c>containAchievement</c> and <c>containHighScore</c>.</summary>
+    /// <summary>Builds both pages and assigns <c>containAchievement</c> and <c>containHighScore</c>.</summary>
     public static void Build(PageMainGame page)
     {
         LanguageFonts.Install();
-        if (page.containAchievement) EngineObject.Destroy(page.containAchievement!);
-        if (page.containHighScore) EngineObject.Destroy(page.containHighScore!);
+        _dialogs = page.mesSetting ? page.mesSetting!.transform.parent : null;
         page.containAchievement = Achievement();
         page.containHighScore = HighScore();
     }
@@ -54,7 +55,7 @@ public static class PageContent
         return t;
     }
 
-    private static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, List<string> entry, int fontSize, Component target, string method)
+    private static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, List<string> entry, int fontSize, Component? target, string? method)
     {
         var b = Button(name, parent, anchor, pos, size, color, " ", fontSize, White, target, method);
         var label = b.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
@@ -130,7 +131,7 @@ public static class PageContent
         AddImage(board, Band, UiSprites.Rounded);
         var tabs = new (string name, List<string> entry, string method)[]
         {
-            ("TabFriend", AllLanguages.menuFriend, nameof(PageAchievement.ButtonTopFacebookClick)),
+            ("TabFriend", AllLanguages.boardLocal, nameof(PageAchievement.ButtonTopFacebookClick)),
             ("TabCountry", AllLanguages.menuCountry, nameof(PageAchievement.ButtonTopCountryClick)),
             ("TabWorld", AllLanguages.topTopWorld, nameof(PageAchievement.ButtonTopWorldClick)),
             ("TabMultiplayer", AllLanguages.menuOnline, nameof(PageAchievement.ButtonTopMultiplayerClick)),
@@ -147,7 +148,7 @@ public static class PageContent
         page.parentListCountry.SetActive(false);
         page.parentListWorld.SetActive(false);
         page.parentListMultiplayer.SetActive(false);
-        FriendRow(page, page.parentListFriend.transform);
+        page.localBoard = LocalBoard(page.parentListFriend.transform, NameDialog(_dialogs ?? canvas));
 
         // The ways on.
         Btn("ButtonHome", canvas, BottomLeft, new Vector2(14f, 28f), new Vector2(140f, 70f), Grey, AllLanguages.playGoHome, 24, page, nameof(PageAchievement.ButtonGoHomeClick));
@@ -160,7 +161,7 @@ public static class PageContent
         return root;
     }
 
-    /// <summary>A leaderboard panel; those with a data source show a loading placeholder until it arrives.</summary>
+    /// <summary>A leaderboard panel; those that would need an online service show that they are not available offline.</summary>
     private static GameObject ListPanel(string name, Transform board, out GameObject? loading)
     {
         var panel = Node(name, board, BottomCenter, new Vector2(0f, 8f), new Vector2(444f, 166f));
@@ -170,35 +171,97 @@ public static class PageContent
         if (name == "ParentListFriend") return panel;
         var load = NodeCentered("PanelLoading", panel.transform, Center, Vector2.Zero, new Vector2(300f, 50f));
         var t = load.AddComponent<Text>();
-        t.fontSize = 26;
+        // These boards need an online service this game does not have: they say so plainly.
+        t.fontSize = 22;
         t.color = White;
-        t.alignment = TextAnchor.MiddleLeft;
+        t.alignment = TextAnchor.MiddleCenter;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
         t.raycastTarget = false;
-        // The loading label keeps its text in the language of the moment it started.
         var loc = load.AddComponent<LocalizedLabel>();
-        loc.entry = AllLanguages.topLoading;
-        var dots = load.AddComponent<TextLoading>();
-        dots.textLoading = t;
+        loc.entry = AllLanguages.boardOffline;
         load.SetActive(false);
         loading = load;
         return panel;
     }
 
-    /// <summary>The player's own row and the social login, in the friends panel.</summary>
-    private static void FriendRow(PageAchievement page, Transform panel)
+    /// <summary>
+    /// This machine's leaderboard in the first panel: the player's name with a button to change it, and a
+    /// scrolling list of the kept runs, each with a button that plays it again.
+    /// </summary>
+    private static LocalLeaderboard LocalBoard(Transform panel, GameObject nameDialog)
     {
-        var avatar = Icon("FbAvatar", panel, TopLeft, new Vector2(14f, -14f), 52f, UiSprites.Person, Sky);
-        page.fbAvatar = avatar;
-        page.fbIndex = Figure("FbIndex", panel, TopLeft, new Vector2(74f, -14f), new Vector2(40f, 52f), 24, Sun, TextAnchor.MiddleLeft);
-        page.fbIndex.text = "1";
-        var name = Label("FbName", panel, TopLeft, new Vector2(114f, -14f), new Vector2(190f, 52f), Modules.fbName, 22, White, TextAnchor.MiddleLeft, true);
+        var board = panel.gameObject.AddComponent<LocalLeaderboard>();
+        board.nameDialog = nameDialog;
+        nameDialog.GetComponent<MessagePlayerName>()!.board = board;
+        var you = Icon("IconPlayer", panel, TopLeft, new Vector2(10f, -6f), 26f, UiSprites.Person, Sky);
+        board.textPlayerName = Label("TextPlayerName", panel, TopLeft, new Vector2(42f, -4f), new Vector2(250f, 30f), "", 18, Sun, TextAnchor.MiddleLeft, true);
+        board.textPlayerName.font = LanguageFonts.CurrentA;
+        var change = Btn("ButtonChangeName", panel, TopRight, new Vector2(-8f, -4f), new Vector2(110f, 30f), Sky, AllLanguages.boardChangeName, 16, board, nameof(LocalLeaderboard.ButtonChangeNameClick));
+        change.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 1f);
+
+        var scroll = UIFactory.CreateScrollList("ListRuns", panel, new Vector2(0f, -19f), new Vector2(436f, 124f), 2f);
+        board.content = scroll.content!.transform;
+        var row = Node("RowTemplate", scroll.content!.transform, TopLeft, Vector2.Zero, new Vector2(436f, 30f));
+        row.AddComponent<LayoutElement>().preferredHeight = 30f;
+        AddImage(row, new Color(1f, 1f, 1f, 0.06f), UiSprites.Rounded);
+        var mark = Panel("Newest", row.transform, MiddleLeft, new Vector2(0f, 0f), new Vector2(4f, 26f), Sun);
+        mark.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        Cell(row.transform, "Rank", 6f, 28f, Sun, TextAnchor.MiddleCenter);
+        Cell(row.transform, "Name", 36f, 112f, White, TextAnchor.MiddleLeft).font = LanguageFonts.CurrentA;
+        Cell(row.transform, "Score", 148f, 66f, White, TextAnchor.MiddleRight);
+        Cell(row.transform, "Character", 218f, 42f, Grey, TextAnchor.MiddleCenter);
+        var date = Cell(row.transform, "Date", 262f, 104f, Grey, TextAnchor.MiddleCenter);
+        date.fontSize = 14;
+        date.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var watch = Btn("ButtonWatch", row.transform, MiddleRight, new Vector2(-4f, 0f), new Vector2(62f, 24f), Mint, AllLanguages.boardWatch, 14, null, null);
+        watch.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        row.SetActive(false);
+        board.rowTemplate = row;
+
+        var empty = Label("TextNoRuns", panel, Center, new Vector2(0f, -16f), new Vector2(420f, 40f), "", 20, White, TextAnchor.MiddleCenter, true);
+        Centre(empty);
+        empty.font = LanguageFonts.CurrentA;
+        board.textEmpty = empty;
+        return board;
+    }
+
+    private static Text Cell(Transform row, string name, float x, float width, Color color, TextAnchor align)
+    {
+        var t = Label(name, row, MiddleLeft, new Vector2(x, 0f), new Vector2(width, 28f), "", 16, color, align, true);
+        t.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>The dialog where the player types a name, over everything else.</summary>
+    private static GameObject NameDialog(Transform canvas)
+    {
+        var root = Stretch("MesPlayerName", canvas);
+        AddImage(root, new Color(0.05f, 0.08f, 0.13f, 0.78f), null, true);
+        var dialog = root.AddComponent<MessagePlayerName>();
+        var card = Panel("Card", root.transform, Center, Vector2.Zero, new Vector2(380f, 270f), Paper);
+        card.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        card.raycastTarget = true;
+        var bar = Panel("Header", card.transform, TopCenter, Vector2.Zero, new Vector2(380f, 64f), Sky);
+        bar.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        var title = Label("Title", bar.transform, Center, Vector2.Zero, new Vector2(340f, 56f), "", 28, White, TextAnchor.MiddleCenter, true, true);
+        Centre(title);
+        UiLabels.Localize(title, AllLanguages.boardYourName, true);
+        var field = Panel("Field", card.transform, Center, new Vector2(0f, 20f), new Vector2(320f, 56f), Color.Hex("#E8F1FF"));
+        field.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var name = Label("TextName", field.transform, Center, Vector2.Zero, new Vector2(300f, 50f), "", 28, Ink, TextAnchor.MiddleCenter, true);
+        Centre(name);
         name.font = LanguageFonts.CurrentA;
-        page.fbName = name;
-        page.fbScore = Figure("FbScore", panel, TopRight, new Vector2(-14f, -14f), new Vector2(130f, 52f), 22, White, TextAnchor.MiddleRight);
-        var login = Btn("ButtonLoginFacebook", panel, BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 56f), Sky, AllLanguages.topLoginFacebook, 20, page, nameof(PageAchievement.ButtonLoginFacebook));
-        login.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
-        page.panelFBLogin = login.gameObject;
+        dialog.textName = name;
+        var hint = Label("TextHint", card.transform, Center, new Vector2(0f, -28f), new Vector2(340f, 30f), "", 16, Grey, TextAnchor.MiddleCenter, true);
+        Centre(hint);
+        UiLabels.Localize(hint, AllLanguages.boardNameHint, true);
+        var ok = Btn("ButtonOk", card.transform, BottomCenter, new Vector2(80f, 18f), new Vector2(140f, 52f), Mint, AllLanguages.boardOk, 22, dialog, nameof(MessagePlayerName.ButtonOkClick));
+        ok.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
+        var cancel = Btn("ButtonCancel", card.transform, BottomCenter, new Vector2(-80f, 18f), new Vector2(140f, 52f), Grey, AllLanguages.menuCancel, 22, dialog, nameof(MessagePlayerName.ButtonCancelClick));
+        cancel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
+        root.SetActive(false);
+        return root;
     }
 
     // ------------------------------------------------------------------ new-best page
