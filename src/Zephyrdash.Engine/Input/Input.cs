@@ -85,7 +85,13 @@ public static class Input
     /// <summary>Sets a gamepad button for the coming frame (backend, script player).</summary>
     public static void SetPadButton(PadButton b, bool down) { PadNext[(int)b] = down; if (down) _padConnectedNext = true; }
     /// <summary>Sets a gamepad axis for the coming frame, clamped to -1..1.</summary>
-    public static void SetPadAxis(PadAxis a, float value) { PadAxisNext[(int)a] = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f); if (value != 0f) _padConnectedNext = true; }
+    public static void SetPadAxis(PadAxis a, float value)
+    {
+        // Steps of 1/127, so a recorded session holds exactly what the game read.
+        float v = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+        PadAxisNext[(int)a] = MathF.Round(v * 127f) / 127f;
+        if (v != 0f) _padConnectedNext = true;
+    }
     public static void SetPadConnected(bool connected) { _padConnectedNext = connected; }
 
     /// <summary>The device the player used last; the keyboard until something else speaks.</summary>
@@ -175,6 +181,17 @@ public static class Input
     internal static bool FedPointerDown { get => _pointerNext; set => _pointerNext = value; }
     internal static Vector2 FedPointer { get => _pointerNextPos; set => _pointerNextPos = value; }
     internal static HashSet<KeyCode> FedDown => PendingDown;
+    /// <summary>The gamepad's buttons for the coming frame, one bit per <see cref="PadButton"/>.</summary>
+    internal static ushort FedPadButtons
+    {
+        get { ushort m = 0; for (int i = 0; i < PadButtons; i++) if (PadNext[i]) m |= (ushort)(1 << i); return m; }
+        set { for (int i = 0; i < PadButtons; i++) PadNext[i] = (value & (1 << i)) != 0; if (value != 0) _padConnectedNext = true; }
+    }
+    /// <summary>The gamepad's axes for the coming frame in steps of 1/127.</summary>
+    internal static sbyte FedAxis(int i) => (sbyte)MathF.Round(PadAxisNext[i] * 127f);
+    internal static void SetFedAxis(int i, sbyte v) => PadAxisNext[i] = v / 127f;
+    internal const int FedAxisCount = PadAxes;
+    internal static float FedWheel { get => _wheelNext; set => _wheelNext = value; }
     internal static HashSet<KeyCode> FedUp => PendingUp;
     internal static string? FedText
     {
