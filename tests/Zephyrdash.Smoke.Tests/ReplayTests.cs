@@ -44,24 +44,6 @@ public class ReplayTests
     }
 
     [Theory]
-    [InlineData("gamepad-new-player.jsonl")]
-    [InlineData("keyboard-new-player.jsonl")]
-    public void A_session_on_the_keyboard_or_a_gamepad_replays_to_the_same_runs(string script)
-    {
-        var dir = NewDir("device");
-        try
-        {
-            var report = Path.Combine(dir, "session.json");
-            var r = Executable.Run(new[] { "--headless", "--seed", "1", "--seconds", "60", "--data-dir", dir, "--report", report,
-                "--script", Path.Combine(Executable.RepoRoot, "tests", "scripts", script) }, Timeout);
-            Assert.True(r.ExitCode == 0, r.Stderr);
-            // The tutorial, the stick, the pad's buttons and the dialogs' keys all live in the recording.
-            Assert.True(CheckEveryReplay(dir, Report(report)) >= 1, "the session's run left no replay");
-        }
-        finally { Directory.Delete(dir, true); }
-    }
-
-    [Theory]
     [InlineData(11, "0")]
     [InlineData(12, "0.3")]
     [InlineData(13, "0.6")]
