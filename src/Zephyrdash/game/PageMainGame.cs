@@ -567,7 +567,11 @@ public partial class PageMainGame : Behaviour
 
     public void UpdateNeedKeys(int total)
     {
-        if (textNeedKeys) textNeedKeys!.text = AllLanguages.Get(AllLanguages.playKeyNeed) + " " + total;
+        if (!textNeedKeys) return;
+        // The line is written here, not by a table label: it must take the current language's font too,
+        // or a Chinese or Japanese line is drawn with the start-up face and shows no glyphs.
+        textNeedKeys!.font = LanguageFonts.CurrentA;
+        textNeedKeys.text = AllLanguages.Get(AllLanguages.playKeyNeed) + " " + total;
     }
 
     /// <summary>Hook after a key purchase; the counters pick the change up on their own.</summary>

@@ -32,7 +32,9 @@ public static class DeviceHints
         if (!_guidePanel || _guideEntry == null) return;
         var t = _guidePanel!.transform.Find("TextGuide");
         var label = t != null ? t.GetComponent<Text>() : null;
-        if (label != null) label.text = AllLanguages.Get(_guideEntry);
+        if (label == null) return;
+        label.font = LanguageFonts.CurrentA;
+        label.text = AllLanguages.Get(_guideEntry);
     }
 
     private static void OnDeviceChanged(InputDevice device)
