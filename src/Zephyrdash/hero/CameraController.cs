@@ -29,6 +29,8 @@ public class CameraController : Behaviour
     public float framingMinY = 0.12f, framingMaxY = 0.9f;
     /// <summary>Height of the hero's head above its feet, for the framing.</summary>
     public float framingHeadHeight = 2.4f;
+    /// <summary>On the balloon the top of the picture is the balloon over the hero's hands, not the head.</summary>
+    public float framingBalloonHeight = 6f;
     /// <summary>Extra pitch (degrees) that brings a hero drifting off the screen's edge back into the frame.</summary>
     public float framingPitch;
     private Vector3 _smoothAngles;
@@ -161,7 +163,8 @@ public class CameraController : Behaviour
         var cam = GetComponent<Camera>();
         if (cam == null || Screen.height <= 0 || dt <= 0f) return;
         var f = cam.WorldToScreenPoint(feet);
-        var h = cam.WorldToScreenPoint(feet + new Vector3(0f, framingHeadHeight, 0f));
+        float top = Modules.statusGame == StatusGame.flyScene ? framingBalloonHeight : framingHeadHeight;
+        var h = cam.WorldToScreenPoint(feet + new Vector3(0f, top, 0f));
         if (f.Z <= 0f || h.Z <= 0f) return;
         float lo = f.Y / Screen.height, hi = h.Y / Screen.height;
         const float Ease = 8f, MaxPitch = 24f;
