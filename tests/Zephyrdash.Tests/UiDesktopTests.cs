@@ -64,4 +64,46 @@ public class UiDesktopTests
         // Entries without device forms are left as they are.
         Assert.Same(AllLanguages.menuSetting, AllLanguages.ForDevice(AllLanguages.menuSetting, device));
     }
+
+    [Fact]
+    public void Losing_the_windows_focus_pauses_a_run_and_only_a_run()
+    {
+        using var fx = new GameFixture();
+        var page = LoadScene();
+        // On the menu nothing opens.
+        Application.SetFocused(false);
+        GameFixture.Frame();
+        Assert.False(page.mesPauseGame!.activeSelf);
+        Application.SetFocused(true);
+
+        Modules.statusGame = StatusGame.play;
+        Assert.True(page.CheckNoMessageShow() && Time.timeScale > 0f && Application.isFocused, $"{page.CheckNoMessageShow()} {Time.timeScale} {Application.isFocused}");
+        Application.SetFocused(false);
+        GameFixture.Frame();
+        Assert.True(page.mesPauseGame.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        // Coming back leaves the pause up: the player resumes when ready.
+        Application.SetFocused(true);
+        GameFixture.Run(0.3f);
+        Assert.True(page.mesPauseGame.activeSelf);
+    }
+
+    [Fact]
+    public void The_settings_full_screen_row_asks_the_window_and_shows_the_mode()
+    {
+        using var fx = new GameFixture();
+        var page = LoadScene();
+        Screen.fullScreen = false;
+        Screen.TakeFullScreenRequest(out _);
+        page.ButtonSettingClick();
+        GameFixture.Run(0.3f);
+        var setting = page.mesSetting!.GetComponent<MessageSetting>()!;
+        UiWorld.Press(page.mesSetting, "Card/ButtonFullscreen");
+        Assert.True(Screen.TakeFullScreenRequest(out var on) && on);
+        Assert.Equal(AllLanguages.Get(AllLanguages.menuOn), setting.textFullscreen!.text);
+        // The window answered (F11 elsewhere, or the mode changed back): the row follows.
+        Screen.fullScreen = false;
+        GameFixture.Frame();
+        Assert.Equal(AllLanguages.Get(AllLanguages.menuOff), setting.textFullscreen.text);
+    }
 }

@@ -257,8 +257,14 @@ public static class Application
     {
         if (focused == isFocused) return;
         isFocused = focused;
-        try { focusChanged?.Invoke(focused); }
-        catch (Exception e) { Log.Exception(e); }
+        var handlers = focusChanged;
+        if (handlers == null) return;
+        // One listener that fails must not keep the others from hearing it.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)d)(focused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     /// <summary>The gamepad's motors, if the backend has one that can rumble (strength 0..1, seconds).</summary>

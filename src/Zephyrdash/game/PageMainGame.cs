@@ -135,6 +135,8 @@ public partial class PageMainGame : Behaviour
     /// <summary>A run does not go on behind the player's back: losing the window's focus pauses it.</summary>
     private void OnFocusChanged(bool focused)
     {
+        // A page of an engine that has been replaced (a restarted host) no longer answers.
+        if (!this || !isActiveAndEnabled || !ReferenceEquals(UiDialogs.MainPage(), this)) return;
         if (focused || Modules.statusGame != StatusGame.play || Time.timeScale == 0f || !CheckNoMessageShow()) return;
         ButtonPauseGameClick();
     }
