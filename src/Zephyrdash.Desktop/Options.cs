@@ -15,6 +15,8 @@ public sealed class Options
     public int? Seed;
     public bool Autoplay;
     public bool TutorialDone;
+    public int? ProfileCoins;
+    public int? ProfileKeys;
     public string? ScriptFile;
     public string? ReportFile;
     public readonly List<double> Snapshots = new();
@@ -57,6 +59,8 @@ public sealed class Options
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T
                                  in a window, save the frame at game time T as a PNG (repeatable pairs)
+          --profile-coins N      development: set the profile's coin total to N at launch (saved; 0 to 99999999)
+          --profile-keys N       development: set the profile's key total to N at launch (saved; 0 to 99999999)
           --window WxH           window size in pixels (default 540x900)
           --fullscreen           fill the screen (F11 and the settings switch it while playing)
           --store-page URL       the page the settings' rating opens (http or https; default: none)
@@ -106,6 +110,8 @@ public sealed class Options
                         throw new OptionsException($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{seed}'");
                     o.Seed = n;
                     break;
+                case "--profile-coins": o.ProfileCoins = Amount(a, Value()); break;
+                case "--profile-keys": o.ProfileKeys = Amount(a, Value()); break;
                 case "--script": o.ScriptFile = NonEmpty(a, Value()); break;
                 case "--store-page":
                     var page = Value();
@@ -168,6 +174,15 @@ public sealed class Options
         }
         if (o.Headless && (o.Fullscreen || o.WindowSizeGiven)) throw new OptionsException("--window and --fullscreen need a window; they cannot be used with --headless");
         return o;
+    }
+
+    public const int MaxProfileAmount = 99_999_999;
+
+    private static int Amount(string option, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MaxProfileAmount)
+            throw new OptionsException($"{option} needs a whole number from 0 to {MaxProfileAmount}, got '{value}'");
+        return n;
     }
 
     /// <summary>Game seconds this run lasts, or null for "until the window closes".</summary>

@@ -112,6 +112,8 @@ public static class Program
             Autoplay = h?.autoplay ?? o.Autoplay,
             AutoplaySkill = h?.autoplaySkill ?? o.AutoplaySkill ?? 1f,
             TutorialDone = h?.tutorialDone ?? o.TutorialDone,
+            ProfileCoins = h != null ? h.profileCoins : o.ProfileCoins,
+            ProfileKeys = h != null ? h.profileKeys : o.ProfileKeys,
             Seed = seed,
             DataDir = dataDir,
             Headless = o.Headless,
@@ -120,7 +122,7 @@ public static class Program
         };
         Clock.Start(h?.sessionStart ?? DateTime.Now);
         if (h != null && h.deviceId.Length > 0) Platform.deviceUniqueIdentifier = h.deviceId;
-        PlatformWiring.Open(dataDir, o.Headless);
+        PlatformWiring.Open(dataDir, o.Headless, h);
         // No phone store by default: the rating opens only a page the player's build was given.
         Zephyrdash.UiConfig.storeDetailsUrl = o.StorePage ?? "";
         if (o.Headless)

@@ -16,10 +16,14 @@ internal static class ReplaySession
             autoplay = o.Autoplay,
             autoplaySkill = o.AutoplaySkill ?? 1f,
             tutorialDone = o.TutorialDone,
+            profileCoins = o.ProfileCoins,
+            profileKeys = o.ProfileKeys,
             screenWidth = o.Headless ? 480 : Screen.width,
             screenHeight = o.Headless ? 800 : Screen.height,
             sessionStart = Clock.sessionStart,
             deviceId = Platform.deviceUniqueIdentifier,
+            adNetwork = AdNetwork.Settings.sourceJson,
+            adViewer = AdNetwork.Settings.viewer.ToString(),
         };
         if (o.ScriptFile != null && script != null)
         {

@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
+    private readonly AdOverlayRenderer _ads = new();
     private readonly Stopwatch _watch = new();
     private bool _disposed;
     private string? _pendingShot;
@@ -202,6 +203,8 @@ public sealed class RaylibWindow : IDisposable
         if (_scene.DrawCameras(world.x, world.y, world.width, world.height, windowH) == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _ui.Draw(_areaX, _areaY, _areaW, _areaH);
         int uiCalls = _ui.DrawCalls;
+        // The ad network's banner and full-screen ads lie over the game's own UI.
+        if (_ads.Build() is { } ads) { _ui.Draw(ads, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (Overlay != null) { _ui.Draw(Overlay, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (_pendingShot != null)
         {

@@ -62,6 +62,8 @@ public class HostTests
     [InlineData("{\"t\": 1, \"pad\": 3}", "\"pad\" must be a button")]
     [InlineData("{\"t\": 1, \"click\": \"\"}", "\"click\" must be an object path")]
     [InlineData("{\"t\": 1, \"click\": 5}", "\"click\" must be an object path")]
+    [InlineData("{\"t\": 1, \"tap\": [1, 2], \"within\": 3}", "\"within\" only goes with \"click\"")]
+    [InlineData("{\"t\": 1, \"click\": \"A/B\", \"within\": -3}", "\"within\" must be a number")]
     public void Bad_script_lines_name_the_file_the_line_and_the_reason(string line, string reason)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("# header\n\n" + line + "\n", "moves.jsonl"));
@@ -152,6 +154,29 @@ public class HostTests
         Assert.Equal(1, presses);
         Assert.Equal(0, greyedPresses);
         Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_waiting_click_presses_its_button_once_it_shows_and_is_an_error_once_its_time_is_up()
+    {
+        EngineRuntime.Reset();
+        var canvas = new GameObject("Canvas");
+        var later = new GameObject("Later");
+        later.transform.SetParent(canvas.transform, false);
+        int presses = 0;
+        later.AddComponent<Button>().onClick.AddListener(() => presses++);
+        later.SetActive(false);
+        var host = new HeadlessHost(2.0, new ScriptPlayer(ScriptParser.Parse(
+            "{\"t\":0.1,\"click\":\"Canvas/Later\",\"within\":1}\n{\"t\":0.1,\"click\":\"Canvas/Never\",\"within\":0.5}", "s")));
+        while (host.Loop.HostTime < 0.5) host.Step();
+        Assert.Equal(0, presses);
+        later.SetActive(true);
+        host.Step();
+        host.Step();
+        Assert.Equal(1, presses);
+        host.Run();
+        Assert.Equal(1, presses);
+        Assert.Contains("Canvas/Never", Assert.Single(Log.Errors).Message);
     }
 
     [Fact]

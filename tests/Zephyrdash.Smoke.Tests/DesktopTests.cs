@@ -29,12 +29,15 @@ public class DesktopTests
     {
         var dir = Executable.TempDir("desktop-" + device);
         var report = Path.Combine(dir, "report.json");
+        // No app-open ad or interstitial in the way: the script's times assume none.
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.Copy(Path.Combine(Executable.RepoRoot, "tests", "scripts", "adnetwork.json"), Path.Combine(dir, "data", "adnetwork.json"));
         var args = new List<string>
         {
             "--headless", "--seconds", "120", "--seed", "1", "--data-dir", Path.Combine(dir, "data"), "--report", report,
             "--script", Path.Combine(Executable.RepoRoot, "tests", "scripts", script),
         };
-        for (double t = 24; t <= 90; t += 0.25) { args.Add("--snapshot"); args.Add(t.ToString(CultureInfo.InvariantCulture)); }
+        for (double t = 24; t <= 95; t += 0.25) { args.Add("--snapshot"); args.Add(t.ToString(CultureInfo.InvariantCulture)); }
         var r = Executable.Run(args, TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, Describe(r));
 
@@ -42,7 +45,7 @@ public class DesktopTests
         var j = doc.RootElement;
         Assert.True(j.GetProperty("errors").GetArrayLength() == 0, "the game logged errors: " + j.GetProperty("errors"));
         // Quit from the settings ends the run long before its 120 seconds.
-        Assert.InRange(j.GetProperty("simulatedSeconds").GetDouble(), 80, 100);
+        Assert.InRange(j.GetProperty("simulatedSeconds").GetDouble(), 85, 105);
         Assert.Contains("quit from the game", File.ReadAllText(Path.Combine(dir, "data", "zephyrdash.log")));
 
         var events = j.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
@@ -76,6 +79,8 @@ public class DesktopTests
         // No sound card on a build machine: ALSA's null device plays into nothing, as a real card would.
         var alsa = Path.Combine(dir, "asound-null.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.Copy(Path.Combine(Executable.RepoRoot, "tests", "scripts", "adnetwork.json"), Path.Combine(dir, "data", "adnetwork.json"));
         var r = Executable.Run(
             new[] { "--seconds", "6", "--autoplay", "--tutorial-done", "--seed", "2", "--data-dir", Path.Combine(dir, "data"), "--report", report },
             TimeSpan.FromMinutes(3), underXvfb: true, environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });

@@ -27,6 +27,15 @@ public class OptionsTests
     }
 
     [Fact]
+    public void The_development_profile_options_carry_their_amounts()
+    {
+        var o = Options.Parse(new[] { "--profile-coins", "250000", "--profile-keys", "0" });
+        Assert.Equal(250000, o.ProfileCoins);
+        Assert.Equal(0, o.ProfileKeys);
+        Assert.Null(Options.Parse(Array.Empty<string>()).ProfileCoins);
+    }
+
+    [Fact]
     public void Defaults_play_in_a_window_until_closed_and_headless_runs_end()
     {
         var window = Options.Parse(Array.Empty<string>());
@@ -54,6 +63,9 @@ public class OptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "99999x600")]
     [InlineData("--window and --fullscreen need a window", "--headless", "--fullscreen")]
     [InlineData("--report needs a file name", "--report", " ")]
+    [InlineData("--profile-coins needs a whole number from 0", "--profile-coins", "-5")]
+    [InlineData("--profile-coins needs a whole number from 0", "--profile-coins", "lots")]
+    [InlineData("--profile-keys needs a whole number from 0", "--profile-keys", "100000000")]
     public void Bad_command_lines_are_refused_with_a_reason(string message, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => Options.Parse(args));

@@ -69,6 +69,8 @@ public class ReplayTests
         try
         {
             // A returning player plays a short run by hand, goes home from the pause dialog, and plays again.
+            // The script's times assume no app-open ad covers the loading screen, so that unit does not fill here.
+            File.WriteAllText(Path.Combine(dir, "adnetwork.json"), "{\"units\": {\"zephyrdash/app-open\": {\"fillRate\": 0}}}");
             var script = Path.Combine(dir, "run.jsonl");
             File.WriteAllLines(script, new[]
             {

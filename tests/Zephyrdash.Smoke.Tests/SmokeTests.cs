@@ -79,6 +79,60 @@ public class SmokeTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>
+    /// The shop by clicks: a seeded profile buys an upgrade, a hoverboard, a character and a board; after a
+    /// restart on the same data the next run's runner and its hoverboard are the ones chosen.
+    /// </summary>
+    [Fact]
+    public void Purchases_survive_a_restart_and_the_next_run_uses_the_chosen_character_and_board()
+    {
+        var dir = Executable.TempDir("shop");
+        // The scripts' times assume no app-open ad covers the loading screen, so that unit does not fill here.
+        File.WriteAllText(Path.Combine(dir, "adnetwork.json"), "{\"units\": {\"zephyrdash/app-open\": {\"fillRate\": 0}}}");
+        var scripts = Path.Combine(FindRepo(), "docs", "scripts");
+        var first = Path.Combine(dir, "buy.json");
+        var r = Executable.Run(new[] { "--headless", "--data-dir", dir, "--tutorial-done", "--profile-coins", "100000", "--seed", "3",
+            "--script", Path.Combine(scripts, "shop-buy.txt"), "--seconds", "14", "--report", first }, TimeSpan.FromMinutes(2));
+        Assert.True(r.ExitCode == 0, Describe(r));
+        var second = Path.Combine(dir, "ride.json");
+        r = Executable.Run(new[] { "--headless", "--data-dir", dir, "--seed", "3",
+            "--script", Path.Combine(scripts, "shop-ride.txt"), "--seconds", "10", "--snapshot", "5.5", "--report", second }, TimeSpan.FromMinutes(2));
+        Assert.True(r.ExitCode == 0, Describe(r));
+
+        using var a = JsonDocument.Parse(File.ReadAllText(first));
+        var spends = a.RootElement.GetProperty("events").EnumerateArray()
+            .Where(e => e.GetProperty("name").GetString() == "spend_virtual_currency")
+            .Select(e => e.GetProperty("params").GetProperty("item_name").GetString()).ToArray();
+        Assert.Equal(new[] { "upgrade_item_magnet", "buy_item_skis", "unlock_hero_004", "unlock_skis_004" }, spends);
+
+        using var b = JsonDocument.Parse(File.ReadAllText(second));
+        Assert.Equal(0, b.RootElement.GetProperty("errors").GetArrayLength());
+        // Read back from the store at launch, before any run.
+        var menu = b.RootElement.GetProperty("snapshots")[0].GetProperty("state");
+        Assert.Equal(1, menu.GetProperty("levelUpgradeMagnet").GetInt32());
+        Assert.Equal(6, menu.GetProperty("totalSkis").GetInt32());
+        Assert.Equal(100000 - 500 - 2000 - 15000 - 12000, menu.GetProperty("totalCoin").GetInt32());
+        Assert.Equal(new[] { "001", "004" }, menu.GetProperty("listHeroUnlock").EnumerateArray().Select(x => x.GetString()));
+        Assert.Equal(new[] { "001", "004" }, menu.GetProperty("listSkisUnlock").EnumerateArray().Select(x => x.GetString()));
+        Assert.Equal("004", menu.GetProperty("codeHeroUse").GetString());
+        Assert.Equal("004", menu.GetProperty("codeSkisUse").GetString());
+        Assert.Equal("004", menu.GetProperty("hero.idHero").GetString());
+        // In the run, on a hoverboard.
+        var run = b.RootElement.GetProperty("final");
+        Assert.Equal("play", run.GetProperty("statusGame").GetString());
+        Assert.True(run.GetProperty("useSkis").GetBoolean());
+        Assert.Equal("004", run.GetProperty("hero.idHero").GetString());
+        Assert.Equal("004", run.GetProperty("hero.skisRidden").GetString());
+        Directory.Delete(dir, true);
+    }
+
+    private static string FindRepo()
+    {
+        for (var d = AppContext.BaseDirectory; d != null; d = Path.GetDirectoryName(d))
+            if (File.Exists(Path.Combine(d, "Zephyrdash.sln"))) return d;
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
     public static TheoryData<string[], string> BadCommandLines()
     {
         var blocker = Path.Combine(Executable.TempDir("bad"), "a-file");
@@ -120,7 +174,7 @@ public class SmokeTests
         var r = Executable.Run(new[] { "--help" }, TimeSpan.FromMinutes(1));
         Assert.Equal(0, r.ExitCode);
         foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--seed", "--autoplay", "--tutorial-done", "--script",
-                     "--report", "--snapshot", "--screenshot", "--at", "--window", "--fullscreen", "--help" })
+                     "--report", "--snapshot", "--screenshot", "--at", "--window", "--fullscreen", "--help", "--profile-coins", "--profile-keys" })
             Assert.Contains(option, r.Stdout);
     }
 }

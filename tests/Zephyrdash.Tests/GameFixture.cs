@@ -31,6 +31,11 @@ public sealed class GameFixture : IDisposable
         // The engine reset drops the old world without destroying it, so singletons that remember an
         // instance would still see the previous test's one.
         Torvane.Arcfold.Arcfold_Controller.get = null;
+        GameServiceController.instance = null;
+        AdNetwork.Reset();
+        AdNetwork.SetSeed(1);
+        // Nobody sits in front of a test: every shown ad is watched to its end, as in a headless run.
+        AdNetwork.Settings = new LocalAdNetworkSettings { viewer = AdViewer.WatchesToEnd };
         DataDir = Path.Combine(Path.GetTempPath(), "zd-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Store = PreferenceStore.Open(DataDir);

@@ -5,12 +5,12 @@ namespace Zephyrdash.Tests;
 
 /// <summary>
 /// The main page with the real dialogs, result page, box page and free-reward dialogs built by their own
-/// layout code, on the headless clock; videos go to a stand-in that pays out after a second.
+/// layout code, on the headless clock; videos are the local ad network's, one second long and watched to the end.
 /// </summary>
 public sealed class BoxWorld
 {
     public PageMainGame Page = null!;
-    public SimulatedAds Ads = null!;
+    public RecordingAds Ads = null!;
     public PageProbe Shop = null!;
 
     public PageOpenMysteryBox Box => Page.containOpenBox!.transform.Find("MainCamera")!.gameObject.GetComponent<PageOpenMysteryBox>()!;
@@ -50,8 +50,8 @@ public sealed class BoxWorld
             page.containShopItem = shop;
             w.Shop = probe;
         }
-        w.Ads = new SimulatedAds { videoSeconds = 1f };
-        UiAds.provider = w.Ads;
+        AdNetwork.Settings = AdKit.Quick(1.0);
+        w.Ads = RecordingAds.Install();
         GameFixture.Frame(); // Awake and Start: the page publishes and shows the menu
         GameFixture.Frame(); // the launch check for boxes left unopened
         return w;
@@ -322,15 +322,16 @@ public class ProgressionBoxTests
     {
         using var fx = new GameFixture();
         var w = BoxWorld.Build();
-        w.Ads.payOut = false;
         int skis = Modules.totalSkis;
         w.Page.ButtonSkisMenuClick();
         w.SkisDialog.ButtonViewAdsClick();
-        GameFixture.Run(1.2f);
+        GameFixture.Run(0.5f);
+        // The player closes the video before its end.
+        Assert.True(AdNetwork.CloseShowingAd());
+        GameFixture.Run(0.7f);
         Assert.Equal(skis, Modules.totalSkis);
         Assert.True(w.SkisDialog.allowClick);
         Assert.True(w.Page.getSkisBox!.activeSelf);
-        w.Ads.payOut = true;
         w.SkisDialog.ButtonViewAdsClick();
         GameFixture.Run(1.2f);
         Assert.Equal(skis + 5, Modules.totalSkis);

@@ -327,12 +327,14 @@ public class UiDialogTests
     {
         using var fx = new GameFixture();
         var w = UiWorld.Build();
-        w.Ads.payOut = false;
         Modules.totalKey = 0;
         w.Crash(100f, 3);
         w.OpenSaveMe();
         UiWorld.Press(w.Page.mesSaveMeBox!, "Card/ButtonAdToSave");
-        GameFixture.Run(1.2f);
+        GameFixture.Run(0.5f);
+        // The player closes the video before its end: no reward, and the ring runs on.
+        Assert.True(AdNetwork.CloseShowingAd());
+        GameFixture.Run(0.7f);
         Assert.False(w.SaveMe.videoPending);
         GameFixture.Run(3.2f);
         Assert.Equal(StatusGame.over, Modules.statusGame);

@@ -90,6 +90,26 @@ public class UiPageTests
     }
 
     [Fact]
+    public void LevelEnd_IsReportedAtTheFirstResultOfARun_NotForTheRankButton()
+    {
+        using var fx = new GameFixture();
+        var w = UiWorld.Build();
+        PageAchievement.levelEndReported = false;
+        HostReport.Clear();
+        w.Page.ButtonRankingClick();
+        UiWorld.Press(w.Page.containAchievement!, "Canvas/ButtonHome");
+        Assert.DoesNotContain(HostReport.Events, e => e.name == "level_end");
+        for (int i = 0; i < 2; i++)
+        {
+            w.Crash(50f, 2);
+            Modules.HandleGameOver();
+            UiWorld.Press(w.Page.containAchievement!, "Canvas/ButtonHome");
+        }
+        var end = Assert.Single(HostReport.Events, e => e.name == "level_end");
+        Assert.Equal("lose", end.@params["result"]);
+    }
+
+    [Fact]
     public void WorldThenMultiplayerTab_LeavesBothListsShown()
     {
         using var fx = new GameFixture();

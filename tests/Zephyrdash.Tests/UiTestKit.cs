@@ -5,12 +5,13 @@ namespace Zephyrdash.Tests;
 
 /// <summary>
 /// The main page with the real dialogs and result pages built by their own layout code, a small sound
-/// pool and the named clips, on the headless clock; the ads go to a stand-in that pays out on request.
+/// pool and the named clips, on the headless clock. Ads go through a recording controller to the local ad
+/// network, set to fill at once and play one-second videos that the simulated viewer watches to the end.
 /// </summary>
 public sealed class UiWorld
 {
     public PageMainGame Page = null!;
-    public SimulatedAds Ads = null!;
+    public RecordingAds Ads = null!;
     public AudioClip Click = null!, Music = null!;
 
     public MessagePauseGame Pause => Page.mesPauseGame!.GetComponent<MessagePauseGame>()!;
@@ -58,8 +59,8 @@ public sealed class UiWorld
             DialogContent.Build(page, dialogs.transform);
             PageContent.Build(page);
         }
-        w.Ads = new SimulatedAds { videoSeconds = 1f };
-        UiAds.provider = w.Ads;
+        AdNetwork.Settings = AdKit.Quick(1.0);
+        w.Ads = RecordingAds.Install();
         GameFixture.Frame(); // Awake and Start: the page publishes and shows the menu
         return w;
     }
@@ -107,5 +108,51 @@ public sealed class UiWorld
         GameFixture.Frame();
         Input.ReleaseKey(KeyCode.Escape);
         GameFixture.Frame();
+    }
+}
+
+/// <summary>Local network settings for tests: every unit fills at once, videos are short.</summary>
+public static class AdKit
+{
+    public static LocalAdNetworkSettings Quick(double videoSeconds = 1.0, AdViewer viewer = AdViewer.WatchesToEnd)
+    {
+        var s = new LocalAdNetworkSettings
+        {
+            rewardedSeconds = videoSeconds, rewardedCloseAfter = Math.Min(0.2, videoSeconds),
+            interstitialSeconds = videoSeconds, interstitialCloseAfter = Math.Min(0.2, videoSeconds),
+            appOpenSeconds = videoSeconds, appOpenCloseAfter = Math.Min(0.2, videoSeconds),
+            initSeconds = 0, viewer = viewer,
+        };
+        s.defaults.fillRate = 1;
+        s.defaults.latencyMin = s.defaults.latencyMax = 0;
+        return s;
+    }
+}
+
+/// <summary>The ad-free controller's behaviour (real network videos, no interstitials), with every request noted.</summary>
+public sealed class RecordingAds : AdControllerBase
+{
+    public readonly List<string> requests = new();
+
+    /// <summary>A service object that only holds this controller (its start-up stays off).</summary>
+    public static RecordingAds Install()
+    {
+        var ads = new RecordingAds();
+        var svc = new GameObject("GameServiceController").AddComponent<GameServiceController>();
+        svc.enabled = false;
+        svc.UseAdsController(ads);
+        return ads;
+    }
+
+    public override void ShowVideo(string screenPosition, string rewardType, Action? open, Action? close, Action? rewarded)
+    {
+        requests.Add("video:" + screenPosition + ":" + rewardType);
+        base.ShowVideo(screenPosition, rewardType, open, close, rewarded);
+    }
+
+    public override void ShowInter(string screenPosition, Action? closeInterAction)
+    {
+        requests.Add("inter:" + screenPosition);
+        base.ShowInter(screenPosition, closeInterAction);
     }
 }

@@ -12,6 +12,12 @@ public sealed class EngineRuntime
     public static EngineRuntime Current => _current ??= new EngineRuntime();
     public static bool HasCurrent => _current != null;
 
+    /// <summary>
+    /// A platform layer that covers the whole app (a full-screen ad): while it answers true, scaled time and the
+    /// fixed steps stand still, as for an app sent to the background; unscaled time and the frame go on.
+    /// </summary>
+    public static Func<bool>? appCovered;
+
     internal readonly Scheduler Scheduler = new();
     internal readonly CoroutineRunner Coroutines = new();
     private readonly List<Behaviour?> _behaviours = new(1024);
@@ -252,6 +258,7 @@ public sealed class EngineRuntime
         Time.unscaledTime += unscaledDelta;
         Time.realtimeSinceStartup = realtime ?? Time.realtimeSinceStartup + unscaledDelta;
         float dt = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
+        if (appCovered != null && appCovered()) dt = 0f;
         Time._frameDelta = dt;
         Time._deltaTime = dt;
 

@@ -19,6 +19,10 @@ public sealed class GameLaunchOptions
     public string? DataDir;
     /// <summary>No window and no audio device: the simulated clock runs at full speed.</summary>
     public bool Headless;
+    /// <summary>Development: the profile's coin total at launch (a test profile), or null to keep the saved one.</summary>
+    public int? ProfileCoins;
+    /// <summary>Development: the profile's key total at launch, or null to keep the saved one.</summary>
+    public int? ProfileKeys;
     /// <summary>Game seconds after which the host stops, or null to run until the window closes.</summary>
     public float? Seconds;
     /// <summary>The built-in player's skill: 0 a beginner, 1 the best it can do.</summary>

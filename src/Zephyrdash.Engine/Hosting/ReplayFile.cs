@@ -242,12 +242,16 @@ public sealed class ReplayHeader
     public bool autoplay;
     public float autoplaySkill = 1f;
     public bool tutorialDone;
+    /// <summary>The development profile seeds of the session (coin and key totals set at launch), if any.</summary>
+    public int? profileCoins, profileKeys;
     public int screenWidth = 480, screenHeight = 800;
     /// <summary>Local clock time at which the session started.</summary>
     public DateTime sessionStart;
     public string deviceId = "";
     /// <summary>The preference store as it was when the session started (value: string, long or double).</summary>
     public readonly List<KeyValuePair<string, object>> profile = new();
+    /// <summary>The ad network's settings file as the session read it (empty: none) and the viewer it had.</summary>
+    public string adNetwork = "", adViewer = "";
     /// <summary>The session's script, one event per line, as given.</summary>
     public readonly List<string> script = new();
     /// <summary>What the game tells about the run (score, character, name...): shown in lists, not replayed.</summary>
@@ -271,7 +275,7 @@ public sealed class ReplayHeader
         }
         var scriptNode = new JsonArray();
         foreach (var line in script) scriptNode.Add(line);
-        return new JsonObject
+        var json = new JsonObject
         {
             ["seed"] = seed,
             ["autoplay"] = autoplay,
@@ -280,11 +284,16 @@ public sealed class ReplayHeader
             ["screen"] = new JsonArray(screenWidth, screenHeight),
             ["sessionStart"] = sessionStart.ToString("O"),
             ["deviceId"] = deviceId,
+            ["adNetwork"] = adNetwork,
+            ["adViewer"] = adViewer,
             ["profile"] = profileNode,
             ["script"] = scriptNode,
             ["meta"] = meta.DeepClone(),
             ["finalState"] = finalState.DeepClone(),
         };
+        if (profileCoins is int coins) json["profileCoins"] = coins;
+        if (profileKeys is int keys) json["profileKeys"] = keys;
+        return json;
     }
 
     public static ReplayHeader FromJson(JsonObject o)
@@ -295,8 +304,12 @@ public sealed class ReplayHeader
             autoplay = o["autoplay"]?.GetValue<bool>() ?? false,
             autoplaySkill = o["autoplaySkill"]?.GetValue<float>() ?? 1f,
             tutorialDone = o["tutorialDone"]?.GetValue<bool>() ?? false,
+            profileCoins = o["profileCoins"]?.GetValue<int>(),
+            profileKeys = o["profileKeys"]?.GetValue<int>(),
             sessionStart = DateTime.Parse(o["sessionStart"]!.GetValue<string>(), null, System.Globalization.DateTimeStyles.RoundtripKind),
             deviceId = o["deviceId"]?.GetValue<string>() ?? "",
+            adNetwork = o["adNetwork"]?.GetValue<string>() ?? "",
+            adViewer = o["adViewer"]?.GetValue<string>() ?? "",
             meta = o["meta"] as JsonObject is { } m ? (JsonObject)m.DeepClone() : new JsonObject(),
             finalState = o["finalState"] as JsonObject is { } f ? (JsonObject)f.DeepClone() : new JsonObject(),
         };

@@ -23,6 +23,8 @@ public sealed class ScriptEvent
     public float padValue;
     /// <summary>Object path from a scene root, for clicks.</summary>
     public string? path;
+    /// <summary>Clicks: seconds the click may wait for its button to be shown and pressable (0 = now or never).</summary>
+    public double within;
     /// <summary>Characters to type, for text entry.</summary>
     public string? text;
     /// <summary>1-based line in the script file, for messages.</summary>

@@ -85,7 +85,7 @@ public static class ScriptParser
             if (root.ValueKind != JsonValueKind.Object) throw new LineError("expected a JSON object such as {\"t\": 1.5, \"key\": \"Space\"}");
 
             var seen = new HashSet<string>();
-            JsonElement? t = null, duration = null;
+            JsonElement? t = null, duration = null, within = null;
             string? action = null;
             JsonElement actionValue = default;
             foreach (var p in root.EnumerateObject())
@@ -93,6 +93,7 @@ public static class ScriptParser
                 if (!seen.Add(p.Name)) throw new LineError($"field \"{p.Name}\" is given twice");
                 if (p.Name == "t") t = p.Value;
                 else if (p.Name == "duration") duration = p.Value;
+                else if (p.Name == "within") within = p.Value;
                 else if (Array.IndexOf(Actions, p.Name) >= 0)
                 {
                     if (action != null) throw new LineError($"only one action per line, found \"{action}\" and \"{p.Name}\"");
@@ -108,8 +109,13 @@ public static class ScriptParser
             if (time < 0) throw new LineError($"\"t\" must be 0 or more, got {t.Value.GetRawText()}");
             if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, text or pad");
             if (duration != null && action != "drag") throw new LineError("\"duration\" only goes with \"drag\"");
+            if (within != null && action != "click") throw new LineError("\"within\" only goes with \"click\"");
+            double withinSeconds = 0;
+            if (within != null && (within.Value.ValueKind != JsonValueKind.Number || !within.Value.TryGetDouble(out withinSeconds)
+                || !(withinSeconds >= 0 && withinSeconds <= 86400)))
+                throw new LineError($"\"within\" must be a number of seconds from 0 to 86400, got {within.Value.GetRawText()}");
 
-            var ev = new ScriptEvent { t = time, line = lineNumber };
+            var ev = new ScriptEvent { t = time, line = lineNumber, within = withinSeconds };
             switch (action)
             {
                 case "tap":

@@ -18,6 +18,9 @@ public sealed class ScriptPlayer
     private double _gestureStart;
     private bool _gestureAtEnd;
 
+    // Clicks that wait for their button (within), oldest first.
+    private readonly List<ScriptEvent> _waitingClicks = new();
+
     private readonly KeyCode[] _releaseNext = new KeyCode[16];
     private int _releaseCount;
     private readonly PadButton[] _padRelease = new PadButton[16];
@@ -35,7 +38,7 @@ public sealed class ScriptPlayer
 
     /// <summary>True once every event has been played and the pointer released.</summary>
     public bool Finished => _next >= _events.Length && _gesture == null && _queueHead == _queueTail && _releaseCount == 0
-        && _padReleaseCount == 0 && _stickReleaseCount == 0;
+        && _padReleaseCount == 0 && _stickReleaseCount == 0 && _waitingClicks.Count == 0;
 
     /// <summary>Feeds input for the frame that starts at <paramref name="hostTime"/> seconds.</summary>
     public void BeforeFrame(double hostTime)
@@ -73,7 +76,8 @@ public sealed class ScriptPlayer
                     if (_stickReleaseCount < _stickRelease.Length) _stickRelease[_stickReleaseCount++] = e.padAxis;
                     break;
                 case ScriptAction.Click:
-                    Click(e);
+                    if (e.within > 0) _waitingClicks.Add(e);
+                    else Click(e);
                     break;
                 case ScriptAction.Text:
                     Input.TypeText(e.text!);
@@ -82,6 +86,16 @@ public sealed class ScriptPlayer
                     _pointerQueue[_queueTail++] = e;
                     break;
             }
+        }
+
+        for (int i = 0; i < _waitingClicks.Count; i++)
+        {
+            var w = _waitingClicks[i];
+            bool late = hostTime > w.t + w.within + 1e-6;
+            // A finger cannot reach a button under a full-screen layer (an ad): the click waits it out.
+            if (!late && (Covered() || !Pressable(w.path!))) continue;
+            _waitingClicks.RemoveAt(i--);
+            Click(w);
         }
 
         if (_gesture == null)
@@ -111,8 +125,22 @@ public sealed class ScriptPlayer
     public static Vector2 ToScreen(Vector2 reference)
         => new(reference.X * Screen.width / ScriptParser.ReferenceWidth, reference.Y * Screen.height / ScriptParser.ReferenceHeight);
 
+    private static bool Covered() => EngineRuntime.appCovered?.Invoke() == true;
+
+    private static bool Pressable(string path)
+    {
+        var go = GameObject.Find(path);
+        var b = go?.GetComponent<Button>();
+        return b != null && b.interactable && go!.activeInHierarchy;
+    }
+
     private static void Click(ScriptEvent e)
     {
+        if (Covered())
+        {
+            Log.Warning($"script line {e.line}: \"{e.path}\" is under a full-screen ad; not pressed");
+            return;
+        }
         var go = GameObject.Find(e.path!);
         if (go is null)
         {

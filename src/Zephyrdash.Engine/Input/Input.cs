@@ -50,9 +50,9 @@ public static class Input
     public static int touchCount => Touches.Count;
     public static Touch GetTouch(int index) => Touches[index];
     public static Vector2 mousePosition => _pointer;
-    public static bool GetMouseButton(int button) => button == 0 && _pointerDown;
-    public static bool GetMouseButtonDown(int button) => button == 0 && _pointerDown && !_pointerWasDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && !_pointerDown && _pointerWasDown;
+    public static bool GetMouseButton(int button) => button == 0 && !_pointerHidden && _pointerDown;
+    public static bool GetMouseButtonDown(int button) => button == 0 && !_pointerHidden && _pointerDown && !_pointerWasDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && !_pointerHidden && !_pointerDown && _pointerWasDown;
     public static bool GetKey(KeyCode key) => Held.Contains(key);
     public static bool GetKeyDown(KeyCode key) => Down.Contains(key);
     public static bool GetKeyUp(KeyCode key) => Up.Contains(key);
@@ -120,6 +120,14 @@ public static class Input
 
     private static bool _pointerNext;
     private static Vector2 _pointerNextPos;
+    private static bool _pressTaken, _pointerHidden;
+
+    /// <summary>
+    /// A platform layer drawn over the whole game (a full-screen ad). Called each frame once the input is read; when
+    /// it returns true it has used the frame's touches and keys and the game sees none of them. A press it took is
+    /// kept from the game until the finger lifts, so closing the layer never clicks what lies under it.
+    /// </summary>
+    public static Func<bool>? overlay;
 
     /// <summary>Sees (when recording) or replaces (when replaying) what was fed, just before it becomes the frame's state.</summary>
     internal static IInputFeedTap? FeedTap;
@@ -174,6 +182,25 @@ public static class Input
             lastDevice = device;
             deviceChanged?.Invoke(device);
         }
+        _pointerHidden = false;
+        if (_pressTaken && !_pointerDown && !_pointerWasDown) _pressTaken = false;
+        if (overlay != null && overlay()) { HideFrameFromGame(); return; }
+        if (_pressTaken) { Touches.Clear(); _pointerHidden = true; }
+    }
+
+    private static void HideFrameFromGame()
+    {
+        if (_pointerDown || _pointerWasDown) _pressTaken = true;
+        Touches.Clear();
+        _pointerHidden = true;
+        inputString = "";
+        foreach (var k in Down) Held.Remove(k);
+        Down.Clear();
+        Up.Clear();
+        // The gamepad and the wheel are hidden with the rest.
+        Array.Clear(PadDown);
+        Array.Clear(PadUp);
+        _wheel = 0f;
     }
 
     // ---- the fed state, for recording and replaying a session ----
@@ -203,7 +230,7 @@ public static class Input
     {
         Touches.Clear(); Held.Clear(); Down.Clear(); Up.Clear(); PendingDown.Clear(); PendingUp.Clear();
         PendingText.Clear(); inputString = "";
-        _pointerDown = _pointerWasDown = _pointerNext = false;
+        _pointerDown = _pointerWasDown = _pointerNext = _pressTaken = _pointerHidden = false;
         _pointer = _pointerPrev = _pointerNextPos = Vector2.Zero;
         _wheel = _wheelNext = 0f;
         Array.Clear(PadHeld); Array.Clear(PadDown); Array.Clear(PadUp); Array.Clear(PadNext);

@@ -282,7 +282,8 @@ public sealed partial class UISystem
         var rt = s.gameObject.GetComponent<RectTransform>();
         if (rt == null) return false;
         var b = BoundsOf(rt);
-        return b.width >= Canvas.ReferenceWidth * 0.95f && b.height >= Canvas.ReferenceHeight * 0.95f;
+        // Most of the screen: a tap area ("tap to play", "tap to continue"), even with a bar left free.
+        return b.width * b.height >= Canvas.ReferenceWidth * Canvas.ReferenceHeight * 0.6f;
     }
 
     private static Rect BoundsOf(RectTransform rt)
@@ -421,7 +422,7 @@ public sealed partial class UISystem
         if (rt == null) return;
         var b = BoundsOf(rt);
         // A whole-screen tap area needs no ring: the page says what Enter does.
-        if (b.width >= Canvas.ReferenceWidth * 0.95f && b.height >= Canvas.ReferenceHeight * 0.95f) return;
+        if (IsFullScreen(f)) return;
         float pad = 5f, w = 4f;
         float pulse = 0.75f + 0.25f * MathF.Sin(Time.realtimeSinceStartup * 6f);
         var outer = new Color(0.05f, 0.07f, 0.12f, 0.85f);

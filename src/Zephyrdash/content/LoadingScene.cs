@@ -18,6 +18,7 @@ public static class LoadingScene
         // The launch step must run before anything reads the record.
         var launch = new GameObject("Launch");
         launch.AddComponent<LoadDataGame>();
+        ServiceContent.BuildServiceObject();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

@@ -60,15 +60,18 @@ public static class ZephyrdashGameScene
         canvas.GetComponent<Canvas>()!.arrowKeysToGame = true;
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
+        page.containUIPlay!.AddComponent<BannerSpace>();
+        page.containUIMenu!.AddComponent<BannerSpace>();
 
         // Information cards for the dialogs without a screen of their own, then the real dialogs and pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
         DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
+        ServiceContent.BuildVideoPopup(dialogs.transform);
 
-        PageLayouts.Build(page);
         PageContent.Build(page);
+        ShopPageContent.Build(page);
         RewardContent.Build(page, dialogCanvas);
 
         SceneContent.WireCharacters(page);
@@ -186,6 +189,10 @@ public static class SceneContent
         var t = CharacterContent.BuildTemplates(holder.transform);
         Modules.listHeroUse = new List<GameObject>(t.heroes);
         Modules.listSkisUse = new List<GameObject>(t.boards);
+        // The models stay available across scene loads through their keeper, as the menu expects.
+        var keeper = new GameObject("ListCharacterUse").AddComponent<ListCharacterUse>();
+        keeper.listHeroUse = new List<GameObject>(t.heroes);
+        keeper.listSkisUse = new List<GameObject>(t.boards);
         page.enemyLeft = t.chaser;
         // On the menu the chaser waits beside the hero; the start animation sends it to its place behind.
         page.pointStartEnemyLeft = new Vector3(3.2f, 0f, 3.5f);

@@ -34,5 +34,26 @@ public sealed class LoadDataGame : Behaviour
 
         Modules.LoadDataSave();
         Modules.listResources = resources;
+        SeedTestProfile(GameLaunchOptions.Current);
+    }
+
+    /// <summary>
+    /// Development only: the command line may set the coin and key totals of the profile, so the shop can be
+    /// tried without playing for them. The values are saved like any other change.
+    /// </summary>
+    internal static void SeedTestProfile(GameLaunchOptions options)
+    {
+        if (options.ProfileCoins is int coins)
+        {
+            Modules.totalCoin = coins;
+            Modules.SaveCoin();
+            Log.Info($"development profile: coins set to {coins}");
+        }
+        if (options.ProfileKeys is int keys)
+        {
+            Modules.totalKey = keys;
+            Modules.SaveKey();
+            Log.Info($"development profile: keys set to {keys}");
+        }
     }
 }

@@ -425,7 +425,8 @@ public partial class PageMainGame : Behaviour
             return;
         }
 
-        if (UiDialogs.BackKeyFree() || (Input.GetPadButtonDown(PadButton.Start) && Modules.statusGame == StatusGame.play))
+        if ((UiDialogs.BackKeyFree() && !UiDialogs.BackKeyTaken && IsActive(containMainGame))
+            || (Input.GetPadButtonDown(PadButton.Start) && Modules.statusGame == StatusGame.play))
         {
             // Another page in front (box, shop, result...) answers the back key itself.
             if (!CheckNoMessageShow() || !IsActive(containMainGame)) return;
@@ -461,6 +462,7 @@ public partial class PageMainGame : Behaviour
         if (Modules.mainCharacter) Modules.mainCharacter!.transform.position = pointHeroTarget;
         Modules.statusGame = StatusGame.play;
         SetActive(containUIPlay, true);
+        if (buttonPause) buttonPause!.GetComponent<ButtonStatus>()?.Enable();
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1.0f);

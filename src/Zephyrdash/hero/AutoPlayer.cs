@@ -51,8 +51,10 @@ public class AutoPlayer : Behaviour
     // picking a worse lane when boxed in. Every draw goes through the seeded source, so a run replays.
     private float _skill = 1f;
     private float ReactionSeconds => (1f - _skill) * 0.45f;
-    private float MisreadChance => (1f - _skill) * 0.3f;
-    private float WorseLaneChance => (1f - _skill) * 0.35f;
+    // Errors fall off faster than the reaction time as the skill grows: a good player still reacts a little
+    // late now and then, but rarely misreads.
+    private float MisreadChance => (1f - _skill) * (1f - _skill) * 0.3f;
+    private float WorseLaneChance => (1f - _skill) * (1f - _skill) * 0.35f;
     private Gesture _intent;
     private float _intentSince;
     // The obstacles seen lately and how this player read them (a small ring: no allocation per obstacle).
@@ -181,8 +183,10 @@ public class AutoPlayer : Behaviour
             var saveMe = box.GetComponent<MessageSaveMe>();
             float pick = GameRandom.value;
             if (saveMe == null || saveMe.videoPending) return;
-            if (Modules.totalKey >= Modules.GetRebornRequireKey() && pick < 0.6f) saveMe.ButtonSaveMeClick();
-            else if (Modules.totalKey < 1 && pick < 0.3f) saveMe.ButtonAdToSave();
+            // With keys to pay, a player still watches the video now and then instead of spending them.
+            bool canPay = Modules.totalKey >= Modules.GetRebornRequireKey();
+            if (canPay && pick < 0.45f) saveMe.ButtonSaveMeClick();
+            else if (pick < (canPay ? 0.7f : 0.35f)) saveMe.ButtonAdToSave();
             else saveMe.PanelOutsideClick();
             return;
         }

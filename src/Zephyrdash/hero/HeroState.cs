@@ -30,6 +30,15 @@ public static class HeroState
         }
     }
 
+    /// <summary>The code of the board the hero stands on now (the menu's or a ridden hoverboard), or null.</summary>
+    private static string? RiddenBoard()
+    {
+        var go = Modules.mainCharacter;
+        if (!go) return null;
+        var skis = Modules.GetChildObject(go, "Skis");
+        return skis ? skis!.GetComponent<SkisController>()?.idSkis : null;
+    }
+
     /// <summary>Registers every getter once; later calls are free.</summary>
     public static void EnsureRegistered()
     {
@@ -39,6 +48,9 @@ public static class HeroState
             foreach (var n in StateRegistry.Names) if (n == "hero.statusHero") return;
         }
         _registered = true;
+        StateRegistry.Register("hero.idHero", () => Hero?.idHero);
+        StateRegistry.Register("hero.idSkis", () => Hero is { } h && h.mySkis ? h.mySkis!.GetComponent<SkisController>()?.idSkis : null);
+        StateRegistry.Register("hero.skisRidden", () => RiddenBoard());
         StateRegistry.Register("hero.numberLaneOld", () => Hero?.numberLaneOld);
         StateRegistry.Register("hero.numberLaneNew", () => Hero?.numberLaneNew);
         StateRegistry.Register("hero.position", () => Hero is { } h ? new[] { h.transform.position.X, h.transform.position.Y, h.transform.position.Z } : null);

@@ -56,4 +56,16 @@ public static class ServiceData
         get => Preferences.Store.GetInt("keyPlayedGame", 0) == 1;
         set => Preferences.Store.SetInt("keyPlayedGame", value ? 1 : 0);
     }
+
+    public static bool acceptedGDPR
+    {
+        get => Preferences.Store.GetInt("keyAcceptedGDPR", 0) == 1;
+        set => Preferences.Store.SetInt("keyAcceptedGDPR", value ? 1 : 0);
+    }
+
+    public static int crossProductIndex
+    {
+        get => Preferences.Store.GetInt("keyCrossProductIndex", 0);
+        set => Preferences.Store.SetInt("keyCrossProductIndex", value);
+    }
 }

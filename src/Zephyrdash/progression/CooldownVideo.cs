@@ -94,7 +94,7 @@ public sealed class CooldownVideo : Behaviour, IRewardDialog, IMessageBox
     {
         _rewarded ??= GetCoin;
         _closed ??= VideoClosed;
-        UiAds.ShowVideo("cooldown_video", "coin", null, _closed, _rewarded);
+        GameServiceController.ads.ShowVideo("cooldown_video", "coin", null, _closed, _rewarded);
     }
 
     /// <summary>The video paid out: the coins, once, and the longer wait from now on.</summary>

@@ -51,7 +51,7 @@ public abstract class FreeRewardDialog : Behaviour, IRewardDialog, IMessageBox
     {
         _rewarded ??= Rewarded;
         _closed ??= VideoClosed;
-        UiAds.ShowVideo(ScreenPosition, RewardType, null, _closed, _rewarded);
+        GameServiceController.ads.ShowVideo(ScreenPosition, RewardType, null, _closed, _rewarded);
     }
 
     /// <summary>The video paid out.</summary>

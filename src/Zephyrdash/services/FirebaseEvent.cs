@@ -4,9 +4,10 @@ using Zephyrdash.Engine;
 namespace Zephyrdash;
 
 /// <summary>
-/// Analytics reporter every component sends its events through. There is no analytics or attribution
-/// service on the desktop, so each event goes to the host's report (where tests and tools read it) and
-/// one debug line in the log; the attribution copy is marked in the report.
+/// Analytics reporter every component sends its events through. Each event goes to the local analytics
+/// client (typed parameters, analytics.db), to the attribution client for most shapes (parameters as text,
+/// attribution.db), to the host's report (where tests and tools read it) and one debug line in the log.
+/// Safe from any thread: the sinks and the report queue under their own locks.
 /// </summary>
 public static class FirebaseEvent
 {
@@ -19,16 +20,41 @@ public static class FirebaseEvent
     public const string SpendEvent = "spend_virtual_currency";
 
     private static void Send(string eventType, params (string key, object value)[] parameters)
+        => Send(true, eventType, parameters);
+
+    private static void Send(bool toAttribution, string eventType, params (string key, object value)[] parameters)
     {
         var map = new List<KeyValuePair<string, object?>>(parameters.Length + 1);
         foreach (var (k, v) in parameters) map.Add(new(k, v));
         HostReport.AddEvent(eventType, map);
+        double t = Time.unscaledTime;
+        AnalyticsSinks.analytics?.Enqueue(eventType, t, GameServiceController.day, GameServiceController.session, map);
+        if (toAttribution && AnalyticsSinks.attribution is { } attribution)
+        {
+            var text = new List<KeyValuePair<string, object?>>(map.Count);
+            foreach (var (k, v) in map) text.Add(new(k, Convert.ToString(v, CultureInfo.InvariantCulture) ?? ""));
+            attribution.Enqueue(eventType, t, GameServiceController.day, GameServiceController.session, text);
+        }
         Log.Info(parameters.Length == 0
             ? $"analytics: {eventType}"
             : $"analytics: {eventType} " + string.Join(", ", parameters.Select(p => p.key + "=" + Convert.ToString(p.value, CultureInfo.InvariantCulture))));
     }
 
     public static void LogEvent(string eventType) => Send(eventType);
+
+    /// <summary>A paid impression, to the analytics client only.</summary>
+    public static void LogPaidAdImpression(string valueMicros, double value, string currency, string precision, string adUnitId, string network)
+        => Send(false, "paid_ad_impression", ("valuemicros", valueMicros), ("value", value), ("currency", currency),
+            ("precision", precision), ("adunitid", adUnitId), ("network", network));
+
+    /// <summary>Ad revenue to the attribution client's revenue report (not an analytics event), in the paid currency.</summary>
+    public static void ReportAdRevenue(string network, string networkType, double revenue, string currency, string adType)
+    {
+        AnalyticsSinks.attribution?.Enqueue("ad_revenue", Time.unscaledTime, GameServiceController.day, GameServiceController.session,
+            new KeyValuePair<string, object?>[] { new("network", network), new("network_type", networkType), new("revenue", revenue),
+                new("currency", currency), new("ad_type", adType) });
+        Log.Info($"attribution: ad_revenue {adType} {revenue.ToString(CultureInfo.InvariantCulture)} {currency} from {network}");
+    }
 
     public static void LogEvent(string eventType, string paramName, string paramValue) => Send(eventType, (paramName, paramValue));
 
@@ -53,7 +79,11 @@ public static class FirebaseEvent
         => Send(EarnEvent, ("value", (long)value), ("virtual_currency_name", "coin"), ("position", position), ("day", (long)day), ("session", (long)session));
 
     public static void LogEventCurrencySpend(string itemName, int value, int day, int session)
-        => Send(SpendEvent, ("item_name", itemName), ("value", (long)value), ("virtual_currency_name", "coin"), ("day", (long)day), ("session", (long)session));
+        => LogEventCurrencySpend(itemName, value, "coin", day, session);
+
+    /// <summary>A spend of another currency (the keys some characters and boards cost).</summary>
+    public static void LogEventCurrencySpend(string itemName, int value, string currencyName, int day, int session)
+        => Send(SpendEvent, ("item_name", itemName), ("value", (long)value), ("virtual_currency_name", currencyName), ("day", (long)day), ("session", (long)session));
 
     /// <summary>True once per installation for each listed milestone, and only upward.</summary>
     public static bool IsAvailableToFirstLogEventCount(string eventName, int count, List<int> listCount)

@@ -23,7 +23,7 @@ public sealed class MessageBuyKeys : Behaviour, IMessageBox
         if (videoPending) return;
         UiDialogs.Click();
         videoPending = true;
-        UiAds.ShowVideo("popup_buy_key", "key", null, () => videoPending = false, VideoKeyRewarded);
+        GameServiceController.ads.ShowVideo("popup_buy_key", "key", null, () => videoPending = false, VideoKeyRewarded);
     }
 
     /// <summary>A requested key video has not ended yet.</summary>

@@ -75,7 +75,7 @@ public sealed class MessageSaveMe : Behaviour, IMessageBox
         UiDialogs.Click();
         videoPending = true;
         int offer = offerNumber;
-        UiAds.ShowVideo("popup_save", "reborn", null, () => VideoClosed(offer), () => VideoRewarded(offer));
+        GameServiceController.ads.ShowVideo("popup_save", "reborn", null, () => VideoClosed(offer), () => VideoRewarded(offer));
     }
 
     private void VideoClosed(int offer)

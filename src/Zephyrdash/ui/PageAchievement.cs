@@ -53,13 +53,18 @@ public sealed class PageAchievement : Behaviour, IPage
     /// <summary>A doubling video is playing; a second press must not ask for another.</summary>
     public bool videoPending;
 
-    /// <summary>"level_end" goes out once per app run, at the first opening of the page.</summary>
+    /// <summary>"level_end" goes out once per app run, at the first opening of the page after a run.</summary>
     public static bool levelEndReported;
 
     protected override void Start()
     {
         GameManager.instance.pageAchievement = this;
-        if (levelEndReported) return;
+    }
+
+    /// <summary>Only a page that shows a run's result ends a level: opened from the menu's rank button it ends none.</summary>
+    private static void ReportLevelEnd()
+    {
+        if (levelEndReported || !Modules.showScorePlay) return;
         levelEndReported = true;
         UiEvents.LogEvent5("level_end",
             "day", GameServiceController.day.ToString(),
@@ -89,6 +94,7 @@ public sealed class PageAchievement : Behaviour, IPage
 
     public void CallStart()
     {
+        ReportLevelEnd();
         CancelInvoke(nameof(BlinkDoubleCoin));
         float score;
         int coins;
@@ -228,7 +234,7 @@ public sealed class PageAchievement : Behaviour, IPage
     {
         if (!canDouble || videoPending) return;
         videoPending = true;
-        UiAds.ShowVideo("popup_end_level", "coin_x2", null, () => videoPending = false, DoublingRewarded);
+        GameServiceController.ads.ShowVideo("popup_end_level", "coin_x2", null, () => videoPending = false, DoublingRewarded);
     }
 
     private void DoublingRewarded()
@@ -272,7 +278,7 @@ public sealed class PageAchievement : Behaviour, IPage
             if (Modules.statusGame == StatusGame.over) page.ResetGame();
             else page.CheckTapNow();
         }
-        UiAds.ShowInter("popup_lose", null);
+        GameServiceController.ads.ShowInter("popup_lose", null);
     }
 
     public void ButtonGoHomeClick()
@@ -281,7 +287,7 @@ public sealed class PageAchievement : Behaviour, IPage
         UiDialogs.SetActive(Modules.containMainGame, true);
         UiDialogs.SetActive(Modules.containAchievement, false);
         if (Modules.statusGame == StatusGame.over) UiDialogs.MainPage()?.ResetGame();
-        UiAds.ShowInter("popup_lose_continue", null);
+        GameServiceController.ads.ShowInter("popup_lose_continue", null);
     }
 
     public void ButtonShopClick()

@@ -52,4 +52,20 @@ public static class UiDialogs
         var ui = EngineRuntime.Current.UI;
         return ui.BackPressed && ui.FrontIsGame;
     }
+
+    private static int _backTakenFrame = -1;
+    private static EngineRuntime? _backTakenIn;
+
+    /// <summary>
+    /// A page that acted on the back key this frame says so, so a page it opens (the main page, say) does not
+    /// act on the same press again.
+    /// </summary>
+    public static void TakeBackKey()
+    {
+        _backTakenFrame = Time.frameCount;
+        _backTakenIn = EngineRuntime.Current;
+    }
+
+    /// <summary>True when a page already acted on this frame's back key (frame counts restart with a new engine).</summary>
+    public static bool BackKeyTaken => _backTakenFrame == Time.frameCount && ReferenceEquals(_backTakenIn, EngineRuntime.Current);
 }

@@ -322,6 +322,56 @@ public static class CharacterClips
         return s;
     }
 
+    /// <summary>
+    /// A character's own menu idle and greeting: 1 dances, 2 pumps a fist, 3 stands hands on hips;
+    /// 0 keeps the shared breathing idle and wave.
+    /// </summary>
+    public static (AnimationClip idle, AnimationClip action)? MenuStyle(string p, float h, int style)
+    {
+        string key = p + "Style" + style;
+        if (style <= 0) return null;
+        if (StyleCache.TryGetValue(key, out var cached)) return cached;
+        (AnimationClip idle, AnimationClip action) made;
+        switch (style)
+        {
+            case 1:
+            {
+                Pose Groove(float s) => Pose.Stand().Set(Bone.Hips, 0, 15 * s, 6 * s).Set(Bone.Spine, 0, 0, -8 * s)
+                    .Set(Bone.ArmL, -60, 0, -30 - 20 * s).Set(Bone.ForeArmL, -90).Set(Bone.ArmR, -60, 0, 30 - 20 * s).Set(Bone.ForeArmR, -90)
+                    .Set(Bone.LegL, -10 * s, 0, -6).Set(Bone.ShinL, 20 + 10 * s).Set(Bone.LegR, 10 * s, 0, 6).Set(Bone.ShinR, 20 - 10 * s)
+                    .Set(Bone.Head, 0, -10 * s, 8 * s).Move(0, -0.05f - 0.03f * MathF.Abs(s), 0);
+                Pose Nod(float k) => Pose.Stand().Set(Bone.Head, 12 * k).Set(Bone.Spine, 3 * k).Set(Bone.LegL, 0, 0, -5).Set(Bone.LegR, 0, 0, 5)
+                    .Set(Bone.ArmR, -30, 0, 20).Set(Bone.ForeArmR, -60).Move(0, -0.03f * k, 0);
+                made = (PoseClip.Make(p + "IdleNod", MenuSpeed, true, h, (0f, Nod(0)), (0.35f, Nod(1)), (0.7f, Nod(0)), (1.05f, Nod(1)), (1.4f, Nod(0))),
+                        PoseClip.Make(p + "ActionDance", MenuSpeed, true, h, (0f, Groove(-1)), (0.35f, Groove(1)), (0.7f, Groove(-1)), (1.05f, Groove(1)), (1.4f, Groove(-1))));
+                break;
+            }
+            case 2:
+            {
+                Pose Pump(float up) => Pose.Stand().Set(Bone.ArmR, -100 - 70 * up, 0, 20).Set(Bone.ForeArmR, -110 + 90 * up)
+                    .Set(Bone.ArmL, 10, 0, -15).Set(Bone.ForeArmL, -80).Set(Bone.Spine, -5 * up).Set(Bone.Head, -10 * up)
+                    .Set(Bone.LegL, -10, 0, -8).Set(Bone.LegR, 5, 0, 8).Set(Bone.ShinL, 15).Move(0, 0.06f * up, 0);
+                Pose Bounce(float k) => Pose.Stand().Set(Bone.LegL, -8 * k).Set(Bone.ShinL, 16 * k).Set(Bone.LegR, -8 * k).Set(Bone.ShinR, 16 * k)
+                    .Set(Bone.ArmL, -20, 0, -12).Set(Bone.ForeArmL, -70).Set(Bone.ArmR, -20, 0, 12).Set(Bone.ForeArmR, -70).Move(0, -0.06f * k, 0);
+                made = (PoseClip.Make(p + "IdleBounce", MenuSpeed, true, h, (0f, Bounce(0)), (0.3f, Bounce(1)), (0.6f, Bounce(0))),
+                        PoseClip.Make(p + "ActionPump", MenuSpeed, true, h, (0f, Pump(0)), (0.25f, Pump(1)), (0.5f, Pump(0)), (0.75f, Pump(1)), (1.0f, Pump(0)), (2.0f, Pump(0))));
+                break;
+            }
+            default:
+            {
+                Pose Hips(float k) => Pose.Stand().Set(Bone.ArmL, -10, 0, -55).Set(Bone.ForeArmL, -100).Set(Bone.ArmR, -10, 0, 55).Set(Bone.ForeArmR, -100)
+                    .Set(Bone.LegL, 0, 0, -10).Set(Bone.LegR, 0, 0, 10).Set(Bone.Chest, 0, 0, 0).Set(Bone.Spine, -4 - 2 * k).Set(Bone.Head, -8, 25 * k, 0);
+                made = (PoseClip.Make(p + "IdleHeroic", MenuSpeed, true, h, (0f, Hips(0)), (1.5f, Hips(0).Add(Bone.Spine, -2)), (3f, Hips(0))),
+                        PoseClip.Make(p + "ActionLookOut", MenuSpeed, true, h, (0f, Hips(-1)), (1.0f, Hips(1)), (2.0f, Hips(-1))));
+                break;
+            }
+        }
+        StyleCache[key] = made;
+        return made;
+    }
+
+    private static readonly Dictionary<string, (AnimationClip, AnimationClip)> StyleCache = new();
+
     // ---------------- the chaser ----------------
 
     private static ChaserClipSet BuildChaser(string p, float h)

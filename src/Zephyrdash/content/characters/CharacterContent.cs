@@ -6,9 +6,9 @@ namespace Zephyrdash;
 /// <summary>Everything the character content provides to the scene.</summary>
 public sealed class CharacterTemplates
 {
-    /// <summary>Playable characters "001", "002", "003" (for <c>Modules.listHeroUse</c>).</summary>
+    /// <summary>Playable characters "001" to "006" (for <c>Modules.listHeroUse</c>).</summary>
     public readonly List<GameObject> heroes = new();
-    /// <summary>Boards "001", "002", "003" (for <c>Modules.listSkisUse</c>).</summary>
+    /// <summary>Boards "001" to "006" (for <c>Modules.listSkisUse</c>).</summary>
     public readonly List<GameObject> boards = new();
     /// <summary>The chaser (for <c>PageMainGame.enemyLeft</c>).</summary>
     public GameObject chaser = null!;
@@ -21,7 +21,7 @@ public sealed class CharacterTemplates
 /// </summary>
 public static class CharacterContent
 {
-    public static readonly string[] BodyCodes = { "N01", "N02", "N03" };
+    public static readonly string[] BodyCodes = { "N01", "N02", "N03", "N04", "N05", "N06" };
 
     public static FigureLook LookOf(string idHero) => idHero switch
     {
@@ -32,14 +32,35 @@ public static class CharacterContent
         {
             bodyCode = "N02", skin = Color.Hex("#E0A37A"), hair = Color.Hex("#C2562B"), shirt = Color.Hex("#1FB3A6"),
             shirtTrim = Color.Hex("#FFE066"), pants = Color.Hex("#6B3FA0"), shoes = Color.Hex("#FF6F91"),
-            girth = 0.88f, legSegment = 0.46f, torso = 0.5f, ponytail = true,
+            girth = 0.88f, legSegment = 0.46f, torso = 0.5f, ponytail = true, menuStyle = 1,
         },
         // A stocky runner in a yellow jersey, green shorts and a cap worn backwards.
-        _ => new FigureLook
+        "003" => new FigureLook
         {
             bodyCode = "N03", skin = Color.Hex("#8D5A3B"), hair = Color.Hex("#111111"), shirt = Color.Hex("#F2C230"),
             shirtTrim = Color.Hex("#222222"), pants = Color.Hex("#3E8E41"), shoes = Color.Hex("#E8453C"),
-            girth = 1.2f, legSegment = 0.42f, torso = 0.6f, cap = true, capColor = Color.Hex("#E8453C"),
+            girth = 1.2f, legSegment = 0.42f, torso = 0.6f, cap = true, capColor = Color.Hex("#E8453C"), menuStyle = 2,
+        },
+        // A tall skater with a violet mohawk, big pink headphones and a lime tracksuit; dances on the menu.
+        "004" => new FigureLook
+        {
+            bodyCode = "N04", skin = Color.Hex("#F5D0B5"), hair = Color.Hex("#8B3FF0"), shirt = Color.Hex("#9BE22E"),
+            shirtTrim = Color.Hex("#1E2A3A"), pants = Color.Hex("#1E2A3A"), shoes = Color.Hex("#FFFFFF"),
+            girth = 0.95f, legSegment = 0.5f, torso = 0.56f, mohawk = true, headphones = true, menuStyle = 1,
+        },
+        // A sprinter with long blond hair, goggles up and an orange windbreaker over white leggings.
+        "005" => new FigureLook
+        {
+            bodyCode = "N05", skin = Color.Hex("#C98E64"), hair = Color.Hex("#F2D46B"), shirt = Color.Hex("#FF7A1A"),
+            shirtTrim = Color.Hex("#FFFFFF"), pants = Color.Hex("#F2F2F2"), shoes = Color.Hex("#2EC4B6"),
+            girth = 0.9f, legSegment = 0.47f, torso = 0.52f, longHair = true, goggles = true, menuStyle = 2,
+        },
+        // The caped one, in midnight blue and gold, bought with keys; strikes a pose on the menu.
+        _ => new FigureLook
+        {
+            bodyCode = "N06", skin = Color.Hex("#6B4226"), hair = Color.Hex("#E8E8E8"), shirt = Color.Hex("#1D2B6B"),
+            shirtTrim = Color.Hex("#FFD23F"), pants = Color.Hex("#141B3D"), shoes = Color.Hex("#FFD23F"),
+            girth = 1.05f, legSegment = 0.46f, torso = 0.6f, cape = true, capeColor = Color.Hex("#D62839"), menuStyle = 3,
         },
     };
 
@@ -56,12 +77,22 @@ public static class CharacterContent
         var result = new CharacterTemplates();
         using (EngineRuntime.Current.DeferAwake())
         {
-            result.heroes.Add(BuildHero(holder, "001", 10000f, 0));
-            result.heroes.Add(BuildHero(holder, "002", 20000f, 1));
-            result.heroes.Add(BuildHero(holder, "003", 30000f, 2));
-            result.boards.Add(BuildBoard(holder, "001", Color.Hex("#FF4F5A"), Color.Hex("#FFE066"), 0f));
-            result.boards.Add(BuildBoard(holder, "002", Color.Hex("#2EC4B6"), Color.Hex("#FFFFFF"), 5000f));
-            result.boards.Add(BuildBoard(holder, "003", Color.Hex("#7B2FF7"), Color.Hex("#F72585"), 8000f));
+            foreach (var code in ShopCatalogue.BoardCodes) result.boards.Add(BuildBoard(holder, code));
+            var skins = new List<SetupMeshHoverboard>();
+            foreach (var board in result.boards)
+            {
+                var deck = board.transform.Find("Deck")!.gameObject;
+                skins.Add(new SetupMeshHoverboard(board.GetComponent<SkisController>()!.idSkis, deck.GetComponent<MeshFilter>()!.sharedMesh, CharacterFigure.FigureMaterial));
+            }
+            for (int i = 0; i < ShopCatalogue.HeroCodes.Length; i++)
+            {
+                var code = ShopCatalogue.HeroCodes[i];
+                var hero = BuildHero(holder, code, ShopCatalogue.HeroPrice(code).amount, i);
+                AddBackBoard(hero, skins);
+                var h = hero.GetComponent<HeroController>()!;
+                h.modelIdelStun = BuildStunned(holder, code);
+                result.heroes.Add(hero);
+            }
             result.chaser = BuildChaser(holder);
             result.shoeLeft = BuildShoe(holder, "ShoeLeft", "FootL");
             result.shoeRight = BuildShoe(holder, "ShoeRight", "FootR");
@@ -116,6 +147,11 @@ public static class CharacterContent
         hero.pointShowHero = CharacterFigure.Bone(root.transform, "PointShowHero", new Vector3(0f, 0f, 0f)).gameObject;
         ApplyTuning(hero);
         AssignClips(hero, CharacterClips.ForHero("Hero" + look.bodyCode + "_", look.HipsHeight));
+        if (CharacterClips.MenuStyle("Hero" + look.bodyCode + "_", look.HipsHeight, look.menuStyle) is { } style)
+        {
+            hero.aniIdleMenu = style.idle;
+            hero.aniActionMenu = style.action;
+        }
         player.clip = hero.aniIdleMenu;
         return root;
     }
@@ -211,31 +247,150 @@ public static class CharacterContent
         var model = go.AddComponent<ItemUseModel>();
         foreach (var code in BodyCodes)
         {
-            // The stocky build needs slightly bigger gear, the slim one slightly smaller.
-            float k = code == "N03" ? 1.15f : code == "N02" ? 0.92f : 1f;
+            // Gear follows the build: bigger on the stocky figures, smaller on the slim ones.
+            float k = GearScale(code);
             model.Add(code, bone, point, angle, scale * k);
         }
         return model;
     }
 
-    public static GameObject BuildBoard(Transform holder, string idSkis, Color main, Color stripe, float cost)
+    private static float GearScale(string bodyCode)
+    {
+        foreach (var code in ShopCatalogue.HeroCodes)
+        {
+            var look = LookOf(code);
+            if (look.bodyCode == bodyCode) return look.girth > 1.1f ? 1.15f : look.girth < 0.93f ? 0.92f : 1f;
+        }
+        return 1f;
+    }
+
+    public static GameObject BuildBoard(Transform holder, string idSkis)
     {
         var root = new GameObject("Skis" + idSkis);
         root.transform.SetParent(holder, false);
-        var deck = MeshBuilder.Combine(
-            new CombineInstance(MeshBuilder.Box(new Vector3(0.62f, 0.08f, 1.5f), Vector3.Zero, main), Matrix4x4.Identity),
-            new CombineInstance(MeshBuilder.Box(new Vector3(0.5f, 0.08f, 0.25f), new Vector3(0, 0.03f, 0.8f), main), Matrix4x4.CreateRotationX(-0.25f)),
-            new CombineInstance(MeshBuilder.Box(new Vector3(0.16f, 0.09f, 1.3f), new Vector3(0, 0.005f, 0), stripe), Matrix4x4.Identity),
-            new CombineInstance(MeshBuilder.Box(new Vector3(0.4f, 0.05f, 0.3f), new Vector3(0, -0.07f, -0.35f), Color.Hex("#66E0FF")), Matrix4x4.Identity),
-            new CombineInstance(MeshBuilder.Box(new Vector3(0.4f, 0.05f, 0.3f), new Vector3(0, -0.07f, 0.35f), Color.Hex("#66E0FF")), Matrix4x4.Identity));
-        CharacterFigure.Part(root.transform, deck, "Deck");
+        CharacterFigure.Part(root.transform, BoardMesh(idSkis), "Deck");
         var skis = root.AddComponent<SkisController>();
         skis.idSkis = idSkis;
-        skis.costSkis = cost;
+        skis.costSkis = ShopCatalogue.BoardPrice(idSkis).amount;
         var sparks = root.AddComponent<PlaySparksSkis>();
         sparks.sparksLeft = BuildSparks(root.transform, "SparksLeft", new Vector3(-0.32f, 0f, -0.5f));
         sparks.sparksRight = BuildSparks(root.transform, "SparksRight", new Vector3(0.32f, 0f, -0.5f));
         AddPoints(root, "BoardPoint", new Vector3(0f, 0.06f, 0f), Vector3.Zero, Vector3.One);
+        return root;
+    }
+
+    private static CombineInstance Piece(Vector3 size, Vector3 at, Color c, float pitch = 0f, float yaw = 0f)
+        => new(MeshBuilder.Box(size, Vector3.Zero, c), Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at));
+
+    /// <summary>
+    /// One mesh per board, so a board's whole look can be handed to another model (the board on a runner's
+    /// back). Each has its own palette and a shape of its own: fins, a pointed nose, flames, a booster, wings.
+    /// </summary>
+    public static Mesh BoardMesh(string idSkis)
+    {
+        var glow = Color.Hex("#66E0FF");
+        var parts = new List<CombineInstance>();
+        void Deck(Color main, Color stripe, float length = 1.5f, float width = 0.62f)
+        {
+            parts.Add(Piece(new Vector3(width, 0.08f, length), Vector3.Zero, main));
+            parts.Add(Piece(new Vector3(width - 0.12f, 0.08f, 0.25f), new Vector3(0, 0.03f, length * 0.53f), main, -0.25f));
+            parts.Add(Piece(new Vector3(0.16f, 0.09f, length * 0.87f), new Vector3(0, 0.005f, 0), stripe));
+            parts.Add(Piece(new Vector3(0.4f, 0.05f, 0.3f), new Vector3(0, -0.07f, -length * 0.23f), glow));
+            parts.Add(Piece(new Vector3(0.4f, 0.05f, 0.3f), new Vector3(0, -0.07f, length * 0.23f), glow));
+        }
+        switch (idSkis)
+        {
+            case "001": // Tourister: the classic red deck with a yellow stripe.
+                Deck(Color.Hex("#FF4F5A"), Color.Hex("#FFE066"));
+                break;
+            case "002": // Outspace: teal, white stripe, two tail fins.
+                Deck(Color.Hex("#2EC4B6"), Color.Hex("#FFFFFF"));
+                parts.Add(Piece(new Vector3(0.04f, 0.22f, 0.3f), new Vector3(-0.26f, 0.13f, -0.6f), Color.Hex("#FFFFFF")));
+                parts.Add(Piece(new Vector3(0.04f, 0.22f, 0.3f), new Vector3(0.26f, 0.13f, -0.6f), Color.Hex("#FFFFFF")));
+                break;
+            case "003": // Splitex: long violet deck with a pointed pink nose.
+                Deck(Color.Hex("#7B2FF7"), Color.Hex("#F72585"), 1.7f, 0.56f);
+                parts.Add(Piece(new Vector3(0.32f, 0.08f, 0.32f), new Vector3(0, 0.05f, 0.98f), Color.Hex("#F72585"), -0.2f, 0.785f));
+                break;
+            case "004": // Speedster: orange with flame tongues along both rails.
+                Deck(Color.Hex("#FF8C1A"), Color.Hex("#1E2A3A"));
+                for (int i = 0; i < 3; i++)
+                {
+                    float z = -0.45f + i * 0.3f;
+                    parts.Add(Piece(new Vector3(0.06f, 0.1f, 0.26f), new Vector3(-0.3f, 0.04f, z), Color.Hex("#FFE066"), 0f, 0.35f));
+                    parts.Add(Piece(new Vector3(0.06f, 0.1f, 0.26f), new Vector3(0.3f, 0.04f, z), Color.Hex("#FFE066"), 0f, -0.35f));
+                }
+                break;
+            case "005": // Impedus Magnus: black and green, a jet booster at the tail.
+                Deck(Color.Hex("#23262E"), Color.Hex("#39FF14"));
+                parts.Add(Piece(new Vector3(0.26f, 0.2f, 0.34f), new Vector3(0, 0.12f, -0.7f), Color.Hex("#8A94A6")));
+                parts.Add(Piece(new Vector3(0.18f, 0.12f, 0.08f), new Vector3(0, 0.12f, -0.9f), Color.Hex("#FF8C1A")));
+                break;
+            default: // Hunny Bunny: pastel pink with two tall ears at the nose.
+                Deck(Color.Hex("#FFB3D1"), Color.Hex("#FFFFFF"), 1.4f, 0.66f);
+                parts.Add(Piece(new Vector3(0.09f, 0.34f, 0.07f), new Vector3(-0.14f, 0.22f, 0.55f), Color.Hex("#FFFFFF"), -0.3f));
+                parts.Add(Piece(new Vector3(0.09f, 0.34f, 0.07f), new Vector3(0.14f, 0.22f, 0.55f), Color.Hex("#FFFFFF"), -0.3f));
+                parts.Add(Piece(new Vector3(0.05f, 0.22f, 0.03f), new Vector3(-0.14f, 0.22f, 0.59f), Color.Hex("#FF6F91"), -0.3f));
+                parts.Add(Piece(new Vector3(0.05f, 0.22f, 0.03f), new Vector3(0.14f, 0.22f, 0.59f), Color.Hex("#FF6F91"), -0.3f));
+                break;
+        }
+        return MeshBuilder.Combine(parts, "Board" + idSkis);
+    }
+
+    /// <summary>
+    /// The board slung on the runner's back whenever it is not ridden: it takes the look of the board in use
+    /// each time it shows.
+    /// </summary>
+    private static void AddBackBoard(GameObject hero, List<SetupMeshHoverboard> skins)
+    {
+        var look = LookOf(hero.GetComponent<HeroController>()!.idHero);
+        var chest = hero.transform.Find("Hips/Spine/Chest")!;
+        var back = CharacterFigure.Part(chest, skins[0].mesh!, "SkisBack");
+        back.transform.localPosition = new Vector3(0f, look.torso * 0.12f, -0.24f * look.girth - (look.backpack || look.cape ? 0.1f : 0f));
+        back.transform.localRotation = MathUtil.Euler(new Vector3(-80f, 0f, 12f));
+        back.transform.localScale = new Vector3(0.75f, 0.75f, 0.75f);
+        var change = back.AddComponent<ChangeMeshHoverboard>();
+        change.listHoverboard = skins;
+        var check = hero.AddComponent<CheckUseSkis>();
+        check.boneControllSkis = hero.transform.Find("BoardPoint");
+        check.meshShowSkis = back;
+        back.SetActive(false);
+    }
+
+    /// <summary>The stunned model the result page shows after a crash: dazed, wobbly, stars round the head.</summary>
+    public static GameObject BuildStunned(Transform holder, string idHero)
+    {
+        var look = LookOf(idHero);
+        var root = new GameObject("Hero" + idHero + "Stun");
+        root.transform.SetParent(holder, false);
+        CharacterFigure.Build(root.transform, look);
+        // Standing dazed, knees buckling, a hand to the head: it reads at the result page's height.
+        var pose = Pose.Stand()
+            .Set(Bone.Hips, 8, 0, 6).Set(Bone.Spine, 22, 0, -6).Set(Bone.Head, 18, 12, 20)
+            .Set(Bone.LegL, -28, 0, -10).Set(Bone.ShinL, 42).Set(Bone.LegR, -10, 0, 14).Set(Bone.ShinR, 30)
+            .Set(Bone.ArmR, -150, 0, 40).Set(Bone.ForeArmR, -120)
+            .Set(Bone.ArmL, 10, 0, -22).Set(Bone.ForeArmL, -25)
+            .Move(0, -0.16f, 0);
+        CharacterPose.Apply(root.transform, pose, look.HipsHeight);
+
+        var head = root.transform.Find(PoseClip.PathOf(Bone.Head))!;
+        var ring = new GameObject("DizzyStars");
+        ring.transform.SetParent(head, false);
+        ring.transform.localPosition = new Vector3(0f, 0.62f, 0f);
+        ring.transform.localRotation = MathUtil.Euler(new Vector3(-90f, 0f, 0f));
+        var star = Color.Hex("#FFD23F");
+        var stars = new List<CombineInstance>();
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI * 0.5f;
+            var at = new Vector3(MathF.Cos(a) * 0.32f, MathF.Sin(a) * 0.32f, 0f);
+            stars.Add(Piece(new Vector3(0.12f, 0.12f, 0.05f), at, star, 0f, 0f));
+            stars.Add(new CombineInstance(MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.05f), Vector3.Zero, star), Matrix4x4.CreateRotationZ(0.785f) * Matrix4x4.CreateTranslation(at)));
+        }
+        CharacterFigure.Part(ring.transform, MeshBuilder.Combine(stars, "DizzyStars"), "Stars");
+        var spin = ring.AddComponent<RotateZModels>();
+        spin.speedRotate = 160f;
+        spin.startStatus = true;
         return root;
     }
 

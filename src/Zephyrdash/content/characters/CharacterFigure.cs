@@ -23,6 +23,15 @@ public sealed class FigureLook
     public Color capColor = Color.Hex("#1D2B4F");
     public bool backpack;
     public Color backpackColor = Color.Hex("#F2B233");
+    public bool headphones;
+    public Color headphonesColor = Color.Hex("#FF3D9A");
+    public bool goggles;
+    public bool mohawk;
+    public bool longHair;
+    public bool cape;
+    public Color capeColor = Color.Hex("#E63946");
+    /// <summary>Which menu idle and greeting the character plays (0 wave, 1 dance, 2 fist pump, 3 hands on hips).</summary>
+    public int menuStyle;
 
     public float HipsHeight => legSegment * 2f + 0.1f;
 }
@@ -62,6 +71,11 @@ public static class CharacterFigure
         var chest = Bone(spine, "Chest", new Vector3(0, look.torso * 0.5f, 0));
         Part(chest, MeshBuilder.Box(new Vector3(0.5f * g, look.torso * 0.55f, 0.3f * g), new Vector3(0, look.torso * 0.2f, 0), look.shirt));
         Part(chest, MeshBuilder.Box(new Vector3(0.52f * g, 0.06f, 0.32f * g), new Vector3(0, look.torso * 0.02f, 0), look.shirtTrim));
+        if (look.cape)
+        {
+            Part(chest, MeshBuilder.Box(new Vector3(0.5f * g, 0.72f, 0.04f), new Vector3(0, -0.05f, -0.19f * g), look.capeColor));
+            Part(chest, MeshBuilder.Box(new Vector3(0.56f * g, 0.08f, 0.1f), new Vector3(0, look.torso * 0.38f, -0.16f * g), Color.Hex("#FFD23F")));
+        }
         if (look.backpack)
             Part(chest, MeshBuilder.Box(new Vector3(0.36f * g, 0.4f, 0.16f), new Vector3(0, look.torso * 0.15f, -0.22f * g), look.backpackColor));
 
@@ -75,6 +89,25 @@ public static class CharacterFigure
         Part(head, MeshBuilder.Box(new Vector3(0.06f, 0.07f, 0.02f), new Vector3(0.08f, 0.28f, 0.18f), Color.Hex("#222222")));
         if (look.ponytail)
             Part(head, MeshBuilder.Box(new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0, 0.22f, -0.24f), look.hair));
+        if (look.mohawk)
+        {
+            Part(head, MeshBuilder.Box(new Vector3(0.1f, 0.18f, 0.34f), new Vector3(0, 0.56f, -0.02f), look.hair));
+            Part(head, MeshBuilder.Box(new Vector3(0.08f, 0.12f, 0.16f), new Vector3(0, 0.5f, -0.22f), look.hair));
+        }
+        if (look.longHair)
+            Part(head, MeshBuilder.Box(new Vector3(0.4f, 0.46f, 0.12f), new Vector3(0, 0.16f, -0.19f), look.hair));
+        if (look.headphones)
+        {
+            Part(head, MeshBuilder.Box(new Vector3(0.42f, 0.05f, 0.08f), new Vector3(0, 0.5f, 0f), look.headphonesColor));
+            Part(head, MeshBuilder.Box(new Vector3(0.06f, 0.16f, 0.16f), new Vector3(-0.2f, 0.27f, 0f), look.headphonesColor));
+            Part(head, MeshBuilder.Box(new Vector3(0.06f, 0.16f, 0.16f), new Vector3(0.2f, 0.27f, 0f), look.headphonesColor));
+        }
+        if (look.goggles)
+        {
+            Part(head, MeshBuilder.Box(new Vector3(0.38f, 0.06f, 0.36f), new Vector3(0, 0.4f, 0.01f), Color.Hex("#333333")));
+            Part(head, MeshBuilder.Box(new Vector3(0.12f, 0.08f, 0.04f), new Vector3(-0.08f, 0.4f, 0.19f), Color.Hex("#66E0FF")));
+            Part(head, MeshBuilder.Box(new Vector3(0.12f, 0.08f, 0.04f), new Vector3(0.08f, 0.4f, 0.19f), Color.Hex("#66E0FF")));
+        }
         if (look.cap)
         {
             Part(head, MeshBuilder.Box(new Vector3(0.39f, 0.14f, 0.39f), new Vector3(0, 0.47f, 0), look.capColor));

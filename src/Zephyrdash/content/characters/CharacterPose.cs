@@ -138,3 +138,19 @@ public static class PoseClip
         return b.Done();
     }
 }
+
+/// <summary>Sets a figure's bones to one pose once, for models that hold a pose without a clip.</summary>
+public static class CharacterPose
+{
+    public static void Apply(Transform root, Pose pose, float hipsRestY)
+    {
+        for (int b = 0; b < Pose.BoneCount; b++)
+        {
+            var bone = root.Find(PoseClip.PathOf((Bone)b));
+            if (bone == null) continue;
+            bone.localRotation = MathUtil.Euler(pose.angles[b]);
+        }
+        var hips = root.Find(PoseClip.PathOf(Bone.Hips));
+        if (hips != null) hips.localPosition = new Vector3(0f, hipsRestY, 0f) + pose.hips;
+    }
+}

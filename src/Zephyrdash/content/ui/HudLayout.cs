@@ -48,6 +48,13 @@ public static class HudLayout
         // Pause, top left.
         var pause = IconButton("ButtonPause", play.transform, TopLeft, new Vector2(12f, -12f), 58f, Ink, UiSprites.Pause, "", page, nameof(PageMainGame.ButtonPauseGameClick));
         page.buttonPause = pause.gameObject;
+        var pauseLook = pause.gameObject.AddComponent<ButtonStatus>();
+        pauseLook.myBackground = pause.GetComponent<Image>();
+        pauseLook.myIcon = pause.transform.Find("Icon")?.gameObject.GetComponent<Image>();
+        pauseLook.enableColorBackground = Ink;
+        pauseLook.disableColorBackground = new Color(Ink.r, Ink.g, Ink.b, 0.45f);
+        pauseLook.enableColorText = White;
+        pauseLook.disableColorText = new Color(1f, 1f, 1f, 0.5f);
 
         // Power-up panels stack on the right; boost buttons stand on the left.
         page.containMesItems = Node("ContainMesItems", play.transform, BottomCenter, new Vector2(0f, 120f), new Vector2(0f, 0f));

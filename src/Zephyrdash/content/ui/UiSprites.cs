@@ -15,6 +15,9 @@ public static class UiSprites
     public static Sprite RoundedSmall => _roundedSmall ??= MakeRounded("ui_rounded_small", 32, 8);
     public static Sprite Circle => _circle ??= Draw("ui_circle", 64, (x, y) => Disc(x, y, 0.5f, 0.5f, 0.48f));
     public static Sprite Arrow => _arrow ??= Draw("ui_arrow", 64, ArrowShape);
+    /// <summary>The arrow pointing right (the UI does not mirror images).</summary>
+    public static Sprite ArrowRight => _arrowRight ??= Draw("ui_arrow_right", 64, (x, y) => ArrowShape(1f - x, y));
+    private static Sprite? _arrowRight;
     public static Sprite Key => _key ??= Draw("ui_key", 64, KeyShape);
     public static Sprite Board => _board ??= Draw("ui_board", 64, BoardShape);
     public static Sprite Coin => _coin ??= Draw("ui_coin", 64, CoinShape);
