@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zephyrdash.Engine;
+using Zephyrdash.Engine.RaylibBackend;
 
 namespace Zephyrdash.Desktop;
 
@@ -16,35 +17,44 @@ internal sealed class DebugOverlay
     private double _windowStart = -1;
     private int _frames;
     private double _updateMs, _renderMs;
-    private long _drawCalls;
+    private long _drawCalls, _triangles;
+    private float _scale;
+    private int _worldW, _worldH;
+    private bool _auto;
 
     public void Toggle() => Visible = !Visible;
 
     /// <summary>Adds one frame's figures; refreshes the text when half a second of real time has gone by.</summary>
-    public void Add(double realNow, double updateMs, double renderMs, int drawCalls)
+    public void Add(double realNow, double updateMs, in RenderStats stats, bool autoScale)
     {
         if (_windowStart < 0) _windowStart = realNow;
         _frames++;
         _updateMs += updateMs;
-        _renderMs += renderMs;
-        _drawCalls += drawCalls;
+        _renderMs += stats.RenderMs;
+        _drawCalls += stats.DrawCalls;
+        _triangles += stats.Triangles;
+        _scale = stats.RenderScale;
+        _worldW = stats.WorldWidth; _worldH = stats.WorldHeight;
+        _auto = autoScale;
         double span = realNow - _windowStart;
         if (span < RefreshSeconds) return;
         if (Visible)
         {
             Build($"{_frames / span:0} fps   update {_updateMs / _frames:0.00} ms   render {_renderMs / _frames:0.00} ms",
-                  $"draw calls {_drawCalls / _frames}   behaviours {EngineRuntime.Current.BehaviourCount}   t {Time.unscaledTime:0.0} s");
+                  $"draw calls {_drawCalls / _frames}   triangles {_triangles / _frames}   behaviours {EngineRuntime.Current.BehaviourCount}",
+                  $"render scale {_scale:0.00}{(_auto ? " auto" : "")}   world {_worldW}x{_worldH}   t {Time.unscaledTime:0.0} s");
         }
         _windowStart = realNow;
         _frames = 0;
         _updateMs = _renderMs = 0;
         _drawCalls = 0;
+        _triangles = 0;
     }
 
-    private void Build(string line1, string line2)
+    private void Build(string line1, string line2, string line3)
     {
         List.Clear();
-        const float top = 800f, height = 46f, fontSize = 15f;
+        const float top = 800f, height = 66f, fontSize = 15f;
         List.Add(new UIDrawCommand
         {
             kind = UIDrawKind.Rect,
@@ -55,6 +65,7 @@ internal sealed class DebugOverlay
         });
         AddLine(line1, top - 4 - 18, fontSize);
         AddLine(line2, top - 4 - 38, fontSize);
+        AddLine(line3, top - 4 - 58, fontSize);
     }
 
     private void AddLine(string text, float y, float size) => List.Add(new UIDrawCommand

@@ -24,6 +24,9 @@ public sealed class Options
     public int WindowWidth = 540, WindowHeight = 900;
     public bool WindowSizeGiven;
     public bool Fullscreen;
+    /// <summary>The world's render scale; null for automatic.</summary>
+    public float? RenderScale;
+    public bool RenderScaleGiven;
     public bool Help;
     public string? StorePage;
     public string? ReplayFile;
@@ -54,8 +57,11 @@ public sealed class Options
                                  "click":"path/from/scene/root"; points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
-                                 frameMs {median, p99}, allocatedBytesPerFrame, final, snapshots, runs, events
-                                 (in a window also renderMs {median, p99}, drawCalls and audio)
+                                 frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
+                                 storeMs {median, p99, max, calls}, storeCommitMs, storeFailedCommits,
+                                 final, snapshots, runs,
+                                 events (in a window also frameMs.render, renderMs {median, p99}, drawCalls,
+                                 trianglesDrawn, renderScale and audio)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T
                                  in a window, save the frame at game time T as a PNG (repeatable pairs)
@@ -64,6 +70,8 @@ public sealed class Options
           --window WxH           window size in pixels (default 540x900)
           --fullscreen           fill the screen (F11 and the settings switch it while playing)
           --store-page URL       the page the settings' rating opens (http or https; default: none)
+          --render-scale S       the 3D world's resolution as a fraction of the game area, 0.25 to 1, or auto
+                                 (default: the largest step that keeps the render time in budget)
           --replay FILE          play a recorded run back (a file from the replays folder of the data
                                  directory), in a window or with --headless, to the same result; it runs on a
                                  fresh temporary profile unless --data-dir names an empty directory for it
@@ -71,7 +79,8 @@ public sealed class Options
                                  --autoplay
           --help                 show this text
 
-        Exit codes: 0 done, 1 the run failed, 2 bad command line or input file.
+        Exit codes: 0 done, 1 the run failed, 2 cannot start as asked (bad command line or input file, the game
+        already running with this data directory, a store it may not open, no display for a window).
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -157,6 +166,14 @@ public sealed class Options
                     o.WindowHeight = h;
                     o.WindowSizeGiven = true;
                     break;
+                case "--render-scale":
+                    var rs = Value();
+                    if (rs == "auto") { o.RenderScale = null; o.RenderScaleGiven = true; break; }
+                    if (!TryNumber(rs, out var scale) || scale < 0.25 || scale > 1)
+                        throw new OptionsException($"--render-scale needs auto or a number from 0.25 to 1, got '{rs}'");
+                    o.RenderScale = (float)scale;
+                    o.RenderScaleGiven = true;
+                    break;
                 default:
                     throw new OptionsException(a.StartsWith('-')
                         ? $"unknown option '{a}' (see --help)"
@@ -173,6 +190,11 @@ public sealed class Options
                 throw new OptionsException("--replay plays the recorded session as it was: --seed, --autoplay, --autoplay-skill, --tutorial-done, --script and --seconds cannot be given with it");
         }
         if (o.Headless && (o.Fullscreen || o.WindowSizeGiven)) throw new OptionsException("--window and --fullscreen need a window; they cannot be used with --headless");
+        if (o.Headless && o.RenderScaleGiven) throw new OptionsException("--render-scale needs a window; it cannot be used with --headless");
+        if (o.RunSeconds is { } end)
+            foreach (var t in o.Snapshots)
+                if (t > end + 1e-6)
+                    throw new OptionsException($"--snapshot {t.ToString(CultureInfo.InvariantCulture)} is after the end of the run ({end.ToString(CultureInfo.InvariantCulture)} s); it would never be taken");
         return o;
     }
 
@@ -191,18 +213,26 @@ public sealed class Options
     /// <summary>Checks what parsing cannot: the data directory is writable, the script exists, report and screenshot folders exist.</summary>
     public void Validate(string dataDir)
     {
+        var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(dataDir);
-            var probe = Path.Combine(dataDir, $".write-probe-{Environment.ProcessId}");
             File.WriteAllText(probe, "ok");
             File.Delete(probe);
+        }
+        catch (IOException e) when (IsDiskFull(e) && Directory.Exists(dataDir))
+        {
+            // A full disk is no reason not to play: the store keeps values in memory and saves once space is back.
+            try { File.Delete(probe); } catch (IOException) { }
+            DiskFullAtStart = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new OptionsException($"cannot write to data directory '{dataDir}': {OneLine(e.Message)}");
         }
 
+        if (ScriptFile != null && Directory.Exists(ScriptFile))
+            throw new OptionsException($"--script '{ScriptFile}' is a directory; it needs a script file (one JSON event per line)");
         if (ScriptFile != null && !File.Exists(ScriptFile))
             throw new OptionsException($"script file '{ScriptFile}' not found");
         if (ReplayFile != null && !File.Exists(ReplayFile))
@@ -224,6 +254,16 @@ public sealed class Options
     }
 
     public static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>True when <see cref="Validate"/> found the data directory's disk full (the game still starts).</summary>
+    public bool DiskFullAtStart;
+
+    /// <summary>ENOSPC or EDQUOT on Unix, a full disk on Windows.</summary>
+    public static bool IsDiskFull(IOException e)
+    {
+        int code = e.HResult & 0xFFFF;
+        return code is 28 or 122 or 0x70 or 0x27;
+    }
 
     private static string NonEmpty(string option, string value)
         => value.Trim().Length == 0 ? throw new OptionsException($"{option} needs a file name, got an empty value") : value;

@@ -1,9 +1,13 @@
 using Zephyrdash.Engine;
+using Zephyrdash.Engine.RaylibBackend;
 
 namespace Zephyrdash.Desktop;
 
 public static class Program
 {
+    /// <summary>A run in progress (the bonus road and the flight between scenes included): the report's steady state.</summary>
+    internal static bool InRun() => Modules.statusGame is StatusGame.play or StatusGame.bonusEffect or StatusGame.flyScene;
+
     public const string LogFileName = "zephyrdash.log";
 
     public static int Main(string[] args)
@@ -42,23 +46,58 @@ public static class Program
         catch (ScriptFormatException e) { return BadInput(e.Message); }
         catch (ReplayFormatException e) { return BadInput(e.Message); }
 
-        StreamWriter? logFile = null;
+        if (!options.Headless && DisplayProbe.Describe() is { } noDisplay)
+            return BadInput($"{noDisplay}; use --headless to run without a window, or run under a virtual display: xvfb-run -a zephyrdash ...");
+
+        // One game per data directory: a second copy would write the same totals from its own memory.
+        using var dirLock = DataDirectoryLock.TryAcquire(dataDir, out bool heldElsewhere, out string? lockProblem);
+        if (dirLock == null)
+        {
+            return BadInput(heldElsewhere
+                ? $"the game is already running with data directory '{dataDir}'; close it first, or pass another --data-dir"
+                : $"cannot lock data directory '{dataDir}': {lockProblem}");
+        }
+
+        StreamWriter? logFile = OpenLog(dataDir);
+        if (options.DiskFullAtStart)
+            Log.Warning($"the disk of data directory {dataDir} is full: progress is kept in memory and saved once space is freed");
         try
         {
-            logFile = OpenLog(dataDir);
             return Run(options, dataDir, script, replay);
+        }
+        catch (PreferenceStoreUnavailableException e)
+        {
+            // Not a broken store: one we may not use now. Leave it exactly as it is and say why.
+            return BadInput($"{e.Message}; nothing was changed");
+        }
+        catch (WindowUnavailableException e)
+        {
+            return BadInput($"{e.Message}; use --headless to run without a window, or run under xvfb-run -a");
         }
         catch (Exception e)
         {
             // The full trace goes to the log file; the terminal gets one line.
-            logFile?.WriteLine($"[fatal] {e}");
-            Console.Error.WriteLine($"zephyrdash: {e.GetType().Name}: {Options.OneLine(e.Message)} (details in {Path.Combine(dataDir, LogFileName)})");
+            bool logged = false;
+            if (logFile != null)
+            {
+                try { logFile.WriteLine($"[fatal] {e}"); logged = true; }
+                catch (Exception we) when (we is IOException or ObjectDisposedException) { }
+            }
+            string where = logged ? $" (details in {Path.Combine(dataDir, LogFileName)})" : "";
+            try { Console.Error.WriteLine($"zephyrdash: {e.GetType().Name}: {Options.OneLine(e.Message)}{where}"); }
+            catch (IOException) { }
+            if (!logged)
+            {
+                try { Console.Error.WriteLine(e.StackTrace); }
+                catch (IOException) { }
+            }
             return 1;
         }
         finally
         {
             Log.File = null;
-            logFile?.Dispose();
+            try { logFile?.Dispose(); }
+            catch (IOException) { /* a full disk refuses the last flush; nothing more to save there */ }
             if (tempDataDir) TryDelete(dataDir);
         }
     }
@@ -81,7 +120,8 @@ public static class Program
 
     private static int BadInput(string message)
     {
-        Console.Error.WriteLine($"zephyrdash: {Options.OneLine(message)}");
+        try { Console.Error.WriteLine($"zephyrdash: {Options.OneLine(message)}"); }
+        catch (IOException) { /* stderr on a full disk: the exit code still says it */ }
         return 2;
     }
 
@@ -94,12 +134,24 @@ public static class Program
         }
     }
 
-    private static StreamWriter OpenLog(string dataDir)
+    /// <summary>The log file, or null (with one line on stderr) when it cannot be written: the game runs without it.</summary>
+    private static StreamWriter? OpenLog(string dataDir)
     {
-        var w = new StreamWriter(Path.Combine(dataDir, LogFileName), append: true) { AutoFlush = true };
-        w.WriteLine($"---- zephyrdash {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, args: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
-        Log.File = w;
-        return w;
+        string file = Path.Combine(dataDir, LogFileName);
+        StreamWriter? w = null;
+        try
+        {
+            w = new StreamWriter(file, append: true) { AutoFlush = true };
+            w.WriteLine($"---- zephyrdash {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, args: {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
+            Log.File = w;
+            return w;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { w?.Dispose(); } catch (IOException) { }
+            Console.Error.WriteLine($"zephyrdash: cannot write the log {file} ({Options.OneLine(e.Message)}); going on without it");
+            return null;
+        }
     }
 
     private static int Run(Options o, string dataDir, List<ScriptEvent>? script, ReplayFile? replay)
@@ -165,6 +217,7 @@ public static class Program
                 else
                 {
                     var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
+                    host.Loop.SteadyState = InRun;
                     // The Quit button ends a headless run as it closes the window.
                     Zephyrdash.UiConfig.quitHandler = () => { host.QuitRequested = true; Log.Info("quit from the game"); };
                     result = host.Run();
@@ -174,6 +227,8 @@ public static class Program
             {
                 (result, exit) = WindowHost.Run(o, first, player, replayer);
             }
+            foreach (var t in result.missedSnapshots)
+                Console.Error.WriteLine($"zephyrdash: snapshot at {t} s was not taken: the run ended at {result.simulatedSeconds:0.###} s");
             if (replayer != null)
             {
                 result.replay = ReplaySession.Compare(replay!, replayer, result.final);

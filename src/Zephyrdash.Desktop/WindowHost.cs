@@ -51,9 +51,13 @@ internal static class WindowHost
         var loop = new HostLoop(capacity, o.Snapshots, script)
         {
             MeasureAllocationsFromFrame = seconds is { } half ? (int)(half * 60 / 2) : 600,
+            SteadyState = Program.InRun,
         };
         var render = new FrameSamples(capacity);
         var draws = new FrameSamples(capacity);
+        var triangles = new FrameSamples(capacity);
+        // In thousandths, so the ring of integer samples gives the median scale too.
+        var scales = new FrameSamples(capacity);
         var shots = o.Screenshots.OrderBy(p => p.at).ToList();
         int nextShot = 0, exit = 0;
         var overlay = new DebugOverlay();
@@ -65,6 +69,10 @@ internal static class WindowHost
         using var window = new RaylibWindow(openW, openH, openFull, "Zephyrdash");
         session.Started(openFull);
         session.OpenAudio();
+        window.Scaler = new RenderScaler(o.RenderScale);
+        // The render budget follows the frame's: about a third of a frame at the game's target rate.
+        int fps = Time.targetFrameRate > 0 ? Time.targetFrameRate : 60;
+        window.Scaler.BudgetMs = 360f / fps;
         EngineRuntime.Current.LoadSceneNow(firstScene);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -96,12 +104,16 @@ internal static class WindowHost
                 overlay.Toggle();
                 window.Overlay = overlay.Visible ? overlay.List : null;
             }
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             window.Render();
             session.AfterFrame(window, remember);
             var stats = window.LastStats;
             render.Add((long)(stats.RenderMs * Stopwatch.Frequency / 1000.0));
             draws.Add(stats.DrawCalls);
-            overlay.Add(now, loop.Update.LastMs, stats.RenderMs, stats.DrawCalls);
+            triangles.Add(stats.Triangles);
+            scales.Add((long)MathF.Round(stats.RenderScale * 1000f));
+            overlay.Add(now, loop.Update.LastMs, in stats, window.Scaler.Auto);
+            loop.CountAllocations(GC.GetAllocatedBytesForCurrentThread() - a0);
 
             while (nextShot < shots.Count && loop.HostTime >= shots[nextShot].at - 1e-6)
             {
@@ -125,6 +137,10 @@ internal static class WindowHost
         result.renderMedianMs = render.MedianMs;
         result.renderP99Ms = render.P99Ms;
         result.drawCallsMedian = draws.PercentileRaw(0.5);
+        result.trianglesMedian = triangles.PercentileRaw(0.5);
+        result.renderScale = window.LastStats.RenderScale;
+        result.renderScaleMedian = scales.PercentileRaw(0.5) / 1000.0;
+        result.renderScaleAuto = window.Scaler.Auto;
         return (result, exit);
     }
 }

@@ -33,17 +33,23 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     public FontCache(bool hasWindow) { _hasWindow = hasWindow; }
 
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+
     private Face FaceOf(Engine.Font? f)
     {
+        if (f?.path != null && _faces.TryGetValue(f.path, out var face)) return face;
         if (f?.path == null || !File.Exists(f.path))
         {
+            // A font file that is not there falls back to the built-in face; say so once, or whole scripts
+            // silently turn into boxes and nobody knows why.
+            if (f?.path != null && _missing.Add(f.path))
+                Log.Warning($"Font file not found: {f.path}; drawing its text with the built-in font (characters outside Latin will not show)");
             if (_default == null)
             {
                 _default = new Face { isDefault = true, loaded = true, font = Raylib.GetFontDefault() };
             }
             return _default;
         }
-        if (!_faces.TryGetValue(f.path, out var face))
         {
             face = new Face { path = f.path, dirty = true };
             for (int c = 32; c < 127; c++) face.codepoints.Add(c);

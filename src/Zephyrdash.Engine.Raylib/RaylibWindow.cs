@@ -17,6 +17,9 @@ public struct RenderStats
     public float CullAndBatchMs;
     /// <summary>Of <see cref="DrawCalls"/>, those of the UI (one per texture or clip change).</summary>
     public int UIDrawCalls;
+    /// <summary>The world's render scale this frame, and the size in pixels the cameras drew at.</summary>
+    public float RenderScale;
+    public int WorldWidth, WorldHeight;
 }
 
 /// <summary>
@@ -34,6 +37,11 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
     private string? _pendingShot;
     private int _areaX, _areaY, _areaW = 480, _areaH = 800;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
+    /// <summary>How large the world is drawn relative to the game area (automatic unless the host fixes it).</summary>
+    public RenderScaler Scaler { get; set; } = new();
 
     public RenderStats LastStats { get; private set; }
 
@@ -50,6 +58,9 @@ public sealed class RaylibWindow : IDisposable
         if (fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(120, width), Math.Max(200, height), title);
+        // Without a display the library carries on with no window and crashes on the next call; stop here.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException(DisplayProbe.Describe() ?? "the window system refused to open a window");
         Raylib.SetWindowMinSize(120, 200);
         // Escape is the game's back key, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -197,10 +208,27 @@ public sealed class RaylibWindow : IDisposable
         int windowH = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         // Bars only when the window is not the game's shape; the cameras clear their own area.
-        bool bars = _areaX > 0 || _areaY > 0 || _areaW < Raylib.GetScreenWidth() || _areaH < windowH;
+        int windowW = Raylib.GetScreenWidth();
+        bool bars = _areaX > 0 || _areaY > 0 || _areaW < windowW || _areaH < windowH;
         if (bars || RenderRegistry.Cameras.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // In a window wider than portrait the world fills the width; its scale applies to that area.
         var world = WorldArea(Raylib.GetScreenWidth(), windowH, (_areaX, _areaY, _areaW, _areaH));
-        if (_scene.DrawCameras(world.x, world.y, world.width, world.height, windowH) == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Scaler.SetArea(world.width, world.height);
+        float scale = Scaler.Scale;
+        int worldW = world.width, worldH = world.height;
+        int cameras;
+        if (scale < 0.999f)
+        {
+            worldW = Math.Max(1, (int)MathF.Round(world.width * scale));
+            worldH = Math.Max(1, (int)MathF.Round(world.height * scale));
+            cameras = DrawWorldScaled(worldW, worldH, world);
+        }
+        else
+        {
+            scale = 1f;
+            cameras = _scene.DrawCameras(world.x, world.y, world.width, world.height, windowW, windowH);
+        }
+        if (cameras == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _ui.Draw(_areaX, _areaY, _areaW, _areaH);
         int uiCalls = _ui.DrawCalls;
         // The ad network's banner and full-screen ads lie over the game's own UI.
@@ -218,13 +246,46 @@ public sealed class RaylibWindow : IDisposable
         LastStats = new RenderStats
         {
             RenderMs = (float)_watch.Elapsed.TotalMilliseconds,
-            DrawCalls = _scene.DrawCalls + uiCalls,
+            DrawCalls = _scene.DrawCalls + uiCalls + (scale < 1f && cameras > 0 ? 1 : 0),
             Triangles = _scene.Triangles,
             VisibleRenderers = _scene.VisibleRenderers,
             CulledRenderers = _scene.CulledRenderers,
             CullAndBatchMs = (float)(_scene.BuildTicks * 1000.0 / Stopwatch.Frequency),
             UIDrawCalls = uiCalls,
+            RenderScale = scale,
+            WorldWidth = worldW,
+            WorldHeight = worldH,
         };
+        // The screenshot's second draw of a frame is not a frame of its own.
+        if (present) Scaler.Add(LastStats.RenderMs);
+    }
+
+    /// <summary>
+    /// The cameras draw into an off-screen target of the world's size, which is then stretched over the game
+    /// area with filtering: software GL pays per pixel, and the world is most of the pixels.
+    /// </summary>
+    private int DrawWorldScaled(int worldW, int worldH, (int x, int y, int width, int height) dest)
+    {
+        if (!_hasTarget || _target.Texture.Width != worldW || _target.Texture.Height != worldH)
+        {
+            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(worldW, worldH);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _hasTarget = true;
+        }
+        Raylib.BeginTextureMode(_target);
+        int cameras = _scene.DrawCameras(0, 0, worldW, worldH, worldW, worldH);
+        Raylib.EndTextureMode();
+        if (cameras == 0) return 0;
+        // Copied as it is: what the world's transparent batches left in alpha must not blend with the window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // GL's texture rows run bottom-up: a negative source height turns the picture the right way up.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, worldW, -worldH),
+            new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        return cameras;
     }
 
     /// <summary>
@@ -257,6 +318,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new FallbackMeasurer();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

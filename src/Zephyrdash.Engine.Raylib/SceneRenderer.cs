@@ -21,10 +21,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool _shaderOk;
     private RlMaterial _material;
     private readonly TextureCache _textures;
-    private readonly RenderQueue _queue = new();
+    // About a run's worth: a dozen material kinds, the busiest of them near 12k triangles. Sized at load,
+    // so the first seconds of a run draw without growing the batches (about 6 MB of vertex arrays).
+    private readonly RenderQueue _queue = new(12, 16384);
     private readonly Camera?[] _order = new Camera?[16];
     private Camera[] _orderBig = Array.Empty<Camera>();
 
+    private int _surfaceW, _surfaceH;
     private int _locViewProj, _locView, _locBendOn, _locUnlit, _locLightDir, _locLightColor, _locAmbient;
     private int _locFogOn, _locFogColor, _locFogRange;
     private int _locBendType, _locBend, _locBias, _locPivot, _locW2C, _locC2W;
@@ -56,11 +59,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>
-    /// Every enabled camera in depth order, inside the game area (x, y of its top-left corner in window pixels).
-    /// Returns the number of cameras drawn.
+    /// Every enabled camera in depth order, inside the game area (x, y of its top-left corner in pixels of the
+    /// surface drawn to: the window, or the off-screen target of a scaled world). Returns the number of cameras drawn.
     /// </summary>
-    public int DrawCameras(int areaX, int areaYFromTop, int areaW, int areaH, int windowH)
+    public int DrawCameras(int areaX, int areaYFromTop, int areaW, int areaH, int surfaceW, int surfaceH)
     {
+        _surfaceW = surfaceW;
+        _surfaceH = surfaceH;
         DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0; BuildTicks = 0;
         _slotUsed = 0;
         var cams = RenderRegistry.Cameras;
@@ -85,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 Raylib.EndScissorMode();
             }
-            DrawCamera(order[i]!, aspect, areaX, areaYFromTop, areaW, areaH, windowH);
+            DrawCamera(order[i]!, aspect, areaX, areaYFromTop, areaW, areaH, surfaceH);
             order[i] = null;
         }
         return n;
@@ -143,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (blendedDepthOff) Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, _surfaceW, _surfaceH);
     }
 
     private void SetFrameUniforms()

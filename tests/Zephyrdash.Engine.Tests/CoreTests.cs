@@ -244,4 +244,46 @@ public sealed class LifecycleProbe : Behaviour
     protected override void Update() => updates++;
     protected override void OnDisable() { disables++; Journal.Add($"OnDisable {tagName}"); }
     protected override void OnDestroy() { destroys++; Journal.Add($"OnDestroy {tagName}"); }
+
+    public sealed class Reusable : Behaviour
+    {
+        public int awakes, enables, disables, starts, updates;
+        protected override void Awake() => awakes++;
+        protected override void OnEnable() => enables++;
+        protected override void OnDisable() => disables++;
+        protected override void Start() => starts++;
+        protected override void Update() => updates++;
+        public void Ping() { }
+    }
+
+    [Fact]
+    public void A_behaviour_removed_for_reuse_is_absent_then_comes_back_as_new_without_allocating()
+    {
+        EngineRuntime.Reset();
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        var r = a.AddComponent<Reusable>();
+        r.Invoke(nameof(Reusable.Ping), 5f);
+        EngineRuntime.Current.Frame(1f / 60f);
+        Assert.Equal((1, 1, 1, 1), (r.awakes, r.enables, r.starts, r.updates));
+
+        GameObject.RemoveForReuse(r);
+        Assert.Null(a.GetComponent<Reusable>());
+        Assert.False(r.IsDestroyed);
+        Assert.Equal(1, r.disables);
+        Assert.False(r.IsInvoking(nameof(Reusable.Ping)));   // its scheduled calls went with it
+        EngineRuntime.Current.Frame(1f / 60f);
+        Assert.Equal(1, r.updates);                           // off the object, it does not run
+        Assert.Throws<InvalidOperationException>(() => b.AddComponent(new Reusable()));   // only a removed one
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        b.AddComponent(r);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(r, b.GetComponent<Reusable>());
+        Assert.Same(b, r.gameObject);
+        EngineRuntime.Current.Frame(1f / 60f);
+        Assert.Equal((2, 2, 2, 2), (r.awakes, r.enables, r.starts, r.updates));
+        Assert.Throws<InvalidOperationException>(() => a.AddComponent(r));   // not while it is on B
+    }
 }

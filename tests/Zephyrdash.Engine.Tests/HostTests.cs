@@ -325,4 +325,46 @@ public class HostTests
             Log.ClearErrors();
         }
     }
+
+    public sealed class Spender : Behaviour
+    {
+        public static bool inRun;
+        public static object? kept;
+        protected override void Update() { if (!inRun) kept = new byte[4000]; }
+    }
+
+    [Fact]
+    public void The_run_frame_figure_leaves_out_frames_outside_the_steady_state_and_counts_drawing()
+    {
+        EngineRuntime.Reset();
+        new GameObject("Spender").AddComponent<Spender>();
+        var loop = new HostLoop(64) { MeasureAllocationsFromFrame = 2, SteadyState = () => Spender.inRun };
+        Spender.inRun = false;
+        for (int i = 0; i < 6; i++) loop.Step(1.0 / 60);        // menu frames: allocate
+        Spender.inRun = true;
+        for (int i = 0; i < 10; i++)
+        {
+            loop.Step(1.0 / 60);                                  // run frames: allocate nothing in the update
+            loop.CountAllocations(i == 9 ? 500 : 0);              // but the last one's drawing does
+        }
+        var r = loop.Result();
+        Assert.True(r.allocatedBytesPerFrame > 1000);             // the whole measured half
+        Assert.NotNull(r.allocatedBytesPerSteadyFrame);
+        // Ten steady frames: their updates allocated nothing, one drawing 500 bytes.
+        Assert.Equal(50.0, r.allocatedBytesPerSteadyFrame!.Value, 3);
+    }
+
+    [Fact]
+    public void However_many_keys_share_a_frame_every_one_is_let_go_the_frame_after()
+    {
+        EngineRuntime.Reset();
+        // Sixteen presses of one key first, then the keys that came 17th and later in the same frame.
+        var names = Enumerable.Repeat("Space", 16).Concat(new[] { "Enter", "Escape", "Left", "Right", "Up", "Down" });
+        var lines = string.Join("\n", names.Select(n => $"{{\"t\": 0.5, \"key\": \"{n}\"}}"));
+        var player = new ScriptPlayer(ScriptParser.Parse(lines, "s"));
+        new HeadlessHost(1, player).Run();
+        Assert.True(player.Finished);
+        foreach (var k in new[] { KeyCode.Escape, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Space, KeyCode.Return })
+            Assert.False(Input.GetKey(k), $"{k} is still held");
+    }
 }

@@ -155,4 +155,35 @@ public class PlatformTests
         Chunk("IEND", Array.Empty<byte>());
         return ms.ToArray();
     }
+
+    [Fact]
+    public void Without_a_machine_id_a_random_device_id_is_made_once_and_kept_in_the_data_directory()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zd-devid-" + Guid.NewGuid().ToString("N"));
+        string other = dir + "-other";
+        try
+        {
+            string a = Platform.ComputeDeviceId(null, dir);
+            string file = Path.Combine(dir, Platform.DeviceIdFileName);
+            Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(file).Trim());
+            // The same directory keeps it, whatever the machine is called; another directory gets its own.
+            Assert.Equal(a, Platform.ComputeDeviceId("  ", dir));
+            Assert.NotEqual(a, Platform.ComputeDeviceId(null, other));
+            Assert.Matches("^[0-9a-f]{64}$", a);
+
+            // A machine id wins and writes nothing; a damaged file is replaced rather than trusted.
+            string withMachine = Platform.ComputeDeviceId("3d1219c7c4c5404aaa1f6d2a48adfda4", other + "-m");
+            Assert.False(Directory.Exists(other + "-m"));
+            Assert.NotEqual(a, withMachine);
+            File.WriteAllText(file, "not an id");
+            string b = Platform.ComputeDeviceId(null, dir);
+            Assert.NotEqual(a, b);
+            Assert.Equal(b, Platform.ComputeDeviceId(null, dir));
+        }
+        finally
+        {
+            foreach (var d in new[] { dir, other })
+                try { Directory.Delete(d, true); } catch (IOException) { }
+        }
+    }
 }

@@ -83,7 +83,7 @@ public class DesktopTests
         File.Copy(Path.Combine(Executable.RepoRoot, "tests", "scripts", "adnetwork.json"), Path.Combine(dir, "data", "adnetwork.json"));
         var r = Executable.Run(
             new[] { "--seconds", "6", "--autoplay", "--tutorial-done", "--seed", "2", "--data-dir", Path.Combine(dir, "data"), "--report", report },
-            TimeSpan.FromMinutes(3), underXvfb: true, environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+            TimeSpan.FromMinutes(3), underXvfb: true, environment: new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
         Assert.True(r.ExitCode == 0, Describe(r));
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

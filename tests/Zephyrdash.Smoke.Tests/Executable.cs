@@ -56,8 +56,25 @@ public static class Executable
         }
     }
 
+    /// <summary>Runs the game behind another program (such as setpriv) that takes its own arguments first.</summary>
+    public static Result RunWrapped(string wrapper, IEnumerable<string> wrapperArgs, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(wrapper)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(FindOnPath(DotnetHost) ?? DotnetHost);
+        psi.ArgumentList.Add(DllPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Finish(psi, timeout);
+    }
+
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool underXvfb = false, string? workDir = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        Dictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -66,6 +83,12 @@ public static class Executable
             UseShellExecute = false,
             WorkingDirectory = workDir ?? Path.GetTempPath(),
         };
+        if (environment != null)
+            foreach (var (k, v) in environment)
+            {
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
@@ -75,10 +98,13 @@ public static class Executable
             psi.ArgumentList.Add(DotnetHost);
         }
         else psi.FileName = DotnetHost;
-        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return Finish(psi, timeout);
+    }
 
+    private static Result Finish(ProcessStartInfo psi, TimeSpan timeout)
+    {
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -63,6 +63,8 @@ public class OptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "99999x600")]
     [InlineData("--window and --fullscreen need a window", "--headless", "--fullscreen")]
     [InlineData("--report needs a file name", "--report", " ")]
+    [InlineData("--snapshot 90 is after the end of the run (60 s)", "--headless", "--snapshot", "90")]
+    [InlineData("--snapshot 5 is after the end of the run (2 s)", "--seconds", "2", "--snapshot", "5")]
     [InlineData("--profile-coins needs a whole number from 0", "--profile-coins", "-5")]
     [InlineData("--profile-coins needs a whole number from 0", "--profile-coins", "lots")]
     [InlineData("--profile-keys needs a whole number from 0", "--profile-keys", "100000000")]
@@ -87,5 +89,7 @@ public class OptionsTests
         Assert.Contains("is a directory", e.Message);
         e = Assert.Throws<OptionsException>(() => Options.Parse(new[] { "--script", Path.Combine(root, "none.jsonl") }).Validate(data));
         Assert.Contains("not found", e.Message);
+        e = Assert.Throws<OptionsException>(() => Options.Parse(new[] { "--script", root }).Validate(data));
+        Assert.Contains("is a directory", e.Message);
     }
 }

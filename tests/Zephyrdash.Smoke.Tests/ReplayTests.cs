@@ -46,7 +46,8 @@ public class ReplayTests
     [Theory]
     [InlineData(11, "0")]
     [InlineData(12, "0.3")]
-    [InlineData(13, "0.6")]
+    // Seeds whose players end runs early on the track as it now stands (more mission and letter pickups).
+    [InlineData(16, "0.6")]
     public void AutoplayRuns_ReplayToTheSameRecordsAndState(int seed, string skill)
     {
         var dir = NewDir("auto");
@@ -102,7 +103,8 @@ public class ReplayTests
         {
             // Real frame times vary from frame to frame; the replay must follow them, not its own clock.
             var report = Path.Combine(dir, "session.json");
-            var r = Executable.Run(new[] { "--autoplay-skill", "0", "--tutorial-done", "--seed", "21",
+            // A seed whose beginner ends the first run within seconds, whatever the track holds further on.
+            var r = Executable.Run(new[] { "--autoplay-skill", "0", "--tutorial-done", "--seed", "32",
                 "--seconds", "30", "--data-dir", dir, "--report", report }, Timeout, underXvfb: true);
             Assert.True(r.ExitCode == 0, r.Stderr);
             Assert.True(CheckEveryReplay(dir, Report(report)) >= 1, "a beginner should have finished a run in 30 s");

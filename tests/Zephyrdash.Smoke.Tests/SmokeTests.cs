@@ -74,6 +74,12 @@ public class SmokeTests
         Assert.Equal(JsonValueKind.Object, j.GetProperty("final").ValueKind);
         Assert.Equal(new[] { 10.0, 30.0 }, j.GetProperty("snapshots").EnumerateArray().Select(s => s.GetProperty("t").GetDouble()));
         Assert.True(j.GetProperty("frameMs").GetProperty("p99").GetDouble() >= j.GetProperty("frameMs").GetProperty("median").GetDouble());
+        // The launch and the run saved through the store, each call measured on the main thread.
+        var store = j.GetProperty("storeMs");
+        Assert.True(store.GetProperty("calls").GetInt32() > 0);
+        Assert.True(store.GetProperty("max").GetDouble() >= store.GetProperty("p99").GetDouble());
+        Assert.True(store.GetProperty("p99").GetDouble() >= store.GetProperty("median").GetDouble());
+        Assert.Equal(0, j.GetProperty("storeFailedCommits").GetInt32());
         Assert.False(j.TryGetProperty("renderMs", out _));
         Assert.Contains("data directory", File.ReadAllText(Path.Combine(dir, "zephyrdash.log")));
         Directory.Delete(dir, true);

@@ -70,6 +70,37 @@ public class PickupHudTests
     }
 
     [Fact]
+    public void APowerUpTakenAgain_ReusesItsModelAndPanel_AndAllocatesNothing()
+    {
+        using var fx = new GameFixture();
+        var h = new HeroFixture();
+        PickupKit.ItemHud();
+        Modules.itemMagnet = PickupKit.Equipment("ItemMagnet", h.hero.codeBody);
+        Modules.timeUseMagnet = new Vector2(1f, 1f);
+        Modules.levelUpgradeMagnet = 0;
+
+        h.hero.RunFunctionItem(TypeItems.magnet, 0f, false);
+        var model = Modules.GetChildObject(h.hero.gameObject, "Magnet");
+        var panel = PickupKit.PanelOf(TypeItems.magnet);
+        h.Seconds(1.6f);
+        Assert.False(Modules.useMagnet);
+        Assert.Null(Modules.GetChildObject(h.hero.gameObject, "Magnet"));   // taken off the hero
+        Assert.Empty(PickupKit.Panels());
+
+        // The second time the same model and panel come back; the whole pickup and its time on screen build nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.hero.RunFunctionItem(TypeItems.magnet, 0f, false);
+        Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(model, Modules.GetChildObject(h.hero.gameObject, "Magnet"));
+        Assert.Same(panel, PickupKit.PanelOf(TypeItems.magnet));
+        Assert.True(model!.activeInHierarchy);
+        Assert.True(Modules.useMagnet);
+        Assert.Equal(1, PickupKit.CountNamed(h.hero.transform, "Magnet"));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void MagnetPickedWhilePanelCloses_KeepsTheMagnet()
     {
         using var fx = new GameFixture();
@@ -186,8 +217,19 @@ public class PickupHudTests
         Assert.Equal(50, panel.totalTime);
 
         h.Seconds(1.5f);
-        Assert.False(panel);
+        // Closed panels are parked for the next power-up rather than destroyed: gone from the HUD and hidden.
+        Assert.DoesNotContain(panel, PickupKit.Panels());
+        Assert.False(panel.gameObject.activeInHierarchy);
         Assert.False(Modules.usePower);
+
+        // The next sneakers bring the same panel back, timing afresh.
+        h.hero.RunFunctionItem(TypeItems.sneaker, 0f, false);
+        var again = PickupKit.PanelOf(TypeItems.sneaker);
+        Assert.Same(panel, again);
+        h.Seconds(0.1f);
+        Assert.Equal(50, again.totalTime);
+        Assert.True(again.runTimeCool is > 0 and < 10);
+        Assert.True(again.gameObject.activeInHierarchy);
     }
 
     [Fact]

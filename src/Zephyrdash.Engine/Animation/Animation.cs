@@ -20,7 +20,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     private int _generation;
     private int _slot = -1;
 
-    int IAnimationPlayer.PlayerSlot { get => _slot; set => _slot = value; }
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
     int IAnimationPlayer.PlayGeneration => _generation;
 
     public AnimationState? this[string name] => name != null && _byName.TryGetValue(name, out var s) ? s : null;

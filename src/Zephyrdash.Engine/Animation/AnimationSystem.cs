@@ -3,28 +3,14 @@ namespace Zephyrdash.Engine;
 /// <summary>Advances clip players and animators after Update.</summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<IAnimationPlayer?> _players = new(64);
-    private int _holes;
+    // Players leave by vacating their slot, so a pass in progress never skips or repeats one.
+    private readonly SlotList<IAnimationPlayer> _players = new(64);
 
-    public int PlayerCount => _players.Count - _holes;
+    public int PlayerCount => _players.LiveCount;
 
-    internal void Register(IAnimationPlayer p)
-    {
-        if (p.PlayerSlot >= 0 && p.PlayerSlot < _players.Count && ReferenceEquals(_players[p.PlayerSlot], p)) return;
-        p.PlayerSlot = _players.Count;
-        _players.Add(p);
-    }
+    internal void Register(IAnimationPlayer p) => _players.Add(p);
 
-    internal void Unregister(IAnimationPlayer p)
-    {
-        int i = p.PlayerSlot;
-        if (i >= 0 && i < _players.Count && ReferenceEquals(_players[i], p))
-        {
-            _players[i] = null;
-            _holes++;
-        }
-        p.PlayerSlot = -1;
-    }
+    internal void Unregister(IAnimationPlayer p) => _players.Vacate(p);
 
     public override void OnAfterUpdate(float dt)
     {
@@ -36,20 +22,6 @@ public sealed class AnimationSystem : EngineSystem
             try { p.Advance(dt); }
             catch (Exception e) { Log.Exception(e, p as EngineObject); }
         }
-        if (_holes > 0) Compact();
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < _players.Count; r++)
-        {
-            var p = _players[r];
-            if (p == null) continue;
-            p.PlayerSlot = w;
-            _players[w++] = p;
-        }
-        _players.RemoveRange(w, _players.Count - w);
-        _holes = 0;
+        _players.Compact();
     }
 }

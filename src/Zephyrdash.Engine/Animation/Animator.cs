@@ -59,7 +59,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     private int _generation;
     private int _slot = -1;
 
-    int IAnimationPlayer.PlayerSlot { get => _slot; set => _slot = value; }
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
     int IAnimationPlayer.PlayGeneration => _generation;
 
     public bool hasController => runtimeAnimatorController != null;

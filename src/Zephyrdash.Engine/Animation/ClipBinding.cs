@@ -3,10 +3,8 @@ using System.Numerics;
 namespace Zephyrdash.Engine;
 
 /// <summary>Something the animation system advances once per frame after Update.</summary>
-internal interface IAnimationPlayer
+internal interface IAnimationPlayer : ISlotted
 {
-    /// <summary>Index in the system's list, or -1 when not registered.</summary>
-    int PlayerSlot { get; set; }
     /// <summary>Bumped on every Play/Stop, so an event handler that restarts the player ends the pass in progress.</summary>
     int PlayGeneration { get; }
     void Advance(float scaledDelta);

@@ -4,7 +4,7 @@ namespace Zephyrdash.Engine;
 /// Plays a clip. Its play state runs on scaled game time whether or not a sound device exists: a clip
 /// keeps <see cref="isPlaying"/> true for its length divided by the pitch, a looping one until stopped.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ISlotted
 {
     public const int MaxOneShots = 8;
 
@@ -23,6 +23,7 @@ public sealed class AudioSource : Behaviour
     [NonCopied] private float[] _shotLeft = new float[MaxOneShots];
     private int _shots;
     internal int systemSlot = -1;
+    int ISlotted.Slot { get => systemSlot; set => systemSlot = value; }
 
     /// <summary>True while the main clip plays (not paused) or a one-shot is still sounding.</summary>
     public bool isPlaying => (_playing && !_paused) || _shots > 0;

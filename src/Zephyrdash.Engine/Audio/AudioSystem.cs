@@ -4,7 +4,7 @@ namespace Zephyrdash.Engine;
 public sealed class AudioSystem : EngineSystem
 {
     private static bool _silentNoted;
-    private readonly List<AudioSource> _playing = new(32);
+    private readonly SlotList<AudioSource> _playing = new(32);
 
     /// <summary>The sound device, if the host has one. Without it the game runs silent.</summary>
     public static IAudioBackend? Backend { get; set; }
@@ -12,26 +12,9 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Sources whose clip or one-shots are sounding.</summary>
     public IReadOnlyList<AudioSource> Playing => _playing;
 
-    private void Track(AudioSource s)
-    {
-        if (s.systemSlot >= 0 && s.systemSlot < _playing.Count && ReferenceEquals(_playing[s.systemSlot], s)) return;
-        s.systemSlot = _playing.Count;
-        _playing.Add(s);
-    }
+    private void Track(AudioSource s) => _playing.Add(s);
 
-    private void Untrack(AudioSource s)
-    {
-        int i = s.systemSlot;
-        if (i < 0 || i >= _playing.Count || !ReferenceEquals(_playing[i], s)) { s.systemSlot = -1; return; }
-        int last = _playing.Count - 1;
-        if (i != last)
-        {
-            _playing[i] = _playing[last];
-            _playing[i].systemSlot = i;
-        }
-        _playing.RemoveAt(last);
-        s.systemSlot = -1;
-    }
+    private void Untrack(AudioSource s) => _playing.SwapRemove(s);
 
     private static void NoteSilent()
     {

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool startDone;
     internal bool enabledCalled;
     internal int runtimeIndex = -1;
+    internal bool detached;
 
     public bool enabled
     {
@@ -64,6 +65,16 @@ public abstract class Behaviour : Component
     internal HookMask hooks;
 
     // ---- scheduling (scaled game time) ----
+    /// <summary>
+    /// Start runs once more, before this behaviour's next fixed step or update: for an object taken back from a
+    /// pool, whose set-up belongs in Start like a fresh copy's.
+    /// </summary>
+    protected void StartAgain()
+    {
+        if (!startDone || destroyed) return;
+        EngineRuntime.Current.Rearm(this);
+    }
+
     public void Invoke(string methodName, float time) => EngineRuntime.Current.Scheduler.Add(this, methodName, time, -1f);
     public void InvokeRepeating(string methodName, float time, float repeatRate) => EngineRuntime.Current.Scheduler.Add(this, methodName, time, repeatRate);
     public void CancelInvoke() => EngineRuntime.Current.Scheduler.Cancel(this, null);

@@ -222,6 +222,25 @@ public sealed class EngineRuntime
         c.destroyed = true;
     }
 
+    internal void DetachBehaviour(Behaviour b)
+    {
+        if (b.enabledCalled) CallDisable(b);
+        Scheduler.Cancel(b, null);
+        Coroutines.StopAll(b);
+        _pendingAwake.Remove(b);
+        if (b.runtimeIndex >= 0 && b.runtimeIndex < _behaviours.Count && ReferenceEquals(_behaviours[b.runtimeIndex], b))
+        {
+            ClearBits(b.runtimeIndex);
+            _behaviours[b.runtimeIndex] = null;
+            _needsCompact = true;
+        }
+        // Back to how a new behaviour stands, so adding it again runs Awake, OnEnable and Start.
+        b.runtimeIndex = -1;
+        b.awakeDone = false;
+        b.startDone = false;
+        b.enabledCalled = false;
+    }
+
     internal void QueueDetach(GameObject go) => _detach.Add(go);
 
     internal void ScheduleDestroy(EngineObject obj, float delay) => _delayedDestroy.Add((obj, Time.time + delay));
@@ -404,6 +423,13 @@ public sealed class EngineRuntime
         if ((b.hooks & HookMask.FixedUpdate) != 0) _fixedBits[w] |= m; else _fixedBits[w] &= ~m;
         if ((b.hooks & HookMask.Update) != 0) _updateBits[w] |= m; else _updateBits[w] &= ~m;
         if ((b.hooks & HookMask.LateUpdate) != 0) _lateBits[w] |= m; else _lateBits[w] &= ~m;
+    }
+
+    internal void Rearm(Behaviour b)
+    {
+        if (b.runtimeIndex < 0 || b.runtimeIndex >= _behaviours.Count || !ReferenceEquals(_behaviours[b.runtimeIndex], b)) return;
+        b.startDone = false;
+        SetBit(_unstartedBits, b, true);
     }
 
     private void SetBit(ulong[] set, Behaviour b, bool on)

@@ -73,6 +73,31 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>
+    /// Puts back a behaviour taken off with <see cref="RemoveForReuse"/>: it wakes, enables and starts again as a
+    /// new one would, so a pool of them costs nothing after it is built.
+    /// </summary>
+    public T AddComponent<T>(T detached) where T : Behaviour
+    {
+        if (!detached.detached || detached.destroyed)
+            throw new InvalidOperationException("Only a behaviour taken off with RemoveForReuse can be added again");
+        detached.detached = false;
+        AttachComponent(detached);
+        return detached;
+    }
+
+    /// <summary>
+    /// Takes a behaviour off its object without destroying it: OnDisable runs, its scheduled calls and coroutines
+    /// stop and the object no longer lists it; <see cref="AddComponent{T}(T)"/> puts it on again.
+    /// </summary>
+    public static void RemoveForReuse(Behaviour b)
+    {
+        if (b.destroyed || b.detached) return;
+        EngineRuntime.Current.DetachBehaviour(b);
+        b.gameObject.components.Remove(b);
+        b.detached = true;
+    }
+
     internal void AttachComponent(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("A game object has exactly one transform");

@@ -38,8 +38,17 @@ public static class Log
         {
             if (level == LogLevel.Error) ErrorsList.Add(e);
             var line = $"[{level.ToString().ToLowerInvariant()}] {(path != null ? path + ": " : "")}{message}";
-            if (EchoToConsole) Console.Error.WriteLine(line);
-            File?.WriteLine(line);
+            // A log that cannot be written (full disk, closed terminal) is dropped: logging never ends the game.
+            if (EchoToConsole)
+            {
+                try { Console.Error.WriteLine(line); }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
+            }
+            if (File != null)
+            {
+                try { File.WriteLine(line); }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            }
         }
         Written?.Invoke(e);
     }

@@ -169,16 +169,21 @@ public sealed class Transform : Component
 
     public Transform? Find(string path)
     {
+        // Walks the path a name at a time over spans: game code looks children up during play.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].gameObject.name == part) { next = t.children[i]; break; }
+                if (part.SequenceEqual(t.children[i].gameObject.name)) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;

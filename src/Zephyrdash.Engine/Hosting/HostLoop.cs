@@ -40,10 +40,35 @@ public sealed class HostLoop
     /// <summary>Bytes allocated on the main thread per measured frame; -1 when no frame was measured.</summary>
     public double AllocatedBytesPerFrame => _allocFrames == 0 ? -1 : (double)_allocBytes / _allocFrames;
 
+    /// <summary>
+    /// Adds what the host allocated on the main thread for this frame outside the engine's update (a window's
+    /// drawing), so the figure covers the whole frame. Counts only in frames whose update was measured.
+    /// </summary>
+    public void CountAllocations(long bytes)
+    {
+        if (_lastMeasured) _allocBytes += bytes;
+        if (_lastSteady) _steadyBytes += bytes;
+    }
+
+    private bool _lastMeasured, _lastSteady;
+    private long _steadyBytes;
+    private int _steadyFrames;
+
+    /// <summary>
+    /// Says whether the state the frame began and ended in is the host's steady state (for the game: a run in
+    /// progress). Frames of the measured half that are steady on both ends give <see cref="AllocatedBytesPerSteadyFrame"/>.
+    /// </summary>
+    public Func<bool>? SteadyState { get; set; }
+
+    /// <summary>Bytes per measured frame spent wholly in the steady state; -1 when there was none.</summary>
+    public double AllocatedBytesPerSteadyFrame => _steadyFrames == 0 ? -1 : (double)_steadyBytes / _steadyFrames;
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds (the host clock keeps double precision).</summary>
     public void Step(double dt)
     {
         bool measure = Frames >= MeasureAllocationsFromFrame;
+        _lastMeasured = measure;
+        bool steadyBefore = measure && SteadyState != null && SteadyState();
         long a0 = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Script?.BeforeFrame(HostTime);
         var recorder = ReplayRecorder.Current;
@@ -52,10 +77,13 @@ public sealed class HostLoop
         EngineRuntime.Current.Frame((float)dt);
         long t1 = Stopwatch.GetTimestamp();
         recorder?.EndFrame();
+        _lastSteady = steadyBefore && SteadyState!();
         if (measure)
         {
-            _allocBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            _allocBytes += bytes;
             _allocFrames++;
+            if (_lastSteady) { _steadyBytes += bytes; _steadyFrames++; }
         }
         Update.Add(t1 - t0);
         Frames++;
@@ -69,16 +97,33 @@ public sealed class HostLoop
     }
 
     /// <summary>The figures every report carries, with the final state read now.</summary>
-    public HostRunResult Result() => new()
+    public HostRunResult Result()
     {
-        simulatedSeconds = Math.Round(HostTime, 6),
-        frames = Frames,
-        frameMedianMs = Update.MedianMs,
-        frameP99Ms = Update.P99Ms,
-        allocatedBytesPerFrame = AllocatedBytesPerFrame,
-        final = StateRegistry.Snapshot(),
-        snapshots = new List<HostSnapshot>(Snapshots),
-    };
+        var r = new HostRunResult
+        {
+            simulatedSeconds = Math.Round(HostTime, 6),
+            frames = Frames,
+            frameMedianMs = Update.MedianMs,
+            frameP99Ms = Update.P99Ms,
+            allocatedBytesPerFrame = AllocatedBytesPerFrame,
+            allocatedBytesPerSteadyFrame = SteadyState != null ? AllocatedBytesPerSteadyFrame : null,
+            final = StateRegistry.Snapshot(),
+            snapshots = new List<HostSnapshot>(Snapshots),
+            missedSnapshots = _snapshotTimes[_nextSnapshot..],
+        };
+        if (Preferences.HasStore)
+        {
+            var store = Preferences.Store;
+            var calls = store.callTimes;
+            r.storeMedianMs = calls.MedianMs;
+            r.storeP99Ms = calls.P99Ms;
+            r.storeMaxMs = calls.Percentile(1.0);
+            r.storeCalls = calls.Count;
+            (r.storeCommitMedianMs, r.storeCommitP99Ms, _) = store.CommitLatency();
+            r.storeFailedCommits = store.failedCommits;
+        }
+        return r;
+    }
 }
 
 /// <summary>What a host run measured.</summary>
@@ -88,8 +133,18 @@ public sealed class HostRunResult
     public int frames;
     public double frameMedianMs, frameP99Ms;
     public double allocatedBytesPerFrame;
+    /// <summary>The same over the measured frames spent in a run; null when the host does not say what a run is.</summary>
+    public double? allocatedBytesPerSteadyFrame;
     public OrderedDictionary<string, object?> final = new();
     public List<HostSnapshot> snapshots = new();
+    /// <summary>Snapshot times the run ended before (a window closed early).</summary>
+    public double[] missedSnapshots = Array.Empty<double>();
+    /// <summary>Main-thread time of each changing store call (set, delete, flush, batch end), in ms.</summary>
+    public double storeMedianMs, storeP99Ms, storeMaxMs;
+    public int storeCalls;
+    /// <summary>Time from a change to its durable commit on the store's writer thread, in ms.</summary>
+    public double storeCommitMedianMs, storeCommitP99Ms;
+    public int storeFailedCommits;
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
     /// <summary>A replay's verdict: the file, frames played, whether it ended where the recording did.</summary>
@@ -97,4 +152,8 @@ public sealed class HostRunResult
     public long? drawCallsMedian;
     /// <summary>Windowed runs only: the sound device and what it was asked to play.</summary>
     public OrderedDictionary<string, object?>? audio;
+    public long? trianglesMedian;
+    /// <summary>The world's render scale in use at exit, and its median over the run.</summary>
+    public double? renderScale, renderScaleMedian;
+    public bool renderScaleAuto;
 }

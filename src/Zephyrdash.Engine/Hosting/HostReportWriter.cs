@@ -36,8 +36,16 @@ public static class HostReportWriter
             ["simulatedSeconds"] = r.simulatedSeconds,
             ["frames"] = r.frames,
             ["errors"] = errors,
-            ["frameMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.frameMedianMs), ["p99"] = Round(r.frameP99Ms) },
+            // median and p99 are the engine's update, as they always were; update and render name each part.
+            ["frameMs"] = FrameMs(r),
             ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
+            ["allocatedBytesPerRunFrame"] = r.allocatedBytesPerSteadyFrame is { } run ? Math.Round(run, 1) : null,
+            ["storeMs"] = new OrderedDictionary<string, object?>
+            {
+                ["median"] = Round(r.storeMedianMs), ["p99"] = Round(r.storeP99Ms), ["max"] = Round(r.storeMaxMs), ["calls"] = r.storeCalls,
+            },
+            ["storeCommitMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.storeCommitMedianMs), ["p99"] = Round(r.storeCommitP99Ms) },
+            ["storeFailedCommits"] = r.storeFailedCommits,
             ["final"] = r.final,
             ["snapshots"] = snapshots,
             ["runs"] = runs,
@@ -48,9 +56,29 @@ public static class HostReportWriter
         {
             report["renderMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };
             report["drawCalls"] = r.drawCallsMedian ?? 0;
+            report["trianglesDrawn"] = r.trianglesMedian ?? 0;
+            report["renderScale"] = new OrderedDictionary<string, object?>
+            {
+                ["final"] = Math.Round(r.renderScale ?? 1, 3),
+                ["median"] = Math.Round(r.renderScaleMedian ?? 1, 3),
+                ["auto"] = r.renderScaleAuto,
+            };
         }
         if (r.audio != null) report["audio"] = r.audio;
         return report;
+    }
+
+    private static OrderedDictionary<string, object?> FrameMs(HostRunResult r)
+    {
+        var d = new OrderedDictionary<string, object?>
+        {
+            ["median"] = Round(r.frameMedianMs),
+            ["p99"] = Round(r.frameP99Ms),
+            ["update"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.frameMedianMs), ["p99"] = Round(r.frameP99Ms) },
+        };
+        if (r.renderMedianMs.HasValue)
+            d["render"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };
+        return d;
     }
 
     public static string ToJson(HostRunResult r, int seed) => JsonSerializer.Serialize(Build(r, seed), Options);

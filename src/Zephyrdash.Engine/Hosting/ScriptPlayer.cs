@@ -21,7 +21,8 @@ public sealed class ScriptPlayer
     // Clicks that wait for their button (within), oldest first.
     private readonly List<ScriptEvent> _waitingClicks = new();
 
-    private readonly KeyCode[] _releaseNext = new KeyCode[16];
+    // As many slots as the script has key presses: however many fall in one frame, each is let go after it.
+    private readonly KeyCode[] _releaseNext;
     private int _releaseCount;
     private readonly PadButton[] _padRelease = new PadButton[16];
     private int _padReleaseCount;
@@ -32,6 +33,7 @@ public sealed class ScriptPlayer
     {
         _events = events.OrderBy(e => e.t).ToArray();
         _pointerQueue = new ScriptEvent?[_events.Length + 1];
+        _releaseNext = new KeyCode[Math.Max(1, _events.Count(e => e.action == ScriptAction.Key))];
     }
 
     public int Count => _events.Length;
@@ -63,7 +65,7 @@ public sealed class ScriptPlayer
                         if (_releaseCount < _releaseNext.Length) _releaseNext[_releaseCount++] = e.modifier;
                     }
                     Input.PressKey(e.key);
-                    if (_releaseCount < _releaseNext.Length) _releaseNext[_releaseCount++] = e.key;
+                    _releaseNext[_releaseCount++] = e.key;
                     break;
                 case ScriptAction.Pad:
                     // A button press lasts one frame, like a key.

@@ -31,7 +31,7 @@ public struct Particle
 /// over life. The particle store is a fixed array allocated once; nothing is created while it plays.
 /// Runs on scaled game time after Update.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ISlotted
 {
     public bool loop = true;
     /// <summary>Seconds of one emission cycle.</summary>
@@ -79,6 +79,7 @@ public sealed class ParticleSystem : Behaviour
     private uint _rng;
     private static uint _seedCounter = 0x2545F491u;
     internal int systemSlot = -1;
+    int ISlotted.Slot { get => systemSlot; set => systemSlot = value; }
 
     /// <summary>The live particles, for the renderer.</summary>
     public ReadOnlySpan<Particle> Alive => new(_particles, 0, _count);

@@ -3,27 +3,14 @@ namespace Zephyrdash.Engine;
 /// <summary>Advances billboard particle emitters.</summary>
 public sealed class ParticleSystemRunner : EngineSystem
 {
-    private readonly List<ParticleSystem> _active = new(64);
+    private readonly SlotList<ParticleSystem> _active = new(64);
 
     /// <summary>Emitters that are emitting or showing particles (the renderer draws these).</summary>
     public IReadOnlyList<ParticleSystem> Active => _active;
 
-    internal void Track(ParticleSystem p)
-    {
-        if (p.systemSlot >= 0 && p.systemSlot < _active.Count && ReferenceEquals(_active[p.systemSlot], p)) return;
-        p.systemSlot = _active.Count;
-        _active.Add(p);
-    }
+    internal void Track(ParticleSystem p) => _active.Add(p);
 
-    internal void Untrack(ParticleSystem p)
-    {
-        int i = p.systemSlot;
-        p.systemSlot = -1;
-        if (i < 0 || i >= _active.Count || !ReferenceEquals(_active[i], p)) return;
-        int last = _active.Count - 1;
-        if (i != last) { _active[i] = _active[last]; _active[i].systemSlot = i; }
-        _active.RemoveAt(last);
-    }
+    internal void Untrack(ParticleSystem p) => _active.SwapRemove(p);
 
     public override void OnAfterUpdate(float dt)
     {

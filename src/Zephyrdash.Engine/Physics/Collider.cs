@@ -70,6 +70,11 @@ public abstract class Collider : Component
     // where the static body stood when the broad phase last took its box
     internal Vector3 treeAnchor;
     internal Quaternion treeAnchorRotation;
+    // static colliders: their place in the grid, and whether the solver holds their shape (near a moving body)
+    internal JBoundingBox gridBox;
+    internal bool inGrid, gridLarge, inSolver;
+    internal int gridX0, gridX1, gridZ0, gridZ1;
+    internal int queryStamp, nearStamp;
 
     /// <summary>Marks the geometry as changed so the next sync rebuilds the shape's placement.</summary>
     protected void GeometryChanged() { syncedVersion = -1; lastDimA = float.NaN; }
@@ -97,6 +102,7 @@ public abstract class Collider : Component
         id = 0; listIndex = -1; registered = false; inWorld = false;
         syncedVersion = -1; rbEpoch = -1; movedStep = -1;
         shape = null; staticBody = null;
+        inGrid = false; gridLarge = false; inSolver = false; queryStamp = 0; nearStamp = 0;
         lastLinear = default; lastTranslation = default; lastDimA = float.NaN; lastDimB = float.NaN; lastWorld = default;
     }
 

@@ -52,7 +52,8 @@ public static class Platform
 
     /// <summary>
     /// A stable identifier of this machine (not of the data directory, so a fresh store on the same
-    /// machine keeps its id): SHA-256 of the machine id with the game's name, as lowercase hex.
+    /// machine keeps its id): SHA-256 of the machine id with the game's name, as lowercase hex. Where the
+    /// machine has no id, a random one kept in the data directory stands in for it.
     /// </summary>
     public static string deviceUniqueIdentifier
     {
@@ -60,11 +61,66 @@ public static class Platform
         set => _deviceId = string.IsNullOrEmpty(value) ? null : value;
     }
 
-    public static string ComputeDeviceId()
+    public static string ComputeDeviceId() => ComputeDeviceId(ReadMachineId(), dataDirectory);
+
+    /// <summary>
+    /// The id from the machine's own id when there is one. Without it (containers, some BSDs) a random id is
+    /// made once and kept in <paramref name="dataDir"/>: the host name would change the id, and with it the
+    /// key of every guarded value, whenever the machine is renamed.
+    /// </summary>
+    public static string ComputeDeviceId(string? machineId, string dataDir)
     {
-        string seed = ReadMachineId() ?? ("host:" + Environment.MachineName);
+        string seed = !string.IsNullOrWhiteSpace(machineId) ? machineId.Trim() : "device:" + LoadOrCreateRandomId(dataDir);
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(seed + GameFolder));
         return Convert.ToHexStringLower(hash);
+    }
+
+    /// <summary>File in the data directory holding the random device id (32 hex digits).</summary>
+    public const string DeviceIdFileName = "device-id";
+
+    private static string LoadOrCreateRandomId(string dataDir)
+    {
+        string file = System.IO.Path.Combine(dataDir, DeviceIdFileName);
+        try
+        {
+            if (File.Exists(file))
+            {
+                string text = File.ReadAllText(file).Trim();
+                if (IsRandomId(text)) return text;
+                Log.Warning($"Platform: {file} does not hold a device id; making a new one (guarded values saved under the old one read as unset)");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Platform: cannot read {file}: {e.Message}");
+        }
+
+        string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            // Written beside and renamed: a kill halfway never leaves a half id that would be replaced next time.
+            string tmp = file + ".tmp";
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(Encoding.ASCII.GetBytes(id + "\n"));
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, file, overwrite: true);
+            Log.Info($"Platform: no machine id; made a device id in {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Platform: cannot keep the device id in {file} ({e.Message}); it holds for this session only");
+        }
+        return id;
+    }
+
+    private static bool IsRandomId(string s)
+    {
+        if (s.Length != 32) return false;
+        foreach (char c in s) if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
     }
 
     private static string? ReadMachineId()

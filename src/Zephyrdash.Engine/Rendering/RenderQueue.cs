@@ -10,11 +10,22 @@ public sealed class RenderBatch
 {
     public Texture2D? texture;
     public bool fog, bend, unlit, transparent;
-    public Vector3[] positions = new Vector3[1024];
-    public Vector3[] normals = new Vector3[1024];
+    public Vector3[] positions;
+    public Vector3[] normals;
     /// <summary>RGBA8, red in the lowest byte.</summary>
-    public uint[] colors = new uint[1024];
-    public Vector2[] uvs = new Vector2[1024];
+    public uint[] colors;
+    public Vector2[] uvs;
+
+    public RenderBatch() : this(1024) { }
+
+    public RenderBatch(int vertices)
+    {
+        vertices = Math.Max(3, vertices);
+        positions = new Vector3[vertices];
+        normals = new Vector3[vertices];
+        colors = new uint[vertices];
+        uvs = new Vector2[vertices];
+    }
     /// <summary>Vertices in use (three per triangle, no index buffer).</summary>
     public int count;
     public int renderers;
@@ -40,6 +51,17 @@ public sealed class RenderQueue
 {
     private readonly List<RenderBatch> _batches = new();
     private int _used;
+
+    public RenderQueue() { }
+
+    /// <summary>
+    /// A queue with its batches built up front, so a frame that meets a new material or a fuller view early
+    /// in a run does not grow them then. The window's renderer sizes its queue for a busy stretch of track.
+    /// </summary>
+    public RenderQueue(int batches, int verticesPerBatch)
+    {
+        for (int i = 0; i < batches; i++) _batches.Add(new RenderBatch(verticesPerBatch));
+    }
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private Vector3 _camPos;

@@ -1,18 +1,31 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Zephyrdash.Engine;
 
 /// <summary>
-/// The key-value preference store: one SQLite file, <c>prefs.db</c>, table <c>prefs(key, value)</c>.
-/// Every set is committed at once (write-through); reads come from a cache loaded at open. Integers
-/// are stored as SQLite integers, texts as text: reading a key with the other type gives the default.
-/// A file that is not a usable database is moved aside to <c>prefs.db.corrupt-YYYYMMDD-HHMMSS</c> and a
-/// fresh store starts.
+/// The key-value preference store: one SQLite file, <c>prefs.db</c>, table <c>prefs(key, value)</c>, in WAL
+/// mode with <c>synchronous=FULL</c>, so every commit is durable on its own.
+///
+/// Reads come from a cache loaded at open; a set updates the cache at once and hands the change to the
+/// store's writer thread, which commits it within milliseconds. The caller never waits for the disk: a
+/// frame pays microseconds for a save, however slow, full or locked the disk is. Changes made inside one
+/// <see cref="Batch"/> commit in one transaction, so a kill, a crash or a full disk never leaves half of
+/// them on disk. A commit that fails (full disk, I/O error, a lock held by another program) keeps the
+/// changes queued in memory and retries on the next change or a few seconds later; the game goes on.
+///
+/// Integers are stored as SQLite integers, texts as text: reading a key with the other type gives the
+/// default. A file that opens but fails its checks is moved aside to <c>prefs.db.corrupt-YYYYMMDD-HHMMSS</c>
+/// and a fresh store starts; a file this process may not open (permissions, a lock, an I/O error) is left
+/// alone and <see cref="Open"/> throws <see cref="PreferenceStoreUnavailableException"/>.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>How long a failed commit waits before it is tried again when nothing new comes in.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(3);
 
     private enum Kind : byte { Integer = 1, Real = 2, Text = 3, Other = 4 }
 
@@ -27,14 +40,52 @@ public sealed class PreferenceStore : IDisposable
         public Entry(double v) { kind = Kind.Real; integer = 0; real = v; text = null; }
         public Entry(string v) { kind = Kind.Text; integer = 0; real = 0; text = v; }
         public Entry(Kind k) { kind = k; integer = 0; real = 0; text = null; }
+
+        public bool SameAs(in Entry o) => kind == o.kind && integer == o.integer && real.Equals(o.real) && string.Equals(text, o.text, StringComparison.Ordinal);
+    }
+
+    private enum OpKind : byte { Set, Delete, DeleteAll }
+
+    /// <summary>One change waiting for the writer; <see cref="queuedAt"/> measures how long it took to be durable.</summary>
+    private struct Op
+    {
+        public OpKind op;
+        public string key;
+        public Entry value;
+        public long queuedAt;
     }
 
     private readonly object _gate = new();
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private SqliteConnection? _conn;
-    private SqliteCommand? _upsert, _delete, _deleteAll;
+    private SqliteCommand? _upsert, _delete, _deleteAll, _begin, _commit, _rollback;
     private SqliteParameter? _upKey, _upValue, _delKey;
     private bool _disposed;
+
+    // Queue shared with the writer (under _gate). Ops at [0, _published) may be committed; the rest belong to
+    // a batch still open and wait for it to close.
+    private List<Op> _queue = new(256);
+    private int _published;
+    // Sizes of the published units (one per batch or lone change), oldest first; they add up to _published.
+    private readonly List<int> _units = new(256);
+    private int _batchDepth;
+    private long _publishedSeq, _committedSeq;
+    private bool _checkpointWanted, _stopping, _writerBusy;
+    private readonly AutoResetEvent _wake = new(false);
+    private Thread? _writer;
+    private List<Op> _inflight = new(256);
+
+    /// <summary>For tests: commit each published unit in a transaction of its own instead of grouping them.</summary>
+    internal volatile bool commitUnitsSeparately;
+
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
+    private readonly FrameSamples _callTicks = new(16384);
+    private readonly FrameSamples _commitTicks = new(4096);
+    private readonly object _commitStatsGate = new();
+
+    private volatile bool _writeFailing;
+    private volatile string? _lastWriteError;
+    private int _failedCommits;
 
     /// <summary>Full path of the database file ("" for a store kept in memory only).</summary>
     public string path { get; }
@@ -43,6 +94,33 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Where a broken file was moved at open, if it was.</summary>
     public string? movedAsidePath { get; private set; }
 
+    /// <summary>
+    /// True while changes cannot be made durable: the last commit failed (they wait in memory and are
+    /// retried), or the store lives in memory only. Cheap to read every frame.
+    /// </summary>
+    public bool writeFailing => _writeFailing || inMemoryOnly;
+
+    /// <summary>The reason of the last failed commit, or null.</summary>
+    public string? lastWriteError => _lastWriteError;
+
+    /// <summary>Commits that failed since open (each one retried later).</summary>
+    public int failedCommits => Volatile.Read(ref _failedCommits);
+
+    /// <summary>Changes handed to the writer and not yet durable.</summary>
+    public int pendingWrites { get { lock (_gate) return (int)(_publishedSeq - _committedSeq) + (_queue.Count - _published); } }
+
+    /// <summary>
+    /// Time of every changing call (set, delete, flush, checkpoint request, end of a batch) made on the
+    /// thread that opened the store, the game's main thread. Reads are cache look-ups and not counted.
+    /// </summary>
+    public FrameSamples callTimes => _callTicks;
+
+    /// <summary>Time from a change to its durable commit, as the writer measured it (median, p99 in ms).</summary>
+    public (double median, double p99, int count) CommitLatency()
+    {
+        lock (_commitStatsGate) return (_commitTicks.MedianMs, _commitTicks.P99Ms, _commitTicks.Count);
+    }
+
     private PreferenceStore(string path, bool inMemory)
     {
         this.path = path;
@@ -50,6 +128,8 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="dataDirectory"/>.</summary>
+    /// <exception cref="PreferenceStoreUnavailableException">The file exists but cannot be opened for a reason
+    /// other than its contents (permissions, a lock, an I/O error); nothing was touched.</exception>
     public static PreferenceStore Open(string dataDirectory)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
@@ -70,11 +150,14 @@ public sealed class PreferenceStore : IDisposable
             // removes the -wal beside it, and that is evidence we want to keep with the backup.
             CheckHeader(file);
             store.Connect();
+            store.StartWriter();
             return store;
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
             store.CloseConnection();
+            if (Unavailable(e, file) is { } unavailable) throw unavailable;
+            if (IsDiskFull(e)) return OpenFallback(file, e.Message);
             string reason = e.Message;
             string? aside;
             try
@@ -83,18 +166,21 @@ public sealed class PreferenceStore : IDisposable
             }
             catch (Exception me) when (me is IOException or UnauthorizedAccessException)
             {
-                return OpenFallback(file, $"{reason}; moving it aside failed: {me.Message}");
+                // A broken file we may not move is still not ours to delete: stop, leave it as it is.
+                throw new PreferenceStoreUnavailableException(file, $"{reason}; moving it aside failed: {me.Message}", me);
             }
             Log.Warning($"Preferences: {file} could not be opened ({reason}); moved it to {aside} and started a fresh store");
             var fresh = new PreferenceStore(file, false) { movedAsidePath = aside };
             try
             {
                 fresh.Connect();
+                fresh.StartWriter();
                 return fresh;
             }
             catch (Exception e2) when (IsOpenFailure(e2))
             {
                 fresh.CloseConnection();
+                if (Unavailable(e2, file) is { } u2) throw u2;
                 return OpenFallback(file, e2.Message);
             }
         }
@@ -115,7 +201,10 @@ public sealed class PreferenceStore : IDisposable
     {
         if (Directory.Exists(file)) throw new InvalidDataException("the store's path is a directory");
         if (!File.Exists(file)) return;
-        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        // Opened for writing too: SQLite would quietly open a read-only file read-only, and every later
+        // save would fail. A file we may not write is a permission problem, found here, before anything moves.
+        if (File.Exists(file + "-wal")) new FileStream(file + "-wal", FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose();
+        using var f = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
         if (f.Length == 0) return; // SQLite makes an empty file a fresh database
         var head = new byte[SqliteMagic.Length];
         int n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
@@ -125,6 +214,45 @@ public sealed class PreferenceStore : IDisposable
 
     private static bool IsOpenFailure(Exception e) => e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
 
+    // Primary SQLite result codes that say "cannot use the file now", as opposed to "the file is broken".
+    private const int SqlitePerm = 3, SqliteBusy = 5, SqliteLocked = 6, SqliteNoMem = 7, SqliteReadOnly = 8,
+        SqliteIoErr = 10, SqliteFull = 13, SqliteCantOpen = 14, SqliteAuth = 23;
+
+    /// <summary>
+    /// Sorts an open failure: permission, lock and I/O problems make the store unavailable (nothing is
+    /// touched); only a file that opened and failed its checks (not a database, corrupt, integrity check) is
+    /// treated as broken. Null means "broken" or "disk full".
+    /// </summary>
+    internal static PreferenceStoreUnavailableException? Unavailable(Exception e, string file)
+    {
+        switch (e)
+        {
+            case UnauthorizedAccessException:
+                return new PreferenceStoreUnavailableException(file, "permission denied", e);
+            case InvalidDataException:
+                return null;
+            case SqliteException se:
+                int code = se.SqliteErrorCode & 0xFF;
+                string? why = code switch
+                {
+                    SqlitePerm or SqliteAuth or SqliteReadOnly => "permission denied",
+                    SqliteBusy or SqliteLocked => "it is locked by another program",
+                    SqliteCantOpen => "the file cannot be opened (permission denied or missing folder)",
+                    SqliteIoErr => "disk I/O error",
+                    SqliteNoMem => "out of memory",
+                    _ => null,
+                };
+                return why == null ? null : new PreferenceStoreUnavailableException(file, $"{why} ({se.Message})", e);
+            case IOException io:
+                // Reading the header failed for a reason other than its contents (a lock, EIO...).
+                return new PreferenceStoreUnavailableException(file, io.Message, e);
+            default:
+                return null;
+        }
+    }
+
+    private static bool IsDiskFull(Exception e) => e is SqliteException se && (se.SqliteErrorCode & 0xFF) == SqliteFull;
+
     private void Connect()
     {
         var csb = new SqliteConnectionStringBuilder
@@ -133,20 +261,24 @@ public sealed class PreferenceStore : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // No pooling: the file must be really closed when we dispose or move it.
             Pooling = false,
+            // How long a statement waits on another program's lock before it gives up. Only the writer
+            // thread and the opening code wait, never a frame.
+            DefaultTimeout = 2,
         };
         _conn = new SqliteConnection(csb.ToString());
         _conn.Open();
         if (!inMemoryOnly)
         {
-            var mode = Scalar("PRAGMA journal_mode=WAL;") as string;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"Preferences: journal mode is '{mode}', not WAL");
-            // NORMAL in WAL mode keeps every commit safe from a crash or a kill of the game;
-            // Save() checkpoints for safety against power loss too.
-            Exec("PRAGMA synchronous=NORMAL;");
+            // Reading first tells a broken file (NOTADB, CORRUPT) from an unusable one before anything is written.
             var check = Scalar("PRAGMA quick_check;") as string;
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check failed: {check}");
+            var mode = Scalar("PRAGMA journal_mode=WAL;") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"Preferences: journal mode is '{mode}', not WAL");
+            // FULL in WAL mode syncs the log at every commit: a committed change survives a power cut too.
+            // The main file is only brought up to date by checkpoints, at quiet moments.
+            Exec("PRAGMA synchronous=FULL;");
         }
         Exec("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, value);");
         Load();
@@ -165,11 +297,20 @@ public sealed class PreferenceStore : IDisposable
         _deleteAll = _conn.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs;";
         _deleteAll.Prepare();
+
+        _begin = _conn.CreateCommand();
+        _begin.CommandText = "BEGIN IMMEDIATE;";
+        _commit = _conn.CreateCommand();
+        _commit.CommandText = "COMMIT;";
+        _rollback = _conn.CreateCommand();
+        _rollback.CommandText = "ROLLBACK;";
     }
 
     private void Load()
     {
         _cache.Clear();
+        // Room for every key the game will add this session: a resize in the middle of a run is a hitch.
+        _cache.EnsureCapacity(512);
         using var cmd = _conn!.CreateCommand();
         cmd.CommandText = "SELECT key, value FROM prefs;";
         using var r = cmd.ExecuteReader();
@@ -218,7 +359,8 @@ public sealed class PreferenceStore : IDisposable
     private void CloseConnection()
     {
         _upsert?.Dispose(); _delete?.Dispose(); _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _begin?.Dispose(); _commit?.Dispose(); _rollback?.Dispose();
+        _upsert = _delete = _deleteAll = _begin = _commit = _rollback = null;
         _conn?.Dispose();
         _conn = null;
     }
@@ -270,115 +412,440 @@ public sealed class PreferenceStore : IDisposable
 
     public int Count { get { lock (_gate) return _cache.Count; } }
 
-    // ---- writes (each one committed at once) ----
+    // ---- writes: the cache at once, the disk by the writer ----
 
     public void SetString(string key, string? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        value ??= "";
-        lock (_gate)
-        {
-            Write(key, SqliteType.Text, value);
-            _cache[key] = new Entry(value);
-        }
+        Set(key, new Entry(value ?? ""));
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            Write(key, SqliteType.Integer, (long)value);
-            _cache[key] = new Entry((long)value);
-        }
+        Set(key, new Entry((long)value));
     }
 
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!float.IsFinite(value)) value = 0f; // SQLite has no NaN; never store what cannot be read back
+        Set(key, new Entry((double)value));
+    }
+
+    private void Set(string key, Entry value)
+    {
+        long t0 = Stopwatch.GetTimestamp();
         lock (_gate)
         {
-            Write(key, SqliteType.Real, (double)value);
-            _cache[key] = new Entry((double)value);
+            ThrowIfDisposed();
+            // Writing what is already there costs a commit and buys nothing (settings save all nine at once).
+            if (_cache.TryGetValue(key, out var old) && old.SameAs(value)) { Timed(t0); return; }
+            _cache[key] = value;
+            Enqueue(new Op { op = OpKind.Set, key = key, value = value, queuedAt = t0 });
         }
+        Timed(t0);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        long t0 = Stopwatch.GetTimestamp();
         lock (_gate)
         {
             ThrowIfDisposed();
-            try
-            {
-                _delKey!.Value = key;
-                _delete!.ExecuteNonQuery();
-            }
-            catch (SqliteException e) { Log.Error($"Preferences: deleting '{key}' failed: {e.Message}"); }
-            _cache.Remove(key);
+            if (_cache.Remove(key)) Enqueue(new Op { op = OpKind.Delete, key = key, queuedAt = t0 });
         }
+        Timed(t0);
     }
 
     public void DeleteAll()
     {
+        long t0 = Stopwatch.GetTimestamp();
         lock (_gate)
         {
             ThrowIfDisposed();
-            try { _deleteAll!.ExecuteNonQuery(); }
-            catch (SqliteException e) { Log.Error($"Preferences: clearing the store failed: {e.Message}"); }
             _cache.Clear();
+            Enqueue(new Op { op = OpKind.DeleteAll, key = "", queuedAt = t0 });
         }
+        Timed(t0);
     }
 
-    /// <summary>Makes everything written so far durable in the main file (a WAL checkpoint).</summary>
+    /// <summary>
+    /// Groups the changes made until the returned scope is disposed into one transaction:
+    /// <c>using (store.Batch()) { ... }</c>. Batches nest (the outermost one commits). The scope holds the
+    /// store for the calling thread, so keep it to a handful of sets; nothing in it waits for the disk.
+    /// </summary>
+    public BatchScope Batch()
+    {
+        Monitor.Enter(_gate);
+        if (_disposed)
+        {
+            Monitor.Exit(_gate);
+            throw new ObjectDisposedException(nameof(PreferenceStore));
+        }
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    /// <summary>The scope of <see cref="Batch"/>; a struct, so a batch allocates nothing.</summary>
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly PreferenceStore? _store;
+        internal BatchScope(PreferenceStore store) { _store = store; }
+        public void Dispose() => _store?.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        // A scope disposed twice, or after the store closed, must not release a hold it no longer has.
+        if (!Monitor.IsEntered(_gate)) return;
+        try
+        {
+            if (_batchDepth > 0 && --_batchDepth == 0) Publish();
+        }
+        finally { Monitor.Exit(_gate); }
+        Timed(t0);
+    }
+
+    /// <summary>Hands every change so far to the writer. Each set already does; kept for callers that flush.</summary>
     public void Save()
     {
+        long t0 = Stopwatch.GetTimestamp();
         lock (_gate)
         {
-            if (_disposed || _conn == null || inMemoryOnly) return;
-            try { Exec("PRAGMA wal_checkpoint(TRUNCATE);"); }
-            catch (SqliteException e) { Log.Error($"Preferences: flush failed: {e.Message}"); }
+            if (_disposed) return;
+            if (_batchDepth == 0) Publish();
         }
+        Timed(t0);
     }
 
     public void Flush() => Save();
 
-    private void Write(string key, SqliteType type, object value)
+    /// <summary>
+    /// Asks the writer to fold the log into the main file (a WAL checkpoint) once its queue is written: at
+    /// quiet moments (a run's end, the menu, exit), never after every value. Returns at once.
+    /// </summary>
+    public void Checkpoint()
     {
-        ThrowIfDisposed();
-        try
+        long t0 = Stopwatch.GetTimestamp();
+        lock (_gate)
         {
-            _upKey!.Value = key;
-            _upValue!.SqliteType = type;
-            _upValue.Value = value;
-            _upsert!.ExecuteNonQuery();
+            if (_disposed || inMemoryOnly) return;
+            _checkpointWanted = true;
         }
-        catch (SqliteException e)
+        _wake.Set();
+        Timed(t0);
+    }
+
+    /// <summary>
+    /// Blocks until everything set so far is committed and any asked-for checkpoint is done (tools, tests,
+    /// exit; never the frame loop). False on timeout or while commits fail.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
+        lock (_gate)
         {
-            // The value stays readable for this session; the failure is reported, the game goes on.
-            Log.Error($"Preferences: writing '{key}' failed: {e.Message}");
+            if (inMemoryOnly) return false;
+            if (_batchDepth == 0) Publish();
+            long target = _publishedSeq;
+            while (_committedSeq < target || _checkpointWanted || _writerBusy)
+            {
+                if (_writeFailing || _writer == null) return false;
+                long left = deadline - Stopwatch.GetTimestamp();
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, TimeSpan.FromSeconds(Math.Min((double)left / Stopwatch.Frequency, 0.05)));
+            }
+            return true;
         }
     }
+
+    private void Enqueue(Op op)
+    {
+        if (inMemoryOnly) return; // nothing to write to; the cache is all there is
+        _queue.Add(op);
+        if (_batchDepth == 0) Publish();
+    }
+
+    /// <summary>Under _gate: everything queued outside an open batch becomes the writer's.</summary>
+    private void Publish()
+    {
+        int n = _queue.Count - _published;
+        if (n <= 0) return;
+        _published = _queue.Count;
+        _units.Add(n);
+        _publishedSeq += n;
+        _wake.Set();
+    }
+
+    private void Timed(long t0)
+    {
+        if (Environment.CurrentManagedThreadId == _ownerThread) _callTicks.Add(Stopwatch.GetTimestamp() - t0);
+    }
+
+    // ---- the writer thread ----
+
+    /// <summary>
+    /// Compiles the paths a save takes before the game needs them: the first hoverboard of a session
+    /// otherwise paid a third of a millisecond of just-in-time compilation inside its frame.
+    /// </summary>
+    private static void Prime()
+    {
+        var d = new Dictionary<string, Entry>(2, StringComparer.Ordinal) { ["a"] = new Entry(1L) };
+        if (d.TryGetValue("a", out var e)) _ = e.SameAs(new Entry("b")) || e.SameAs(new Entry(2.0)) || e.SameAs(new Entry(Kind.Other));
+        d.Remove("a");
+        var q = new List<Op>(2) { new Op { op = OpKind.Set, key = "a", value = e } };
+        q.InsertRange(0, q.ToArray());
+        q.RemoveRange(0, 1);
+        foreach (var m in new[]
+                 {
+                     nameof(Set), nameof(Enqueue), nameof(Publish), nameof(EndBatch), nameof(Batch), nameof(Timed), nameof(Save),
+                     nameof(DeleteKey), nameof(DeleteAll), nameof(Checkpoint), nameof(SetString), nameof(SetInt), nameof(SetFloat),
+                     nameof(GetString), nameof(GetInt), nameof(GetFloat), nameof(HasKey),
+                 })
+        {
+            var info = typeof(PreferenceStore).GetMethod(m, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+            if (info != null) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(info.MethodHandle);
+        }
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(BatchScope).GetMethod(nameof(BatchScope.Dispose))!.MethodHandle);
+    }
+
+    private static int _primed;
+
+    private void StartWriter()
+    {
+        if (Interlocked.Exchange(ref _primed, 1) == 0) Prime();
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "PreferenceStore writer" };
+        _writer.Start();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sched_setscheduler", SetLastError = true)]
+    private static extern int SchedSetScheduler(int pid, int policy, ref int priority);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setpriority", SetLastError = true)]
+    private static extern int SetPriority(int which, int who, int prio);
+
+    /// <summary>
+    /// The writer must never take the CPU from the frame: woken by a save, a normal thread may preempt the
+    /// very thread that woke it and run its SQL first, which the frame then pays. Batch scheduling and a
+    /// lower priority make it wait its turn (Linux; elsewhere this does nothing).
+    /// </summary>
+    private static void YieldToTheFrame()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            int none = 0;
+            _ = SchedSetScheduler(0, 3 /* SCHED_BATCH */, ref none);
+            _ = SetPriority(0 /* PRIO_PROCESS: this thread on Linux */, 0, 5);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    private void WriterLoop()
+    {
+        YieldToTheFrame();
+        while (true)
+        {
+            bool failing = _writeFailing;
+            _wake.WaitOne(failing ? RetryInterval : Timeout.InfiniteTimeSpan);
+            bool checkpoint, stopping;
+            lock (_gate)
+            {
+                _inflight.Clear();
+                // Normally everything waiting goes in one transaction (one sync for many units, each still whole);
+                // tests can ask for one unit per commit, which is how a unit that is not a batch would tear.
+                int take = commitUnitsSeparately && _units.Count > 0 ? _units[0] : _published;
+                if (take == _queue.Count && !commitUnitsSeparately)
+                {
+                    // The usual case, nothing of an open batch waiting: trade lists, so the frame never waits
+                    // on the writer for longer than a swap.
+                    (_queue, _inflight) = (_inflight, _queue);
+                    _published = 0;
+                    _units.Clear();
+                }
+                else
+                {
+                    for (int i = 0; i < take; i++) _inflight.Add(_queue[i]);
+                    _queue.RemoveRange(0, take);
+                    _published -= take;
+                    for (int left = take; left > 0 && _units.Count > 0;)
+                    {
+                        if (_units[0] <= left) { left -= _units[0]; _units.RemoveAt(0); }
+                        else { _units[0] -= left; left = 0; }
+                    }
+                }
+                checkpoint = _checkpointWanted;
+                stopping = _stopping;
+                _writerBusy = _inflight.Count > 0 || checkpoint;
+            }
+
+            bool ok = _inflight.Count == 0 || CommitInflight();
+            if (ok && checkpoint) RunCheckpoint();
+            // Off the lock: only the writer touches the taken list.
+            if (!ok) Compact(_inflight);
+
+            lock (_gate)
+            {
+                if (ok)
+                {
+                    _committedSeq += _inflight.Count;
+                    if (checkpoint) _checkpointWanted = false;
+                }
+                else
+                {
+                    // Back to the front of the queue, in order, ahead of anything that came in meanwhile.
+                    _queue.InsertRange(0, _inflight);
+                    _published += _inflight.Count;
+                    if (_inflight.Count > 0) _units.Insert(0, _inflight.Count);
+                    _committedSeq = _publishedSeq - _published;
+                }
+                _inflight.Clear();
+                _writerBusy = false;
+                Monitor.PulseAll(_gate);
+                if (stopping && (_published == 0 || !ok)) return;
+                if (_published > 0 && ok) _wake.Set();
+            }
+        }
+    }
+
+    /// <summary>One transaction for everything taken; false (rolled back, nothing half-written) on failure.</summary>
+    private bool CommitInflight()
+    {
+        try
+        {
+            _begin!.ExecuteNonQuery();
+            try
+            {
+                for (int i = 0; i < _inflight.Count; i++)
+                {
+                    var op = _inflight[i];
+                    switch (op.op)
+                    {
+                        case OpKind.Set:
+                            _upKey!.Value = op.key;
+                            (_upValue!.SqliteType, _upValue.Value) = op.value.kind switch
+                            {
+                                Kind.Integer => (SqliteType.Integer, (object)op.value.integer),
+                                Kind.Real => (SqliteType.Real, op.value.real),
+                                _ => (SqliteType.Text, op.value.text ?? ""),
+                            };
+                            _upsert!.ExecuteNonQuery();
+                            break;
+                        case OpKind.Delete:
+                            _delKey!.Value = op.key;
+                            _delete!.ExecuteNonQuery();
+                            break;
+                        case OpKind.DeleteAll:
+                            _deleteAll!.ExecuteNonQuery();
+                            break;
+                    }
+                }
+                _commit!.ExecuteNonQuery();
+            }
+            catch
+            {
+                TryRollback();
+                throw;
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the writer lives on: the changes stay queued and the game keeps running.
+            OnCommitFailed(e);
+            return false;
+        }
+
+        long now = Stopwatch.GetTimestamp();
+        lock (_commitStatsGate)
+            for (int i = 0; i < _inflight.Count; i++) _commitTicks.Add(now - _inflight[i].queuedAt);
+        if (_writeFailing)
+        {
+            _writeFailing = false;
+            _lastWriteError = null;
+            Log.Info($"Preferences: saving works again; {_inflight.Count} kept changes are written");
+        }
+        return true;
+    }
+
+    private void TryRollback()
+    {
+        // SQLite may have rolled back already (a full disk does); a second rollback then fails harmlessly.
+        try { _rollback!.ExecuteNonQuery(); }
+        catch (SqliteException) { }
+    }
+
+    private void OnCommitFailed(Exception e)
+    {
+        Interlocked.Increment(ref _failedCommits);
+        _lastWriteError = e.Message;
+        if (_writeFailing) return; // said once per spell of failures; the retries are quiet
+        _writeFailing = true;
+        Log.Error($"Preferences: saving failed ({Shorten(e.Message)}); {_inflight.Count} changes are kept in memory and retried");
+    }
+
+    private void RunCheckpoint()
+    {
+        try
+        {
+            using var cmd = _conn!.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e) { Log.Warning($"Preferences: checkpoint failed: {Shorten(e.Message)}"); }
+    }
+
+    /// <summary>Keeps only the last change of each key (and nothing before a clear), in their order.</summary>
+    private static void Compact(List<Op> ops)
+    {
+        if (ops.Count < 2) return;
+        int start = ops.FindLastIndex(o => o.op == OpKind.DeleteAll);
+        if (start > 0) ops.RemoveRange(0, start);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var kept = new List<Op>(ops.Count);
+        for (int i = ops.Count - 1; i >= 0; i--)
+            if (ops[i].op == OpKind.DeleteAll || seen.Add(ops[i].key)) kept.Add(ops[i]);
+        kept.Reverse();
+        ops.Clear();
+        ops.AddRange(kept);
+    }
+
+    private static string Shorten(string s) => s.ReplaceLineEndings(" ").Trim();
 
     private void ThrowIfDisposed()
     {
         if (_disposed) throw new ObjectDisposedException(nameof(PreferenceStore));
     }
 
+    /// <summary>Writes what is queued (one last try if commits were failing), checkpoints, closes the file.</summary>
     public void Dispose()
     {
+        Thread? writer;
         lock (_gate)
         {
             if (_disposed) return;
-            if (_conn != null && !inMemoryOnly)
-            {
-                try { Exec("PRAGMA wal_checkpoint(TRUNCATE);"); }
-                catch (SqliteException) { /* closing anyway; the WAL file keeps the commits */ }
-            }
-            CloseConnection();
             _disposed = true;
+            _batchDepth = 0;
+            Publish();
+            _stopping = true;
+            _checkpointWanted = !inMemoryOnly;
+            writer = _writer;
         }
+        _wake.Set();
+        if (writer != null && !writer.Join(TimeSpan.FromSeconds(30)))
+        {
+            Log.Warning("Preferences: the writer did not finish in 30 s; closing without its last changes");
+            return;
+        }
+        lock (_gate)
+        {
+            int lost = _queue.Count;
+            if (lost > 0) Log.Warning($"Preferences: {lost} changes could not be saved before closing");
+        }
+        CloseConnection();
+        _wake.Dispose();
     }
 }
 
@@ -408,7 +875,7 @@ public static class Preferences
 
     public static bool HasStore { get { lock (Gate) return _store != null; } }
 
-    /// <summary>Flushes and closes the store (at exit).</summary>
+    /// <summary>Writes, checkpoints and closes the store (at exit).</summary>
     public static void Close()
     {
         lock (Gate)

@@ -63,11 +63,11 @@ public static class ZephyrdashGameScene
         page.containUIPlay!.AddComponent<BannerSpace>();
         page.containUIMenu!.AddComponent<BannerSpace>();
 
-        // Information cards for the dialogs without a screen of their own, then the real dialogs and pages.
+        // The dialogs, then the full-screen pages.
         var dialogs = new GameObject("Dialogs");
         var dialogCanvas = CanvasUnder(dialogs.transform, "CanvasDialogs", 20);
-        DialogLayout.Build(page, dialogCanvas);
         DialogContent.Build(page, dialogCanvas);
+        MissionContent.Build(page, dialogCanvas);
         ServiceContent.BuildVideoPopup(dialogs.transform);
 
         PageContent.Build(page);
@@ -86,6 +86,23 @@ public static class ZephyrdashGameScene
         ScreenState.Register();
         PageOpenMysteryBox.RegisterState();
         CooldownVideo.RegisterState();
+
+        SaveNotice();
+    }
+
+    /// <summary>A small strip at the top, over everything, for the once-per-session "cannot save" notice.</summary>
+    private static void SaveNotice()
+    {
+        var holder = new GameObject("SaveNotice");
+        var canvas = CanvasUnder(holder.transform, "CanvasNotice", 40);
+        var panel = UiKit.Panel("PanelSaveFailed", canvas, UiKit.TopCenter, new Vector2(0f, -178f), new Vector2(440f, 64f), UiKit.Dim);
+        var text = UiKit.Label("TextSaveFailed", panel.transform, UiKit.Center, Vector2.Zero, new Vector2(416f, 56f), "", 17, UiKit.White);
+        UiKit.Localize(text, AllLanguages.storageCannotSave);
+        var notice = holder.AddComponent<SaveFailedNotice>();
+        notice.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        StateRegistry.Register("saveNoticeShown", () => SaveFailedNotice.shownThisSession);
+        StateRegistry.Register("storeWriteFailing", () => Preferences.HasStore && Preferences.Store.writeFailing);
     }
 
     private static void Environment()

@@ -19,17 +19,21 @@ public sealed class LoadDataGame : Behaviour
         Time.timeScale = 1f;
 
         var store = Preferences.Store;
-        Modules.totalUseGame = store.GetInt("SaveTotalUseGame", 0);
-        if (Modules.totalUseGame == 0)
+        // The launch count and the first-launch reward clocks are one change.
+        using (store.Batch())
         {
-            // The free rewards start their waiting time at the very first launch; the coin countdown
-            // counts from here too, so a new player's first coin video comes due after its first wait.
-            Modules.SaveNewDateTime("GetSkis");
-            Modules.SaveNewDateTime("GetKey");
-            Modules.SaveNewDateTime("GetCoin");
+            Modules.totalUseGame = store.GetInt("SaveTotalUseGame", 0);
+            if (Modules.totalUseGame == 0)
+            {
+                // The free rewards start their waiting time at the very first launch; the coin countdown
+                // counts from here too, so a new player's first coin video comes due after its first wait.
+                Modules.SaveNewDateTime("GetSkis");
+                Modules.SaveNewDateTime("GetKey");
+                Modules.SaveNewDateTime("GetCoin");
+            }
+            Modules.totalUseGame = Math.Min(Modules.totalUseGame + 1, MaxLaunchCount);
+            store.SetInt("SaveTotalUseGame", Modules.totalUseGame);
         }
-        Modules.totalUseGame = Math.Min(Modules.totalUseGame + 1, MaxLaunchCount);
-        store.SetInt("SaveTotalUseGame", Modules.totalUseGame);
         store.Save();
 
         Modules.LoadDataSave();

@@ -104,6 +104,7 @@ public static partial class Modules
     {
         var now = Clock.Now;
         var store = Preferences.Store;
+        using var together = store.Batch();
         store.SetInt(firstSave + "Year", now.Year);
         store.SetInt(firstSave + "Month", now.Month);
         store.SetInt(firstSave + "Day", now.Day);

@@ -41,12 +41,14 @@ public static partial class Modules
         if (!template) return;
 
         var position = new Vector3(left ? PanelLeftX : PanelRightX, (slot / 2) * PanelShowUseItem.RowHeight, 0f);
-        var panel = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+        // Panels are parked when they close and come back here, so a pickup builds nothing during the run.
+        var panel = TakeCopy(template!);
         panel.transform.SetParent(t, false);
         panel.transform.localPosition = position;
         if (!panel.activeSelf) panel.SetActive(true);
 
         var item = panel.GetComponent<PanelShowUseItem>() ?? panel.AddComponent<PanelShowUseItem>();
+        item.Reopen();
         item.numberSlot = slot;
         item.codeItemNow = codeItem;
         item.timeUseItem = GetTimeItemUse(codeItem);
@@ -102,13 +104,24 @@ public static partial class Modules
     public static void ShowPanelEffectAddPoint(int pointAdd, Vector3 location, GameObject? parent, float timeDestroy)
     {
         if (!panelEffectAddPoint) return;
-        var popup = EngineObject.Instantiate(panelEffectAddPoint!, location, Quaternion.Identity);
+        var popup = TakeCopy(panelEffectAddPoint!);
         if (parent) popup.transform.SetParent(parent!.transform, false);
         popup.transform.localPosition = location;
         if (!popup.activeSelf) popup.SetActive(true);
         var label = popup.transform.Find("TextXPoint")?.gameObject.GetComponent<Text>();
-        if (label != null) label.text = "+" + pointAdd;
-        EngineObject.Destroy(popup, timeDestroy);
+        if (label != null) label.text = PlusText(pointAdd);
+        // Parked rather than destroyed when its moment is over, so the next one costs nothing.
+        var park = popup.GetComponent<ParkAfter>() ?? popup.AddComponent<ParkAfter>();
+        park.Arm(timeDestroy);
+    }
+
+    private static readonly string?[] plusTexts = new string?[100];
+
+    /// <summary>"+n", kept for the small numbers a pop-up shows again and again.</summary>
+    private static string PlusText(int n)
+    {
+        if ((uint)n >= (uint)plusTexts.Length) return "+" + n;
+        return plusTexts[n] ??= "+" + n;
     }
 }
 

@@ -62,7 +62,9 @@ public static partial class Modules
         var bone = GetChildObject(tran.gameObject, entry.nameBoneAdd);
         if (bone == null) return null;
 
-        var copy = EngineObject.Instantiate(itemAdd, bone.transform.position, Quaternion.Identity);
+        var copy = TakeCopy(itemAdd);
+        copy.transform.position = bone.transform.position;
+        copy.transform.rotation = Quaternion.Identity;
         copy.name = nameItem;
         copy.transform.SetParent(bone.transform, true);
         copy.transform.localPosition = entry.localPoint;
@@ -75,7 +77,7 @@ public static partial class Modules
     {
         if (tran == null) return;
         var found = GetChildObject(tran.gameObject, nameItem);
-        if (found != null) EngineObject.Destroy(found);
+        if (found != null && !ParkCopy(found)) EngineObject.Destroy(found);
     }
 
     public static GameObject? HideModelUseItem(Transform tran, string nameItem)

@@ -57,7 +57,7 @@ public static partial class Modules
         }
 
         DestroyChildren(containButtonBuy);
-        DestroyChildren(containMesItems);
+        ParkOrDestroyChildren(containMesItems);
 
         if (textXPointPlay) textXPointPlay!.text = "x" + xPointPlayer;
 
@@ -166,14 +166,21 @@ public static partial class Modules
     public static void HandleGameOver()
     {
         CheckShowAds();
-        UpdateIndexRunTerrain();
-        showScorePlay = true;
-        BankRunCoins();
-        // The run's boxes are banked with its coins: a game closed before they are opened still owes them.
-        if (totalMysteryBox >= 1) SaveMysteryBox(totalMysteryBox);
+        bool best;
+        // The run's end is one change: where it stopped, the banked coins and boxes and a new best commit together.
+        using (SaveTogether())
+        {
+            UpdateIndexRunTerrain();
+            showScorePlay = true;
+            BankRunCoins();
+            // The run's boxes are banked with its coins: a game closed before they are opened still owes them.
+            if (totalMysteryBox >= 1) SaveMysteryBox(totalMysteryBox);
+            best = KeepBestScore();
+        }
+        CheckpointSaves();
         FirebaseEvent.LogEventCurrencyEarn(coinPlayer, "level_lose", GameServiceController.day, GameServiceController.session);
 
-        if (KeepBestScore())
+        if (best)
         {
             OpenPage(containHighScore);
         }
@@ -210,15 +217,18 @@ public static partial class Modules
     /// <summary>The first-time bonus, shown instead of the result while it has not been granted.</summary>
     public static void ShowBonusFirst()
     {
-        totalCoin += 5000;
-        SaveCoin();
-        if (!listSkisUnlock.Contains(codeSkisReward))
+        using (SaveTogether())
         {
-            listSkisUnlock.Add(codeSkisReward);
-            SaveListSkisUnlock();
+            totalCoin += 5000;
+            SaveCoin();
+            if (!listSkisUnlock.Contains(codeSkisReward))
+            {
+                listSkisUnlock.Add(codeSkisReward);
+                SaveListSkisUnlock();
+            }
+            bonusFirst = 1;
+            SaveBonusWinFirst();
         }
-        bonusFirst = 1;
-        SaveBonusWinFirst();
         if (bonusFirstBox)
         {
             bonusFirstBox!.SetActive(true);
@@ -249,6 +259,17 @@ public static partial class Modules
     private static void Hide(GameObject? go)
     {
         if (go) go!.SetActive(false);
+    }
+
+    private static void ParkOrDestroyChildren(GameObject? parent)
+    {
+        if (!parent) return;
+        var t = parent!.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!ParkCopy(child)) EngineObject.Destroy(child);
+        }
     }
 
     private static void DestroyChildren(GameObject? parent)

@@ -122,8 +122,8 @@ public partial class PageMainGame : Behaviour
     /// <summary>How long the menu-to-play transition takes before it hands over to <see cref="StartMainGame"/>.</summary>
     public float timeMenuToPlay = 0.35f;
     /// <summary>Mission and challenge controllers beside this page (found on the main camera).</summary>
-    public Behaviour? missionsController;
-    public Behaviour? challengeController;
+    public MissionsController? missionsController;
+    public ChallengeController? challengeController;
 
     /// <summary>Step of the start animation, in units per second.</summary>
     private const float StartWalkSpeed = 7.5f;
@@ -147,18 +147,10 @@ public partial class PageMainGame : Behaviour
         DeviceHints.Install();
         originSwipeDistX = minSwipeDistX;
         // The mission and challenge controllers sit beside the page on the main camera.
-        missionsController ??= FindPanel(gameObject, 0);
-        challengeController ??= FindPanel(gameObject, 1);
+        missionsController ??= GetComponent<MissionsController>();
+        challengeController ??= GetComponent<ChallengeController>();
         setupFog ??= GetComponentInChildren<SetupFogMenu>(true);
         Publish();
-    }
-
-    /// <summary>The n-th mission panel beside the page: the scene adds the missions controller before the challenge's.</summary>
-    private static Behaviour? FindPanel(GameObject go, int n)
-    {
-        foreach (var c in go.GetComponents<Behaviour>())
-            if (c is IMissionPanel && n-- == 0) return c;
-        return null;
     }
 
     private void Publish()
@@ -178,6 +170,12 @@ public partial class PageMainGame : Behaviour
         Modules.containEffectAddPoint = containEffectAddPoint;
         Modules.panelShowEatItemsLeft = panelShowEatItemsLeft;
         Modules.panelShowEatItemsRight = panelShowEatItemsRight;
+        // A new scene brings new templates; the park of the last one went with it.
+        Modules.ForgetParkedCopies();
+        Modules.PrewarmCopies(panelShowEatItemsLeft, 3);
+        Modules.PrewarmCopies(panelShowEatItemsRight, 3);
+        MoveToMagnet.Prewarm(64);
+        Modules.PrewarmCopies(panelEffectAddPoint, 2);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;
@@ -243,13 +241,15 @@ public partial class PageMainGame : Behaviour
         SetActive(containHighScore, false);
         SetActive(containOpenBox, false);
 
-        (missionsController ? missionsController as IMissionPanel : null)?.StartShowMessage(false);
-        (challengeController ? challengeController as IMissionPanel : null)?.StartShowMessage(false);
+        if (missionsController) missionsController!.StartShowMessage(false);
+        if (challengeController) challengeController!.StartShowMessage(false);
 
         if (textTotalSkis) textTotalSkis!.text = Modules.totalSkis.ToString();
         if (textTotalKeys) textTotalKeys!.text = Modules.totalKey.ToString();
 
         Modules.ResetGame();
+        // The menu is a quiet moment: fold the store's log into its main file off the frame.
+        Modules.CheckpointSaves();
 
         GetComponent<TerrainController>()?.ResetTerrain();
         GetComponent<CameraController>()?.CallStart();
@@ -637,7 +637,7 @@ public partial class PageMainGame : Behaviour
     public void ButtonMissionsClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        (missionsController ? missionsController as IMissionPanel : null)?.UpdateLanguage();
+        if (missionsController) missionsController!.UpdateLanguage();
         SetActive(missionsBox, true);
         Trigger(missionsBox, "TriOpen");
     }
@@ -645,7 +645,7 @@ public partial class PageMainGame : Behaviour
     public void ButtonChallengeClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        (challengeController ? challengeController as IMissionPanel : null)?.UpdateLanguage();
+        if (challengeController) challengeController!.UpdateLanguage();
         SetActive(challengeBox, true);
         Trigger(challengeBox, "TriOpen");
     }

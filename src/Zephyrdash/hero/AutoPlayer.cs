@@ -237,7 +237,8 @@ public class AutoPlayer : Behaviour
         if (hero == null) return;
         float baseY = GroundUnder(hero);
         float speed = TrackSpeed();
-        int lane = hero.numberLaneNew;
+        // An outward swipe aims one lane past the edge for the length of the bump; the player reads the lane it is in.
+        int lane = Math.Clamp(hero.numberLaneNew, -1, 1);
         for (int l = -1; l <= 1; l++) _lanes[l + 1] = Misread(ScanLane(l, baseY, speed));
         Array.Copy(_lanes, _prevLanes, 3);
 

@@ -145,10 +145,14 @@ public partial class HeroController
         Modules.runItemMissions += 1;
         if (Modules.runItemMissions == Modules.totalItemMissions)
         {
+            Modules.newMissions = false;
             Modules.dataMissionsOld = Modules.dataMissionsUse;
-            Modules.SaveDataMissionsOld();
             Modules.dataMissionsUse = "";
-            Modules.SaveDataMissions();
+            using (Modules.SaveTogether())
+            {
+                Modules.SaveDataMissionsOld();
+                Modules.SaveDataMissions();
+            }
             if (Modules.panelMissions) Modules.panelMissions!.SetActive(false);
             Modules.BonusMissionsChallenge(Modules.indexBonusMissions, "", Modules.totalBonusMissions, Vector3.Zero);
         }
@@ -166,10 +170,14 @@ public partial class HeroController
         Modules.listTextColect.Add(valueChallenge);
         if (Modules.listTextColect.Count == Modules.listTextRequire.Count)
         {
+            Modules.newChallenge = false;
             Modules.dataChallengeOld = Modules.dataChallengeUse;
-            Modules.SaveDataChallengeOld();
             Modules.dataChallengeUse = "";
-            Modules.SaveDataChallenge();
+            using (Modules.SaveTogether())
+            {
+                Modules.SaveDataChallengeOld();
+                Modules.SaveDataChallenge();
+            }
             if (Modules.panelChallenge) Modules.panelChallenge!.SetActive(false);
             Modules.BonusMissionsChallenge(Modules.indexBonusChallenge, "", Modules.totalBonusChallenge, Vector3.Zero);
         }
@@ -184,7 +192,16 @@ public partial class HeroController
 
     public void UpdateXPoint()
     {
-        if (Modules.textXPointPlay) Modules.textXPointPlay!.text = "x" + Modules.xPointPlayer;
+        if (Modules.textXPointPlay) Modules.textXPointPlay!.text = XPointText(Modules.xPointPlayer);
+    }
+
+    private static readonly string?[] xPointTexts = new string?[64];
+
+    /// <summary>"xN", kept for the multipliers a run shows again and again.</summary>
+    private static string XPointText(int n)
+    {
+        if ((uint)n >= (uint)xPointTexts.Length) return "x" + n;
+        return xPointTexts[n] ??= "x" + n;
     }
 
     public void AudoHideChallenge()

@@ -78,6 +78,12 @@ public partial class HeroController
         addMoreMove = 0;
     }
 
+    /// <summary>
+    /// How far out, in lane widths, an outward swipe from an outer lane carries the hero before the edge of
+    /// the track stops it: where a fence would, so the swipe feels the same with or without one.
+    /// </summary>
+    public const float TrackEdgeLanes = 1.7f;
+
     public void RunMoveHero()
     {
         var state = Modules.statusGame;
@@ -86,7 +92,25 @@ public partial class HeroController
         var p = transform.position;
         var target = new Vector3(LaneCentre(numberLaneNew), p.Y, 0f);
         transform.position = MathUtil.MoveTowards(p, target, speedMove * Time.deltaTime);
+        // An outward swipe aims past the outer lane to run into the side; with nothing there the hero
+        // would settle in a fourth lane and the next swipe would carry it off the track. The edge stops it.
+        if ((numberLaneNew > 1 || numberLaneNew < -1) && MathF.Abs(transform.position.X) >= TrackEdgeLanes * moveLeftRight)
+        {
+            HitTrackEdge();
+            return;
+        }
         if ((target.X - transform.position.X) * sightCheckMove <= 0f) SetDoneMoveLeftRight();
+    }
+
+    /// <summary>The hero meets the edge of the track: the same stumble and bounce back as a side obstacle.</summary>
+    private void HitTrackEdge()
+    {
+        ColliderObjectSlowSpeed();
+        GetCollWhenBack();
+        if (doneBackHero) BackHero(1.0f);
+        else numberLaneNew = numberLaneOld;
+        doneMoveLeftRight = true;
+        stopMoveLeftRight = true;
     }
 
     public void SetDoneMoveLeftRight()
@@ -96,6 +120,8 @@ public partial class HeroController
         mesStartMove = false;
         doneMoveLeftRight = true;
         var p = transform.position;
+        // Lanes are -1..1: a lane change is never allowed to end beyond them, whatever started it.
+        numberLaneNew = Math.Clamp(numberLaneNew, -1, 1);
         transform.position = new Vector3(LaneCentre(numberLaneNew), p.Y, 0f);
         numberLaneOld = numberLaneNew;
         oldPointBefore = transform.position;

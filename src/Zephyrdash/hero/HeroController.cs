@@ -170,6 +170,18 @@ public partial class HeroController : Behaviour
         HeroState.EnsureRegistered();
     }
 
+    protected override void Start()
+    {
+        if (onlyShowMenu > 0) return;
+        // Every piece of equipment is built before the run, so a pickup only puts a parked copy on.
+        Modules.PrewarmCopies(Modules.itemShoeLeft, 1);
+        Modules.PrewarmCopies(Modules.itemShoeRight, 1);
+        Modules.PrewarmCopies(Modules.itemMagnet, 1);
+        Modules.PrewarmCopies(Modules.itemRocket, 1);
+        Modules.PrewarmCopies(Modules.itemCable, 1);
+        Modules.PrewarmCopies(mySkis, 1);
+    }
+
     /// <summary>Marks a display copy: menus and result screens show it, it never runs the movement logic.</summary>
     public void SetupShowMenu(int indexValue)
     {

@@ -21,6 +21,15 @@ public static partial class Modules
 
     private static void Save(string key, string value) => SaveLoadData.SaveData(key, value, true);
 
+    /// <summary>
+    /// Groups the saves of one player action (a purchase, a run's end, the run position) into one
+    /// transaction: <c>using (Modules.SaveTogether()) { SaveCoin(); SaveScore(); }</c>.
+    /// </summary>
+    public static PreferenceStore.BatchScope SaveTogether() => Preferences.Store.Batch();
+
+    /// <summary>Folds the store's log into its main file at a quiet moment (a run's end, the menu); returns at once.</summary>
+    public static void CheckpointSaves() => Preferences.Store.Checkpoint();
+
     private static string IntText(float v) => ((int)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
     private static string IntText(int v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -80,6 +89,7 @@ public static partial class Modules
         var store = Preferences.Store;
         if (store.GetInt("SaveVersionCode", 0) != versionCode)
         {
+            using var together = SaveTogether();
             store.SetInt("SaveVersionCode", versionCode);
             SaveLoadData.DeleteVar("SaveIndexTypeTerrain");
             SaveLoadData.DeleteVar("SaveIndexRunTerrain");
@@ -110,6 +120,7 @@ public static partial class Modules
         {
             newMissions = true;
             newChallenge = true;
+            using var together = SaveTogether();
             Save("SaveOldDay", $"{today.Day};{today.Month};{today.Year}");
             coinMaxInvite = 5000;
             SaveCheckInviteFB();
@@ -150,8 +161,11 @@ public static partial class Modules
             {
                 indexLanguage = pos;
                 autoCheckLang = 0;
-                SaveCheckLanguage();
-                Save("SaveSetLanguage", AllLanguages.listLangShort[pos]);
+                using (SaveTogether())
+                {
+                    SaveCheckLanguage();
+                    Save("SaveSetLanguage", AllLanguages.listLangShort[pos]);
+                }
                 detected = true;
             }
         }
@@ -200,6 +214,7 @@ public static partial class Modules
     public static void SaveSettingValue()
     {
         int li = indexLanguage >= 0 && indexLanguage < AllLanguages.listLangShort.Count ? indexLanguage : 0;
+        using var together = SaveTogether();
         Save("SaveSetLanguage", AllLanguages.listLangShort[li]);
         Save("SaveSetVolumeBG", IntText(volumeBackground));
         Save("SaveSetVolumeAT", IntText(volumeAction));

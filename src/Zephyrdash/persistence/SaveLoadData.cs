@@ -96,11 +96,18 @@ public static class SaveLoadData
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Writes the value and its twin in one transaction: a kill, a crash or a full disk leaves either the
+    /// new pair or the old one, never a plain value without its twin (which would read as "never saved").
+    /// </summary>
     public static void SaveData(string varName, string data, bool useEncode)
     {
         var store = Preferences.Store;
-        store.SetString(varName, data);
-        if (useEncode) store.SetString(varName + "mh", EncodeVigenere(data, m_privateKey));
+        using (store.Batch())
+        {
+            store.SetString(varName, data);
+            if (useEncode) store.SetString(TwinKey(varName), EncodeVigenere(data, m_privateKey));
+        }
         store.Save();
     }
 
@@ -109,7 +116,7 @@ public static class SaveLoadData
         var store = Preferences.Store;
         string plain = store.GetString(varName, "");
         if (!useEncode) return plain;
-        string twin = store.GetString(varName + "mh", "");
+        string twin = store.GetString(TwinKey(varName), "");
         if (plain != "" && twin != "" && DecodeVigenere(twin, m_privateKey) == plain) return plain;
         return "";
     }
@@ -117,8 +124,23 @@ public static class SaveLoadData
     public static void DeleteVar(string varName)
     {
         var store = Preferences.Store;
-        store.DeleteKey(varName);
-        store.DeleteKey(varName + "mh");
+        using (store.Batch())
+        {
+            store.DeleteKey(varName);
+            store.DeleteKey(TwinKey(varName));
+        }
         store.Save();
+    }
+
+    private static readonly Dictionary<string, string> TwinKeys = new(StringComparer.Ordinal);
+
+    /// <summary>varName + "mh", built once per name: saves happen during runs (keys, boards) and should not allocate for it.</summary>
+    private static string TwinKey(string varName)
+    {
+        lock (TwinKeys)
+        {
+            if (!TwinKeys.TryGetValue(varName, out var twin)) TwinKeys[varName] = twin = varName + "mh";
+            return twin;
+        }
     }
 }

@@ -95,8 +95,10 @@ public class ItemInformation : Behaviour
     /// <summary>Replaces the spinning model with a fresh copy of <paramref name="model"/>.</summary>
     private void WearModel(GameObject model)
     {
-        if (meshShow) Destroy(meshShow);
-        var copy = Instantiate(model, transform, false);
+        // Letter models come from the park and go back to it: a pickup shown again builds nothing.
+        if (meshShow && !Modules.ParkCopy(meshShow!)) Destroy(meshShow);
+        var copy = Modules.TakeCopy(model);
+        copy.transform.SetParent(transform, false);
         copy.transform.localPosition = Vector3.Zero;
         if (!copy.activeSelf) copy.SetActive(true);
         meshShow = copy;

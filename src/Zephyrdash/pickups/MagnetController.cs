@@ -84,7 +84,7 @@ public class MagnetController : Behaviour
 
     public void SetupCoins(GameObject coinSet, GameObject objectFollow)
     {
-        var mover = coinSet.AddComponent<MoveToMagnet>();
+        var mover = MoveToMagnet.AddTo(coinSet);
         mover.myMagnet = objectFollow;
         mover.speedMove = speedMove;
         mover.radiusEnd = radiusEnd;

@@ -16,8 +16,29 @@ public class MoveToMagnet : Behaviour
 
     private bool done;
 
+    // Movers are reused: a collected coin hands its mover back here instead of destroying it.
+    private static readonly Stack<MoveToMagnet> Spare = new(64);
+
+    /// <summary>Builds <paramref name="count"/> movers ahead of the run.</summary>
+    public static void Prewarm(int count)
+    {
+        for (int i = Spare.Count; i < count; i++)
+        {
+            var m = new GameObject("MoverSpare").AddComponent<MoveToMagnet>();
+            var holder = m.gameObject;
+            GameObject.RemoveForReuse(m);
+            EngineObject.Destroy(holder);
+            Spare.Push(m);
+        }
+    }
+
+    /// <summary>Puts a mover on <paramref name="coin"/>: a spare one when there is one.</summary>
+    public static MoveToMagnet AddTo(GameObject coin)
+        => Spare.Count > 0 ? coin.AddComponent(Spare.Pop()) : coin.AddComponent<MoveToMagnet>();
+
     protected override void Awake()
     {
+        done = false;
         oldParent = transform.parent;
         transform.SetParent(null, true);
         SetCollider(false);
@@ -61,8 +82,11 @@ public class MoveToMagnet : Behaviour
         done = true;
         if (oldParent) transform.SetParent(oldParent, true);
         SetCollider(true);
-        Destroy(this);
         var item = GetComponent<ItemInformation>();
+        myMagnet = null;
+        oldParent = null;
+        GameObject.RemoveForReuse(this);
+        Spare.Push(this);
         item?.ResetItem();
         gameObject.SetActive(false);
     }

@@ -50,6 +50,32 @@ public class PanelShowUseItem : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Readies a panel taken back from the park for another power-up: flags, timer and fall start over and
+    /// Start runs again, as for a fresh copy. A panel that has never started is left as it is.
+    /// </summary>
+    public void Reopen()
+    {
+        if (!started) return;
+        CancelInvoke();
+        started = false;
+        closing = false;
+        removeBeforeStart = false;
+        handleContent = true;
+        runTimeCool = 0;
+        totalTime = 0;
+        var body = GetComponent<UIBody2D>();
+        if (body) body!.velocity = Vector2.Zero;
+        StartAgain();
+    }
+
+    /// <summary>Takes the panel off the HUD: parked for the next power-up when it came from the park.</summary>
+    private void Retire()
+    {
+        CancelInvoke();
+        if (!Modules.ParkCopy(gameObject)) Destroy(gameObject);
+    }
+
     /// <summary>Restarts the timer with a fresh duration drawn from the range.</summary>
     public void ResetTime(Vector2 newTime)
     {
@@ -76,7 +102,7 @@ public class PanelShowUseItem : Behaviour
         if (Modules.statusGame == StatusGame.over)
         {
             // The run's end clears the hero's effects itself.
-            Destroy(gameObject);
+            Retire();
             return;
         }
         if (runTimeCool >= totalTime)
@@ -108,7 +134,7 @@ public class PanelShowUseItem : Behaviour
     {
         if (handleContent) EndEffectOnHero();
         DropPanelsAbove();
-        Destroy(gameObject);
+        Retire();
     }
 
     /// <summary>Closes the panel at the next physics step; with <paramref name="handleContentInput"/> the hero's effect ends too.</summary>

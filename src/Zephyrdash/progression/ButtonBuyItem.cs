@@ -53,6 +53,8 @@ public class ButtonBuyItem : Behaviour
             return;
         }
 
+        // The price and the item bought are one change: both commit, or neither does.
+        using var together = Modules.SaveTogether();
         Modules.totalCoin -= price;
         Modules.SaveCoin();
         if (textCoin != null && textCoin) textCoin.text = Modules.totalCoin.ToString();

@@ -46,6 +46,8 @@ public class ButtonUpgradesItem : Behaviour
             case 4: Modules.levelUpgradeCable++; eventName = "upgrade_item_cable"; break;
             default: Modules.levelUpgradeSkis++; eventName = "upgrade_item_skis"; break;
         }
+        // The price and the level bought are one change: both commit, or neither does.
+        using var together = Modules.SaveTogether();
         Modules.totalCoin -= price;
         Modules.SaveCoin();
         if (textCoin != null && textCoin) textCoin.text = Modules.totalCoin.ToString();

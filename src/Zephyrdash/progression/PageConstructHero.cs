@@ -166,6 +166,8 @@ public class PageConstructHero : Behaviour, IPage
         UiDialogs.Click();
         if (Modules.listHeroUnlock.Contains(codeHeroChoose)) return;
         var price = ShopCatalogue.HeroPrice(codeHeroChoose);
+        // The price and the unlock are one change: both commit, or neither does.
+        using var together = Modules.SaveTogether();
         if (!Pay(price, ShopCatalogue.HeroSpendEvent(codeHeroChoose)))
         {
             ShowMessageErrorHero(AllLanguages.Get(price.keys ? AllLanguages.shopNotEnoughKeys : AllLanguages.heroNotEnough));
@@ -182,6 +184,7 @@ public class PageConstructHero : Behaviour, IPage
         UiDialogs.Click();
         if (Modules.listSkisUnlock.Contains(codeSkisChoose)) return;
         var price = ShopCatalogue.BoardPrice(codeSkisChoose);
+        using var together = Modules.SaveTogether();
         if (!Pay(price, ShopCatalogue.BoardSpendEvent(codeSkisChoose)))
         {
             ShowMessageErrorSkis(AllLanguages.Get(price.keys ? AllLanguages.shopNotEnoughKeys : AllLanguages.heroNotEnough));

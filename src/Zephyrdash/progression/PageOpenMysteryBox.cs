@@ -151,6 +151,8 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage
         var info = template ? template!.GetComponent<ItemBonusInformation>() : null;
         Vector2 range = info != null ? info.valueItem : Vector2.Zero;
         int amount = (int)MathF.Round(GameRandom.Range(range.X, range.Y), MidpointRounding.ToEven);
+        // The prize and the box struck off are one change and commit together (the order below is kept too).
+        using var together = Modules.SaveTogether();
         amount = Credit(kind, amount);
         lastKind = kind;
         lastAmount = amount;

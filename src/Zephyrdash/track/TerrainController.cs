@@ -586,6 +586,8 @@ public class TerrainController : Behaviour
         Modules.pointRunTerrain = p.Z;
         Modules.pointHeroTerrain = p.W;
         Modules.listCodeTerrain = controller.listCodeTerrain;
+        // Five keys, one position: a half-written one would put the menu on a segment that is not there.
+        using var together = Modules.SaveTogether();
         Modules.SaveIndexTypeTerrain();
         Modules.SaveIndexRunTerrain();
         Modules.SavePointRunTerrain();

@@ -53,9 +53,13 @@ public sealed class MessagePauseGame : SettingsToggles, IMessageBox
     {
         Modules.CheckShowAds();
         Time.timeScale = 1f;
-        Modules.UpdateIndexRunTerrain();
-        Modules.KeepBestScore();
-        Modules.BankRunCoins();
+        using (Modules.SaveTogether())
+        {
+            Modules.UpdateIndexRunTerrain();
+            Modules.KeepBestScore();
+            Modules.BankRunCoins();
+        }
+        Modules.CheckpointSaves();
         FirebaseEvent.LogEventCurrencyEarn(Modules.coinPlayer, "level_coin", GameServiceController.day, GameServiceController.session);
         closing = false;
         gameObject.SetActive(false);

@@ -81,9 +81,13 @@ public class PlaceholderDialog : Behaviour, IMessageBox
         Time.timeScale = 1f;
         gameObject.SetActive(false);
         Modules.CheckShowAds();
-        Modules.BankRunCoins();
-        Modules.KeepBestScore();
-        Modules.UpdateIndexRunTerrain();
+        using (Modules.SaveTogether())
+        {
+            Modules.BankRunCoins();
+            Modules.KeepBestScore();
+            Modules.UpdateIndexRunTerrain();
+        }
+        Modules.CheckpointSaves();
         Modules.MainPage()?.ResetGame();
     }
 

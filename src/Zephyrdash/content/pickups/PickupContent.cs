@@ -247,6 +247,7 @@ public static class PickupContent
         Modules.listIconItem = PickupIcons.ItemIcons();
         Modules.iconHeadStart = PickupIcons.HeadStart;
         Modules.iconScoreBooster = PickupIcons.ScoreBooster;
+        if (Modules.listIconBonus.Count == 0) Modules.listIconBonus = MissionIcons.Rewards();
 
         var models = poolRoot.Find("PickupModels");
         if (models == null)
@@ -292,14 +293,8 @@ public static class PickupContent
         }
     }
 
-    private static Sprite MissionIcon(int index) => index switch
-    {
-        0 => PickupIcons.ScoreBooster,
-        1 => PickupIcons.XPoint,
-        2 => PickupIcons.HeadStart,
-        3 => PickupIcons.Magnet,
-        _ => PickupIcons.Sneaker,
-    };
+    // Each kind's panel icon is drawn after its model.
+    private static Sprite MissionIcon(int index) => MissionIcons.Item(index);
 
     // ------------------------------------------------------------------ collectors on equipment
 

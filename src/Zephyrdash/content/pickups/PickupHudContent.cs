@@ -130,6 +130,7 @@ public static class PickupHudContent
         animation.AddClip(clip, clip.name);
         animation.clip = clip;
         animation.playAutomatically = true;
+        root.AddComponent<ParkAfter>().enabled = false;
         return root;
     }
 }

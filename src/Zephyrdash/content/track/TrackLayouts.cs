@@ -54,6 +54,8 @@ public static class TrackLayouts
         // between the trains, where every runner passes; later the way may already lead off to a side
         b.Pickup(TypeItems.magnet, 0, 36f, 40);
         b.CoinRow(0, 42f, 3, 3.5f);
+        // past both trains, where the middle lane leads out
+        b.Pickup(TypeItems.missions, 0, 54f, 60);
         b.FenceLight(-m, 10f, withYellow: false);
     }
 
@@ -67,6 +69,8 @@ public static class TrackLayouts
         b.Hurdle(-m, 38f);
         // on the way into the free lane, before its hurdle: after the hurdle the runner is still in the air
         b.Pickup(TypeItems.sneaker, -m, 16f, 35);
+        // the free lane again, well after its hurdle
+        b.Pickup(TypeItems.challenge, -m, 50f, 60);
     }
 
     private static void Oncoming(SegmentBuilder b, int m)
@@ -93,6 +97,7 @@ public static class TrackLayouts
         b.CoinRow(0, 48f, 4, 3f);
         // the middle stays the way through the tunnel: a roll under the bar, nothing to steer round
         b.Pickup(TypeItems.sneaker, 0, 24f, 30);
+        b.Pickup(TypeItems.missions, 0, 34f, 60);
         b.Pickup(TypeItems.hoverboard, 0, 64f, 35);
     }
 
@@ -107,6 +112,8 @@ public static class TrackLayouts
         // one before the gate, to fly the hurdles, and one at the top of the jump over the middle hurdle
         b.Pickup(TypeItems.jetpack, 0, 5f, 25);
         b.Pickup(TypeItems.jetpack, 0, 22f, 30, y: 4.6f);
+        // back on the ground in the middle after the hurdles
+        b.Pickup(TypeItems.challenge, 0, 42f, 60);
         b.CoinRow(-m, 38f, 6, 3f);
     }
 
@@ -151,6 +158,7 @@ public static class TrackLayouts
         b.CoinRow(0, 16f, 5, 3f, 0.7f);
         b.CoinArc(m, 22f);
         b.Pickup(TypeItems.hoverboard, 0, 42f, 40);
+        b.Pickup(TypeItems.missions, 0, 34f, 60);
         b.Pickup(TypeItems.scoreBooster, 0, 50f, 25);
     }
 

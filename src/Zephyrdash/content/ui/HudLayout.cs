@@ -71,10 +71,8 @@ public static class HudLayout
         handBike.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.4f);
         handBike.gameObject.SetActive(false);
         page.goHandTutorialHoverbike = handBike.gameObject;
-        page.panelMissions = BuildMissions(play.transform);
-        page.panelChallenge = BuildChallenge(play.transform);
+        // The mission counter, the letter row and the reward banner come with the missions dialogs.
 
-        page.panelBonus = Banner("PanelBonus", play.transform, "BONUS!", Sun, Ink);
         page.panelTextEffectWinLose = Banner("PanelTextEffectWinLose", play.transform, "", Coral, White);
         page.panelViewEnemy = Banner("PanelViewEnemy", play.transform, "Watch out!", Coral, White);
 
@@ -152,28 +150,6 @@ public static class HudLayout
         icon.enabled = false;
         guide.SetActive(false);
         return guide;
-    }
-
-    private static GameObject BuildMissions(Transform parent)
-    {
-        var panel = Panel("PanelMissions", parent, TopLeft, new Vector2(82f, -14f), new Vector2(130f, 54f), Glass);
-        Icon("IconMissions", panel.transform, MiddleLeft, new Vector2(6f, 0f), 40f, UiSprites.List, Mint).GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        var holder = Node("TextMissions", panel.transform, MiddleRight, new Vector2(-8f, 0f), new Vector2(76f, 48f));
-        holder.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
-        var t = Label("TextMissions", holder.transform, Center, Vector2.Zero, new Vector2(76f, 48f), "0/0", 22, White, TextAnchor.MiddleRight, true);
-        t.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
-    }
-
-    private static GameObject BuildChallenge(Transform parent)
-    {
-        var panel = Panel("PanelChallenge", parent, TopCenter, new Vector2(0f, -150f), new Vector2(300f, 58f), new Color(0.55f, 0.42f, 0.94f, 0.9f));
-        panel.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
-        var t = Label("TextChallenge", panel.transform, Center, Vector2.Zero, new Vector2(290f, 54f), "", 28, White, TextAnchor.MiddleCenter, true, true);
-        t.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
     }
 
     private static GameObject Banner(string name, Transform parent, string text, Color back, Color ink)

@@ -79,7 +79,7 @@ public static class DialogContent
     }
 
     /// <summary>A dimmed full-screen root with a card; with <paramref name="animated"/> it pops in and out.</summary>
-    private static GameObject Root(string name, Transform canvas, Vector2 cardSize, List<string>? title, Color head, bool animated, out Transform card)
+    internal static GameObject Root(string name, Transform canvas, Vector2 cardSize, List<string>? title, Color head, bool animated, out Transform card)
     {
         var root = Stretch(name, canvas);
         AddImage(root, Shade, null, true);
@@ -145,7 +145,7 @@ public static class DialogContent
         return i;
     }
 
-    private static Button CloseCross(Transform card, Vector2 cardSize, Component target, string method)
+    internal static Button CloseCross(Transform card, Vector2 cardSize, Component target, string method)
     {
         var b = Button("ButtonClose", card, TopRight, new Vector2(-14f, -12f), new Vector2(46f, 46f), Coral, "", 20, White, target, method);
         b.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 1f);

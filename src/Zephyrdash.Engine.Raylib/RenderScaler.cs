@@ -1,0 +1,118 @@
+namespace Zephyrdash.Engine.RaylibBackend;
+
+/// <summary>
+/// Chooses the world's render scale: the fraction of the game area's width and height the cameras draw at
+/// before the picture is scaled up to the window (the UI always draws at the window's full resolution).
+/// </summary>
+/// <remarks>
+/// Fixed, it keeps the scale it was given. Automatic (the default), it starts at the largest step whose world
+/// is no bigger than <see cref="ReferencePixels"/>, then watches the render time over windows of
+/// <see cref="WindowFrames"/> frames: a window whose median or slow frames break the budget steps down, and a
+/// window fast enough that even the next step up (its pixels counted in full) would fit steps up, unless
+/// that step has already failed at this size. A step down that does not make the frame at least a tenth
+/// faster is taken back and not tried again: when the time goes elsewhere (the UI, the buffer swap, a busy
+/// machine), a blurrier world buys nothing. A new game-area size starts over.
+/// </remarks>
+public sealed class RenderScaler
+{
+    /// <summary>The scales the automatic mode moves between, largest first.</summary>
+    public static readonly float[] Steps = { 1f, 0.85f, 0.7f, 0.6f, 0.5f };
+
+    /// <summary>Pixels of a world the automatic mode trusts before it has measured: a 540 × 900 game area.</summary>
+    public const int ReferencePixels = 540 * 900;
+
+    public const int WindowFrames = 60;
+    /// <summary>Frames skipped after each change, while the new target settles in.</summary>
+    public const int SettleFrames = 20;
+
+    private readonly float[] _window = new float[WindowFrames];
+    private readonly float[] _sorted = new float[WindowFrames];
+    private readonly bool[] _failed = new bool[Steps.Length];
+    private readonly float[] _medianAt = new float[Steps.Length];
+    private int _floor;
+    private readonly float _fixed;
+    private int _index;
+    private int _count;
+    private int _settle;
+    private int _areaW, _areaH;
+
+    /// <summary>Automatic when <paramref name="fixedScale"/> is null; otherwise that scale, clamped to [0.25, 1].</summary>
+    public RenderScaler(float? fixedScale = null)
+    {
+        Auto = fixedScale == null;
+        _fixed = fixedScale is { } f ? Math.Clamp(f, 0.25f, 1f) : 1f;
+    }
+
+    public bool Auto { get; }
+
+    public float Scale => Auto ? Steps[_index] : _fixed;
+
+    /// <summary>Render milliseconds a frame may take at the median; slow frames may take twice as much.</summary>
+    public float BudgetMs { get; set; } = 6f;
+
+    /// <summary>Times the scale has changed (diagnostics).</summary>
+    public int Changes { get; private set; }
+
+    /// <summary>The game area the world is drawn for; a new size restarts the automatic choice.</summary>
+    public void SetArea(int width, int height)
+    {
+        if (width == _areaW && height == _areaH) return;
+        _areaW = width; _areaH = height;
+        if (!Auto) return;
+        Array.Clear(_failed);
+        Array.Clear(_medianAt);
+        _floor = Steps.Length - 1;
+        long pixels = (long)Math.Max(1, width) * Math.Max(1, height);
+        _index = Steps.Length - 1;
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            if (Steps[i] * Steps[i] * pixels <= ReferencePixels) { _index = i; break; }
+        }
+        Restart();
+    }
+
+    /// <summary>One frame's render time at the current scale.</summary>
+    public void Add(float renderMs)
+    {
+        if (!Auto) return;
+        if (_settle > 0) { _settle--; return; }
+        _window[_count++] = renderMs;
+        if (_count < WindowFrames) return;
+        Array.Copy(_window, _sorted, WindowFrames);
+        Array.Sort(_sorted);
+        float median = _sorted[WindowFrames / 2];
+        float slow = _sorted[WindowFrames * 9 / 10];
+        _count = 0;
+        bool firstHere = _medianAt[_index] == 0f;
+        _medianAt[_index] = median;
+        // Just stepped down: keep the step only if it paid.
+        if (firstHere && _index > 0 && _failed[_index - 1] && _medianAt[_index - 1] > 0f && median > 0.9f * _medianAt[_index - 1])
+        {
+            _floor = _index - 1;
+            _index--;
+            Changed();
+            return;
+        }
+        if (median > BudgetMs || slow > 2f * BudgetMs)
+        {
+            _failed[_index] = true;
+            if (_index < _floor) { _index++; Changed(); }
+            return;
+        }
+        if (_index == 0 || _failed[_index - 1]) return;
+        float up = Steps[_index - 1] / Steps[_index];
+        if (median * up * up <= 0.85f * BudgetMs && slow * up * up <= 1.7f * BudgetMs) { _index--; Changed(); }
+    }
+
+    private void Changed()
+    {
+        Changes++;
+        Restart();
+    }
+
+    private void Restart()
+    {
+        _count = 0;
+        _settle = SettleFrames;
+    }
+}

@@ -1,0 +1,209 @@
+using Jitter2.LinearMath;
+
+namespace Zephyrdash.Engine;
+
+/// <summary>
+/// The broad phase of the static world: colliders without a rigid body, bucketed by the columns of a uniform
+/// grid over x and z that their padded box covers.
+/// </summary>
+/// <remarks>
+/// The track slides hundreds of such colliders every step. In a bounding-volume tree each move is a re-insert
+/// plus an overlap scan against every neighbour, so the cost per move grows with how crowded the world is; in
+/// the grid a move that stays inside its columns costs nothing, and one that crosses a column edge touches
+/// only the few columns involved. Colliders that would span many columns (ground strips, backdrops) sit in a
+/// short list every query looks at. Cells are kept once made, so a world that moves within its bounds stops
+/// allocating after its first pass.
+/// </remarks>
+internal sealed class StaticGrid
+{
+    public const float CellSize = 4f;
+    private const float InvCell = 1f / CellSize;
+    private const int MaxCells = 32;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new(1024);
+    private readonly List<Collider> _large = new(32);
+    private int _stamp;
+    // the extent of every column ever used, so an unbounded ray knows where the world ends
+    private int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
+
+    public int Count { get; private set; }
+
+    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>A fresh mark for de-duplicating colliders met in several cells during one query.</summary>
+    public int NextStamp() => ++_stamp;
+
+    public void Insert(Collider c, in JBoundingBox box)
+    {
+        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
+        c.gridBox = box;
+        c.inGrid = true;
+        Count++;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells)
+        {
+            c.gridLarge = true;
+            _large.Add(c);
+            return;
+        }
+        c.gridLarge = false;
+        c.gridX0 = x0; c.gridX1 = x1; c.gridZ0 = z0; c.gridZ1 = z1;
+        AddToCells(c, x0, x1, z0, z1);
+    }
+
+    /// <summary>Takes the collider's new padded box; cells change only where its column range does.</summary>
+    public void Move(Collider c, in JBoundingBox box)
+    {
+        if (!c.inGrid) { Insert(c, box); return; }
+        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
+        bool large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
+        c.gridBox = box;
+        if (large && c.gridLarge) return;
+        if (!large && !c.gridLarge && x0 == c.gridX0 && x1 == c.gridX1 && z0 == c.gridZ0 && z1 == c.gridZ1) return;
+        Remove(c);
+        Insert(c, box);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.inGrid) return;
+        c.inGrid = false;
+        Count--;
+        if (c.gridLarge)
+        {
+            SwapRemove(_large, c);
+            c.gridLarge = false;
+            return;
+        }
+        for (int x = c.gridX0; x <= c.gridX1; x++)
+            for (int z = c.gridZ0; z <= c.gridZ1; z++)
+                if (_cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+    }
+
+    public void Clear()
+    {
+        foreach (var list in _cells.Values) { foreach (var c in list) c.inGrid = false; list.Clear(); }
+        foreach (var c in _large) c.inGrid = false;
+        _large.Clear();
+        Count = 0;
+    }
+
+    /// <summary>Adds every collider whose padded box meets <paramref name="box"/> to <paramref name="results"/>, each once.</summary>
+    public void Query(in JBoundingBox box, List<Collider> results)
+    {
+        int stamp = NextStamp();
+        for (int i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            if (JBoundingBox.Disjoint(c.gridBox, box)) continue;
+            c.queryStamp = stamp;
+            results.Add(c);
+        }
+        if (Count == _large.Count) return;
+        int x0 = Math.Max(Cell(box.Min.X), _minX), x1 = Math.Min(Cell(box.Max.X), _maxX);
+        int z0 = Math.Max(Cell(box.Min.Z), _minZ), z1 = Math.Min(Cell(box.Max.Z), _maxZ);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.queryStamp == stamp || JBoundingBox.Disjoint(c.gridBox, box)) continue;
+                    c.queryStamp = stamp;
+                    results.Add(c);
+                }
+            }
+    }
+
+    /// <summary>The large colliders, which a ray must always consider.</summary>
+    public List<Collider> Large => _large;
+
+    /// <summary>
+    /// Walks the columns a ray crosses in order, from <paramref name="origin"/> up to <paramref name="maxDistance"/>
+    /// along the unit <paramref name="dir"/>. <paramref name="visit"/> sees each cell's colliders and returns the
+    /// nearest hit distance found so far; the walk stops once the next column starts beyond it.
+    /// </summary>
+    public void WalkRay<TVisitor>(JVector origin, JVector dir, float maxDistance, ref TVisitor visit) where TVisitor : struct, IRayCellVisitor
+    {
+        if (Count == _large.Count || _minX > _maxX) return;
+        // Clip the ray to the columns in use: outside them there is nothing to hit.
+        float tEnter = 0f, tExit = maxDistance;
+        if (!Clip(origin.X, dir.X, _minX * CellSize, (_maxX + 1) * CellSize, ref tEnter, ref tExit)) return;
+        if (!Clip(origin.Z, dir.Z, _minZ * CellSize, (_maxZ + 1) * CellSize, ref tEnter, ref tExit)) return;
+        float sx = origin.X + dir.X * tEnter, sz = origin.Z + dir.Z * tEnter;
+        int cx = Math.Clamp(Cell(sx), _minX, _maxX), cz = Math.Clamp(Cell(sz), _minZ, _maxZ);
+        int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0;
+        int stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
+        float nextX = stepX == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellSize - origin.X) / dir.X;
+        float nextZ = stepZ == 0 ? float.PositiveInfinity : ((cz + (stepZ > 0 ? 1 : 0)) * CellSize - origin.Z) / dir.Z;
+        float dx = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.X);
+        float dz = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.Z);
+        int stamp = NextStamp();
+        float best = visit.Best;
+        float cellStart = tEnter;
+        while (true)
+        {
+            if (cellStart > best || cellStart > tExit) return;
+            if (_cells.TryGetValue(Key(cx, cz), out var list) && list.Count > 0) best = visit.Visit(list, stamp);
+            if (nextX < nextZ) { cellStart = nextX; cx += stepX; nextX += dx; }
+            else { cellStart = nextZ; cz += stepZ; nextZ += dz; }
+            if (float.IsPositiveInfinity(cellStart)) return;   // a vertical ray: its one column is done
+            if (cx < _minX || cx > _maxX || cz < _minZ || cz > _maxZ) return;
+        }
+    }
+
+    private static bool Clip(float o, float d, float lo, float hi, ref float tEnter, ref float tExit)
+    {
+        if (d == 0f) return o >= lo && o <= hi;
+        float t0 = (lo - o) / d, t1 = (hi - o) / d;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > tEnter) tEnter = t0;
+        if (t1 < tExit) tExit = t1;
+        return tEnter <= tExit;
+    }
+
+    /// <summary>Makes the cells under <paramref name="box"/> ahead of time, so a collider first shown there allocates nothing.</summary>
+    public void Reserve(in JBoundingBox box)
+    {
+        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells) return;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(8);
+            }
+    }
+
+    private void AddToCells(Collider c, int x0, int x1, int z0, int z1)
+    {
+        if (x0 < _minX) _minX = x0;
+        if (x1 > _maxX) _maxX = x1;
+        if (z0 < _minZ) _minZ = z0;
+        if (z1 > _maxZ) _maxZ = z1;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) { list = new List<Collider>(8); _cells[key] = list; }
+                list.Add(c);
+            }
+    }
+
+    private static void SwapRemove(List<Collider> list, Collider c)
+    {
+        int i = list.IndexOf(c);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+}
+
+/// <summary>What a ray walk does with the colliders of one cell; returns the nearest hit distance so far.</summary>
+internal interface IRayCellVisitor
+{
+    float Best { get; }
+    float Visit(List<Collider> cell, int stamp);
+}
