@@ -29,6 +29,7 @@ public sealed class Options
     public bool RenderScaleGiven;
     public bool Help;
     public string? RemoteConfigUrl;
+    public string? StorePage;
     public string? ReplayFile;
     public float? AutoplaySkill;
 
@@ -51,7 +52,9 @@ public sealed class Options
           --tutorial-done        start as a returning player whose first-run tutorial is done
           --script FILE          timed input: one JSON object per line with "t" (game seconds) and one of
                                  "tap":[x,y], "swipe":"left|right|up|down", "drag":[[x0,y0],[x1,y1]] with
-                                 "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter",
+                                 "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter|Tab|Shift+Tab|Q|E|1|2|F11|Backspace",
+                                 "pad":"A|B|X|Y|LB|RB|LT|RT|Start|Back|DpadUp|DpadDown|DpadLeft|DpadRight" or
+                                 "pad":"StickLeft|StickRight|StickUp|StickDown", "text":"characters typed",
                                  "click":"path/from/scene/root", "store":"buy|cancel" (the store's
                                  confirmation sheet), "focus":"lost|gained" (the app leaves or returns to
                                  the foreground); points are pixels of a 480 x 800 screen,
@@ -61,17 +64,18 @@ public sealed class Options
                                  storeMs {median, p99, max, calls}, storeCommitMs, storeFailedCommits,
                                  final, snapshots, runs,
                                  events (in a window also frameMs.render, renderMs {median, p99}, drawCalls,
-                                 trianglesDrawn and renderScale)
+                                 trianglesDrawn, renderScale and audio)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T
                                  in a window, save the frame at game time T as a PNG (repeatable pairs)
           --profile-coins N      development: set the profile's coin total to N at launch (saved; 0 to 99999999)
           --profile-keys N       development: set the profile's key total to N at launch (saved; 0 to 99999999)
           --window WxH           window size in pixels (default 540x900)
-          --fullscreen           fill the screen
+          --fullscreen           fill the screen (F11 and the settings switch it while playing)
           --remote-config URL    fetch remote configuration (a JSON object of string values) from this http or
                                  https address; without it, "url" of remote-config.json in the data directory;
                                  with neither, the services start on their defaults
+          --store-page URL       the page the settings' rating opens (http or https; default: none)
           --render-scale S       the 3D world's resolution as a fraction of the game area, 0.25 to 1, or auto
                                  (default: the largest step that keeps the render time in budget)
           --replay FILE          play a recorded run back (a file from the replays folder of the data
@@ -129,6 +133,11 @@ public sealed class Options
                     if (!Platform.IsWebAddress(url, out _))
                         throw new OptionsException($"--remote-config needs an http or https address, got '{url}'");
                     o.RemoteConfigUrl = url;
+                    break;
+                case "--store-page":
+                    var page = Value();
+                    if (!Platform.IsWebAddress(page, out _)) throw new OptionsException($"--store-page needs an http or https address, got '{OneLine(page)}'");
+                    o.StorePage = page;
                     break;
                 case "--replay": o.ReplayFile = NonEmpty(a, Value()); break;
                 case "--autoplay-skill":

@@ -176,6 +176,13 @@ public static class Program
         Clock.Start(h?.sessionStart ?? DateTime.Now);
         if (h != null && h.deviceId.Length > 0) Platform.deviceUniqueIdentifier = h.deviceId;
         PlatformWiring.Open(dataDir, o.Headless, h);
+        // No phone store by default: the rating opens only a page the player's build was given.
+        Zephyrdash.UiConfig.storeDetailsUrl = o.StorePage ?? "";
+        if (o.Headless)
+        {
+            // A headless run never starts a browser: the link is logged instead.
+            Platform.urlHandler = url => { Log.Info($"link (headless, not opened): {url}"); return false; };
+        }
         ReplayPlayer? replayer = null;
         try
         {
@@ -212,6 +219,8 @@ public static class Program
                 {
                     var host = new HeadlessHost(o.RunSeconds!.Value, player, o.Snapshots);
                     host.Loop.SteadyState = InRun;
+                    // The Quit button ends a headless run as it closes the window.
+                    Zephyrdash.UiConfig.quitHandler = () => { host.QuitRequested = true; Log.Info("quit from the game"); };
                     result = host.Run();
                 }
             }

@@ -62,7 +62,13 @@ internal static class WindowHost
         int nextShot = 0, exit = 0;
         var overlay = new DebugOverlay();
 
-        using var window = new RaylibWindow(o.WindowWidth, o.WindowHeight, o.Fullscreen, "Zephyrdash");
+        // Timed runs (tests, screenshots) neither read nor leave a remembered window behind.
+        bool remember = seconds == null;
+        var (openW, openH, openFull) = remember ? DesktopSession.WindowToOpen(o) : (o.WindowWidth, o.WindowHeight, o.Fullscreen);
+        using var session = new DesktopSession();
+        using var window = new RaylibWindow(openW, openH, openFull, "Zephyrdash");
+        session.Started(openFull);
+        session.OpenAudio();
         window.StoreSheet.font = LanguageFonts.FontB(0);
         window.Scaler = new RenderScaler(o.RenderScale);
         // The render budget follows the frame's: about a third of a frame at the game's target rate.
@@ -100,6 +106,7 @@ internal static class WindowHost
             if (hadFocus && nowFocused != focused && replay == null) ApplicationFocus.Report(nowFocused);
             focused = nowFocused;
             loop.Step(dt);
+            if (Input.GetKeyDown(KeyCode.F11)) Screen.RequestFullScreen(!Screen.fullScreen);
             if (Input.GetKeyDown(KeyCode.F3))
             {
                 overlay.Toggle();
@@ -107,6 +114,7 @@ internal static class WindowHost
             }
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             window.Render();
+            session.AfterFrame(window, remember);
             var stats = window.LastStats;
             render.Add((long)(stats.RenderMs * Stopwatch.Frequency / 1000.0));
             draws.Add(stats.DrawCalls);
@@ -131,7 +139,9 @@ internal static class WindowHost
             exit = 1;
         }
 
+        session.SaveWindow(window, remember);
         var result = loop.Result();
+        result.audio = session.AudioReport();
         result.renderMedianMs = render.MedianMs;
         result.renderP99Ms = render.P99Ms;
         result.drawCallsMedian = draws.PercentileRaw(0.5);

@@ -71,6 +71,9 @@ public sealed class RaylibWindow : IDisposable
         // Escape is the game's back key, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.fullScreen = fullscreen;
+        Screen.canChangeMode = true;
+        _windowedW = Math.Max(120, width); _windowedH = Math.Max(200, height);
+        Application.rumble = (l, r, s) => _pads.Rumble(l, r, s);
         _fonts = new FontCache(true);
         _scene = new SceneRenderer(_textures);
         _ui = new UIRenderer(_textures, _fonts);
@@ -84,8 +87,29 @@ public sealed class RaylibWindow : IDisposable
 
     public void ToggleFullscreen()
     {
-        Raylib.ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen()) { _windowedW = Raylib.GetScreenWidth(); _windowedH = Raylib.GetScreenHeight(); }
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedW > 0 && _windowedH > 0) Raylib.SetWindowSize(_windowedW, _windowedH);
+        }
+        else
+        {
+            // Full screen at the monitor's own size, not a stretched copy of the window.
+            int m = Raylib.GetCurrentMonitor();
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+            Raylib.ToggleFullscreen();
+        }
         Screen.fullScreen = Raylib.IsWindowFullscreen();
+        Log.Info($"Window: {(Screen.fullScreen ? "full screen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
+    /// <summary>A mode request (F11, the settings toggle) switches the mode before the frame.</summary>
+    private void ApplyModeRequest()
+    {
+        if (!Screen.TakeFullScreenRequest(out var want)) return;
+        if (want != Raylib.IsWindowFullscreen()) ToggleFullscreen();
     }
 
     private void UpdateArea()
@@ -104,6 +128,14 @@ public sealed class RaylibWindow : IDisposable
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>
+    /// Where the 3D world draws: in a window wider than portrait it fills the whole width (the cameras keep
+    /// their vertical field of view, so the view widens and the portrait part in the middle stays exactly where
+    /// the UI expects it); a taller window keeps the letterboxed area.
+    /// </summary>
+    public static (int x, int y, int width, int height) WorldArea(int windowWidth, int windowHeight, (int x, int y, int width, int height) area)
+        => area.width < windowWidth && area.height >= windowHeight - 1 ? (0, area.y, windowWidth, area.height) : area;
+
     /// <summary>A window pixel (top-left origin) in the game's screen pixels: the area's bottom-left is the origin.</summary>
     public static Vector2 WindowToScreen(Vector2 window, (int x, int y, int width, int height) area)
         => new(window.X - area.x, area.height - (window.Y - area.y));
@@ -115,7 +147,20 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.A, KeyCode.A),
         (KeyboardKey.D, KeyCode.D), (KeyboardKey.S, KeyCode.S), (KeyboardKey.W, KeyCode.W), (KeyboardKey.F3, KeyCode.F3),
         (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.P, KeyCode.P), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.LeftShift), (KeyboardKey.Q, KeyCode.Q), (KeyboardKey.E, KeyCode.E),
+        (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2), (KeyboardKey.Three, KeyCode.Alpha3),
+        (KeyboardKey.X, KeyCode.X), (KeyboardKey.Z, KeyCode.Z), (KeyboardKey.C, KeyCode.C),
     };
+
+    private readonly GamepadInput _pads = new();
+    private bool _focused = true;
+    private int _windowedW, _windowedH;
+
+    /// <summary>The gamepad reader (tests, diagnostics).</summary>
+    public GamepadInput Gamepads => _pads;
+
+    /// <summary>Window size while windowed (what is worth remembering across starts).</summary>
+    public (int width, int height) WindowedSize => (_windowedW, _windowedH);
 
     private bool _mouseDown;
     private Vector2 _mousePos;
@@ -123,7 +168,19 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Feeds this frame's mouse (as one finger, in game-area pixels from the bottom-left) and keys.</summary>
     public void PollInput()
     {
+        ApplyModeRequest();
         UpdateArea();
+        if (!Raylib.IsWindowFullscreen()) { _windowedW = Raylib.GetScreenWidth(); _windowedH = Raylib.GetScreenHeight(); }
+        // Focus is only reported on a change: a display without a window manager never gives it.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.SetFocused(focused);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.AddScroll(wheel);
+        _pads.Poll();
         var m = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var sp = MouseToScreen(m);
@@ -167,20 +224,22 @@ public sealed class RaylibWindow : IDisposable
         int windowW = Raylib.GetScreenWidth();
         bool bars = _areaX > 0 || _areaY > 0 || _areaW < windowW || _areaH < windowH;
         if (bars || RenderRegistry.Cameras.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Scaler.SetArea(_areaW, _areaH);
+        // In a window wider than portrait the world fills the width; its scale applies to that area.
+        var world = WorldArea(Raylib.GetScreenWidth(), windowH, (_areaX, _areaY, _areaW, _areaH));
+        Scaler.SetArea(world.width, world.height);
         float scale = Scaler.Scale;
-        int worldW = _areaW, worldH = _areaH;
+        int worldW = world.width, worldH = world.height;
         int cameras;
         if (scale < 0.999f)
         {
-            worldW = Math.Max(1, (int)MathF.Round(_areaW * scale));
-            worldH = Math.Max(1, (int)MathF.Round(_areaH * scale));
-            cameras = DrawWorldScaled(worldW, worldH);
+            worldW = Math.Max(1, (int)MathF.Round(world.width * scale));
+            worldH = Math.Max(1, (int)MathF.Round(world.height * scale));
+            cameras = DrawWorldScaled(worldW, worldH, world);
         }
         else
         {
             scale = 1f;
-            cameras = _scene.DrawCameras(_areaX, _areaY, _areaW, _areaH, windowW, windowH);
+            cameras = _scene.DrawCameras(world.x, world.y, world.width, world.height, windowW, windowH);
         }
         if (cameras == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _ui.Draw(_areaX, _areaY, _areaW, _areaH);
@@ -219,7 +278,7 @@ public sealed class RaylibWindow : IDisposable
     /// The cameras draw into an off-screen target of the world's size, which is then stretched over the game
     /// area with filtering: software GL pays per pixel, and the world is most of the pixels.
     /// </summary>
-    private int DrawWorldScaled(int worldW, int worldH)
+    private int DrawWorldScaled(int worldW, int worldH, (int x, int y, int width, int height) dest)
     {
         if (!_hasTarget || _target.Texture.Width != worldW || _target.Texture.Height != worldH)
         {
@@ -237,7 +296,7 @@ public sealed class RaylibWindow : IDisposable
         Rlgl.DisableColorBlend();
         // GL's texture rows run bottom-up: a negative source height turns the picture the right way up.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, worldW, -worldH),
-            new Rectangle(_areaX, _areaY, _areaW, _areaH), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         return cameras;
@@ -277,6 +336,8 @@ public sealed class RaylibWindow : IDisposable
         _scene.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        Application.rumble = null;
+        Screen.canChangeMode = false;
         Raylib.CloseWindow();
     }
 

@@ -64,3 +64,54 @@ public class ReplayFileTests
         finally { File.Delete(path); }
     }
 }
+
+public class ReplayGamepadTests
+{
+    [Fact]
+    public void The_gamepad_and_the_wheel_are_recorded_as_fed_and_survive_the_file()
+    {
+        EngineRuntime.Reset();
+        // What a pad feeds: the value the game reads is already in the file's 1/127 steps.
+        Input.SetPadButton(PadButton.A, true);
+        Input.SetPadButton(PadButton.RightBumper, true);
+        Input.SetPadAxis(PadAxis.LeftY, -0.503f);
+        Input.AddScroll(-2f);
+        var fed = new ReplayFrame
+        {
+            dt = 1f / 60f, padButtons = Input.FedPadButtons, padLX = Input.FedAxis(0), padLY = Input.FedAxis(1),
+            padRX = Input.FedAxis(2), padRY = Input.FedAxis(3), wheel = Input.FedWheel,
+        };
+        EngineRuntime.Current.Frame(1f / 60f);
+        float read = Input.GetPadAxis(PadAxis.LeftY);
+        Assert.Equal(fed.padLY / 127f, read);
+        Assert.True(Input.GetPadButtonDown(PadButton.A) && Input.GetPadButtonDown(PadButton.RightBumper));
+
+        var f = new ReplayFile();
+        f.frames.Add(fed);
+        f.frames.Add(new ReplayFrame { dt = 1f / 60f, padButtons = fed.padButtons, padLY = fed.padLY });   // held: not written again
+        f.frames.Add(new ReplayFrame { dt = 1f / 60f });                                                    // let go
+        var path = Path.Combine(Path.GetTempPath(), $"zd-replay-pad-{Guid.NewGuid():N}.zdrp");
+        try
+        {
+            f.Save(path);
+            var g = ReplayFile.Load(path);
+            Assert.Equal(fed.padButtons, g.frames[0].padButtons);
+            Assert.Equal(fed.padLY, g.frames[0].padLY);
+            Assert.Equal(-2f, g.frames[0].wheel);
+            Assert.Equal(fed.padButtons, g.frames[1].padButtons);
+            Assert.Equal(fed.padLY, g.frames[1].padLY);
+            Assert.Equal(0f, g.frames[1].wheel);
+            Assert.Equal(0, g.frames[2].padButtons);
+            Assert.Equal(0, g.frames[2].padLY);
+
+            // Fed back, the frame gives the game the same pad.
+            EngineRuntime.Reset();
+            Input.FedPadButtons = g.frames[0].padButtons;
+            Input.SetFedAxis(1, g.frames[0].padLY);
+            EngineRuntime.Current.Frame(1f / 60f);
+            Assert.Equal(read, Input.GetPadAxis(PadAxis.LeftY));
+            Assert.True(Input.GetPadButton(PadButton.A) && Input.GetPadButton(PadButton.RightBumper) && !Input.GetPadButton(PadButton.B));
+        }
+        finally { File.Delete(path); }
+    }
+}

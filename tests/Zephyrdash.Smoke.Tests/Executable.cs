@@ -45,6 +45,17 @@ public static class Executable
         return null;
     }
 
+    /// <summary>The repository's root (where Zephyrdash.sln is), for files the tests read such as scripts.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+                if (File.Exists(Path.Combine(dir, "Zephyrdash.sln"))) return dir;
+            throw new DirectoryNotFoundException("Zephyrdash.sln was not found above " + AppContext.BaseDirectory);
+        }
+    }
+
     /// <summary>Runs the game behind another program (such as setpriv) that takes its own arguments first.</summary>
     public static Result RunWrapped(string wrapper, IEnumerable<string> wrapperArgs, IEnumerable<string> args, TimeSpan timeout)
     {

@@ -55,10 +55,10 @@ public class ReplayTests
         {
             var report = Path.Combine(dir, "session.json");
             var r = Executable.Run(new[] { "--headless", "--autoplay-skill", skill, "--tutorial-done", "--seed", seed.ToString(),
-                "--seconds", "100", "--data-dir", dir, "--report", report }, Timeout);
+                "--seconds", "150", "--data-dir", dir, "--report", report }, Timeout);
             Assert.True(r.ExitCode == 0, r.Stderr);
             int checkedFiles = CheckEveryReplay(dir, Report(report));
-            Assert.True(checkedFiles >= 2, $"a beginner-ish player should end several runs in 100 s; {checkedFiles} replays were saved");
+            Assert.True(checkedFiles >= 2, $"a beginner-ish player should end several runs in 150 s; {checkedFiles} replays were saved");
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -218,7 +218,7 @@ public class HeroTutorialTests
         Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
         h.MoveLeft(false);
         Assert.Equal(1, Modules.stepGuide);
-        Assert.Equal(AllLanguages.playSwipeRight[0], text.text);
+        Assert.Equal(AllLanguages.Get(AllLanguages.playSwipeRight), text.text);
         Assert.Equal(180f, arrow.transform.localEulerAngles.Z, 1);
         Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
         Assert.Equal(-1, h.numberLaneOld);
@@ -226,16 +226,16 @@ public class HeroTutorialTests
         Assert.Equal(-1, h.numberLaneNew);
 
         h.MoveRight(false);
-        Assert.Equal(AllLanguages.playSwipeUp[0], text.text);
+        Assert.Equal(AllLanguages.Get(AllLanguages.playSwipeUp), text.text);
         Assert.Equal(270f, arrow.transform.localEulerAngles.Z, 1);
         Assert.True(f.Until(() => h.doneMoveLeftRight, 2f));
         h.MoveUp(false);
-        Assert.Equal(AllLanguages.playSwipeDown[0], text.text);
+        Assert.Equal(AllLanguages.Get(AllLanguages.playSwipeDown), text.text);
         Assert.Equal(90f, arrow.transform.localEulerAngles.Z, 1);
         Assert.True(f.Until(() => h.doneJumpHero && !h.checkFalling, 5f));
         h.MoveDown(false);
         Assert.Equal(4, Modules.stepGuide);
-        Assert.Equal(AllLanguages.playUseHoverboard[0], text.text);
+        Assert.Equal(AllLanguages.Get(AllLanguages.playUseHoverboard), text.text);
         Assert.False(arrow.activeSelf);
 
         // Without a head start the board completes the guide, which closes a second later.
@@ -243,7 +243,7 @@ public class HeroTutorialTests
         Assert.Equal(5, Modules.stepGuide);
         Assert.Equal("NO", Modules.gameGuide);
         Assert.True(Modules.useSkis);
-        Assert.Equal(AllLanguages.playBeginMove[0], text.text);
+        Assert.Equal(AllLanguages.Get(AllLanguages.playBeginMove), text.text);
         f.Seconds(1.1f);
         Assert.False(panel.activeSelf);
         Modules.panelGameGuide = null;

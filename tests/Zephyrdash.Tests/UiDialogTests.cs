@@ -127,7 +127,7 @@ public class UiDialogTests
     }
 
     [Fact]
-    public void BackKey_ClosesTheSettingsAndTheLanguageListTogether()
+    public void BackKey_ClosesOnlyTheTopDialog_TheLanguageListThenTheSettings()
     {
         using var fx = new GameFixture();
         var w = UiWorld.Build();
@@ -140,7 +140,10 @@ public class UiDialogTests
         UiWorld.BackKey();
         GameFixture.Run(0.4f);
         Assert.False(w.Page.listLanguageBox.activeSelf);
-        Assert.False(w.Page.mesSetting!.activeSelf);
+        Assert.True(w.Page.mesSetting!.activeSelf);
+        UiWorld.BackKey();
+        GameFixture.Run(0.4f);
+        Assert.False(w.Page.mesSetting.activeSelf);
         // The menu did not take the key for itself: no new dialog opened behind them.
         Assert.True(w.Page.CheckNoMessageShow());
     }
@@ -359,6 +362,15 @@ public class UiDialogTests
     {
         using var fx = new GameFixture();
         var w = UiWorld.Build();
+        var saved = UiConfig.storeDetailsUrl;
+        try
+        {
+        // With no store page configured the rating opens nothing at all.
+        UiConfig.storeDetailsUrl = "";
+        var before = Platform.lastOpenedURL;
+        MessageRate.OnOpenStore();
+        Assert.Equal(before, Platform.lastOpenedURL);
+        UiConfig.storeDetailsUrl = "https://example.org/zephyrdash/rate";
         w.Page.ButtonSettingClick();
         UiWorld.Press(w.Page.mesSetting!, "Card/ButtonRate");
         var rate = w.Rate;
@@ -373,7 +385,7 @@ public class UiDialogTests
             Assert.Same(j < 3 ? rate.sprtEnable : rate.sprtDisable, rate.listButtons[j].GetComponent<Image>()!.sprite);
         Assert.True(rate.btnOk.interactable);
         UiWorld.Press(w.Page.rateBox, "Card/ButtonOk");
-        Assert.Equal(UiConfig.StoreLink(), Platform.lastOpenedURL);
+        Assert.Equal("https://example.org/zephyrdash/rate", Platform.lastOpenedURL);
         GameFixture.Run(0.4f);
         Assert.False(w.Page.rateBox.activeSelf);
         Assert.Equal(0, Modules.clickRate);
@@ -382,6 +394,8 @@ public class UiDialogTests
         rate.GetComponent<RateDialogOpener>()!.Open();
         Assert.False(rate.btnOk.interactable);
         Assert.Same(rate.sprtDisable, rate.listButtons[0].GetComponent<Image>()!.sprite);
+        }
+        finally { UiConfig.storeDetailsUrl = saved; }
     }
 
     [Fact]

@@ -28,7 +28,10 @@ public sealed class HeadlessHost
     public double Seconds { get; }
     public int TotalFrames { get; }
     public HostLoop Loop { get; }
-    public bool Done => Loop.Frames >= TotalFrames;
+    public bool Done => Loop.Frames >= TotalFrames || QuitRequested;
+
+    /// <summary>The game asked to quit (its Quit button): the run ends after this frame.</summary>
+    public bool QuitRequested { get; set; }
 
     /// <summary>Runs one frame; false once the run is over.</summary>
     public bool Step()

@@ -150,6 +150,8 @@ public sealed class HostRunResult
     /// <summary>A replay's verdict: the file, frames played, whether it ended where the recording did.</summary>
     public OrderedDictionary<string, object?>? replay;
     public long? drawCallsMedian;
+    /// <summary>Windowed runs only: the sound device and what it was asked to play.</summary>
+    public OrderedDictionary<string, object?>? audio;
     public long? trianglesMedian;
     /// <summary>The world's render scale in use at exit, and its median over the run.</summary>
     public double? renderScale, renderScaleMedian;

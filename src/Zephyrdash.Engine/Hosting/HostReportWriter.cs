@@ -64,6 +64,7 @@ public static class HostReportWriter
                 ["auto"] = r.renderScaleAuto,
             };
         }
+        if (r.audio != null) report["audio"] = r.audio;
         return report;
     }
 

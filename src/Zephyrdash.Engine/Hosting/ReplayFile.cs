@@ -26,6 +26,11 @@ public struct ReplayFrame
     public Vector2 screen;
     /// <summary>Characters typed on this frame (null when none).</summary>
     public string? text;
+    /// <summary>The gamepad: buttons held (one bit per button) and the four axes in steps of 1/127.</summary>
+    public ushort padButtons;
+    public sbyte padLX, padLY, padRX, padRY;
+    /// <summary>Mouse wheel notches fed on this frame.</summary>
+    public float wheel;
 }
 
 /// <summary>
@@ -35,9 +40,11 @@ public struct ReplayFrame
 /// Layout, version 1: the ASCII bytes "ZDRP"; a little-endian int32 version; an int32 byte length and that
 /// many bytes of UTF-8 JSON (the header: <see cref="ReplayHeader"/> fields); then a gzip stream holding an
 /// int32 frame count and per frame: float32 dt, one flag byte (1 pointer down, 2 pointer moved, 4 keys,
-/// 8 dispatcher actions, 16 screen resized, 32 text typed), then when flagged the pointer as two float32, the
-/// pressed and released key lists (a count byte and one byte per key code each), the action count as a 7-bit
-/// varint, the screen's width and height as two int16, and the typed text as a length-prefixed UTF-8 string.
+/// 8 dispatcher actions, 16 screen resized, 32 text typed, 64 gamepad changed, 128 wheel), then when flagged the
+/// pointer as two float32, the pressed and released key lists (a count byte and one byte per key code each), the
+/// action count as a 7-bit varint, the screen's width and height as two int16, the typed text as a
+/// length-prefixed UTF-8 string, the gamepad as a uint16 of held buttons and four sbyte axes (1/127 steps), and
+/// the wheel as a float32.
 /// </summary>
 public sealed class ReplayFile
 {
@@ -78,9 +85,12 @@ public sealed class ReplayFile
     {
         w.Write(count);
         var last = new Vector2(float.NaN, float.NaN);
+        ulong lastPad = 0;
         for (int i = 0; i < count; i++)
         {
             var f = frames[i];
+            ulong pad = PadKey(f);
+            bool padChanged = pad != lastPad;
             byte flags = 0;
             if (f.pointerDown) flags |= 1;
             bool moved = f.pointer != last;
@@ -91,6 +101,8 @@ public sealed class ReplayFile
             bool resized = f.screen != Vector2.Zero;
             if (resized) flags |= 16;
             if (!string.IsNullOrEmpty(f.text)) flags |= 32;
+            if (padChanged) flags |= 64;
+            if (f.wheel != 0f) flags |= 128;
             w.Write(f.dt);
             w.Write(flags);
             if (moved) { w.Write(f.pointer.X); w.Write(f.pointer.Y); last = f.pointer; }
@@ -102,8 +114,17 @@ public sealed class ReplayFile
             if (f.drains > 0) w.Write7BitEncodedInt(f.drains);
             if (resized) { w.Write((short)f.screen.X); w.Write((short)f.screen.Y); }
             if ((flags & 32) != 0) w.Write(f.text!);
+            if (padChanged)
+            {
+                w.Write(f.padButtons); w.Write(f.padLX); w.Write(f.padLY); w.Write(f.padRX); w.Write(f.padRY);
+                lastPad = pad;
+            }
+            if (f.wheel != 0f) w.Write(f.wheel);
         }
     }
+
+    private static ulong PadKey(in ReplayFrame f)
+        => f.padButtons | (ulong)(byte)f.padLX << 16 | (ulong)(byte)f.padLY << 24 | (ulong)(byte)f.padRX << 32 | (ulong)(byte)f.padRY << 40;
 
     private static void WriteKeys(BinaryWriter w, KeyCode[]? keys)
     {
@@ -130,6 +151,7 @@ public sealed class ReplayFile
             int count = r.ReadInt32();
             if (count < 0 || count > 200_000_000) throw new ReplayFormatException($"replay {path}: frame count {count} is not plausible");
             var last = Vector2.Zero;
+            ReplayFrame pad = default;
             for (int i = 0; i < count; i++)
             {
                 var f = new ReplayFrame { dt = r.ReadSingle() };
@@ -150,6 +172,12 @@ public sealed class ReplayFile
                     if (f.screen.X <= 0 || f.screen.Y <= 0) throw new ReplayFormatException($"replay {path}: frame {i} has a screen of {f.screen}");
                 }
                 if ((flags & 32) != 0) f.text = r.ReadString();
+                if ((flags & 64) != 0)
+                {
+                    pad.padButtons = r.ReadUInt16(); pad.padLX = r.ReadSByte(); pad.padLY = r.ReadSByte(); pad.padRX = r.ReadSByte(); pad.padRY = r.ReadSByte();
+                }
+                f.padButtons = pad.padButtons; f.padLX = pad.padLX; f.padLY = pad.padLY; f.padRX = pad.padRX; f.padRY = pad.padRY;
+                if ((flags & 128) != 0) f.wheel = r.ReadSingle();
                 file.frames.Add(f);
             }
         }

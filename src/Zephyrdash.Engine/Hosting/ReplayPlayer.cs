@@ -69,6 +69,9 @@ public sealed class ReplayPlayer : IInputFeedTap, IDrainPolicy
         if (f.down != null) foreach (var k in f.down) Input.FedDown.Add(k);
         if (f.up != null) foreach (var k in f.up) Input.FedUp.Add(k);
         Input.FedText = f.text;
+        Input.FedPadButtons = f.padButtons;
+        Input.SetFedAxis(0, f.padLX); Input.SetFedAxis(1, f.padLY); Input.SetFedAxis(2, f.padRX); Input.SetFedAxis(3, f.padRY);
+        Input.FedWheel = f.wheel;
     }
 
     int IDrainPolicy.BeforeDrain(ConcurrentQueue<Action> queue)

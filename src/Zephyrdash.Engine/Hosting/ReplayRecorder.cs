@@ -107,6 +107,9 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy
         _frame.down = Keys(Input.FedDown);
         _frame.up = Keys(Input.FedUp);
         _frame.text = Input.FedText;
+        _frame.padButtons = Input.FedPadButtons;
+        _frame.padLX = Input.FedAxis(0); _frame.padLY = Input.FedAxis(1); _frame.padRX = Input.FedAxis(2); _frame.padRY = Input.FedAxis(3);
+        _frame.wheel = Input.FedWheel;
     }
 
     int IDrainPolicy.BeforeDrain(ConcurrentQueue<Action> queue) => queue.Count;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zephyrdash.Engine;
 
-public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Text, Store, Focus }
+public enum ScriptAction { Tap, Swipe, Drag, Key, Click, Text, Store, Focus, Pad, Stick }
 
 /// <summary>One line of an input script, already checked. Points are reference pixels (480 × 800, origin bottom-left).</summary>
 public sealed class ScriptEvent
@@ -15,6 +15,12 @@ public sealed class ScriptEvent
     /// <summary>Seconds the pointer takes from <see cref="from"/> to <see cref="to"/>; 0 for a tap.</summary>
     public float duration;
     public KeyCode key;
+    /// <summary>A second key held with <see cref="key"/> (Shift+Tab); None when alone.</summary>
+    public KeyCode modifier;
+    public PadButton padButton;
+    /// <summary>Stick pushes: the axis and its value (-1 or 1).</summary>
+    public PadAxis padAxis;
+    public float padValue;
     /// <summary>Object path from a scene root, for clicks.</summary>
     public string? path;
     /// <summary>Clicks: seconds the click may wait for its button to be shown and pressable (0 = now or never).</summary>

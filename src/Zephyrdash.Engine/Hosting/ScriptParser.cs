@@ -14,7 +14,29 @@ public static class ScriptParser
     public const float SwipeDistance = 100f, SwipeSeconds = 0.05f;
     public static readonly Vector2 SwipeStart = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
 
-    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "text", "store", "focus" };
+    private static readonly string[] Actions = { "tap", "swipe", "drag", "key", "click", "text", "store", "focus", "pad" };
+
+    private static readonly (string name, KeyCode key, KeyCode modifier)[] KeyNames =
+    {
+        ("Escape", KeyCode.Escape, KeyCode.None), ("Left", KeyCode.LeftArrow, KeyCode.None), ("Right", KeyCode.RightArrow, KeyCode.None),
+        ("Up", KeyCode.UpArrow, KeyCode.None), ("Down", KeyCode.DownArrow, KeyCode.None), ("Space", KeyCode.Space, KeyCode.None),
+        ("Enter", KeyCode.Return, KeyCode.None), ("Tab", KeyCode.Tab, KeyCode.None), ("Shift+Tab", KeyCode.Tab, KeyCode.LeftShift),
+        ("Q", KeyCode.Q, KeyCode.None), ("E", KeyCode.E, KeyCode.None), ("1", KeyCode.Alpha1, KeyCode.None), ("2", KeyCode.Alpha2, KeyCode.None),
+        ("F11", KeyCode.F11, KeyCode.None), ("Backspace", KeyCode.Backspace, KeyCode.None),
+    };
+
+    private static readonly (string name, PadButton button)[] PadNames =
+    {
+        ("A", PadButton.A), ("B", PadButton.B), ("X", PadButton.X), ("Y", PadButton.Y), ("LB", PadButton.LeftBumper),
+        ("RB", PadButton.RightBumper), ("LT", PadButton.LeftTrigger), ("RT", PadButton.RightTrigger), ("Start", PadButton.Start),
+        ("Back", PadButton.Back), ("DpadUp", PadButton.DpadUp), ("DpadDown", PadButton.DpadDown), ("DpadLeft", PadButton.DpadLeft),
+        ("DpadRight", PadButton.DpadRight),
+    };
+
+    private static readonly (string name, PadAxis axis, float value)[] StickNames =
+    {
+        ("StickLeft", PadAxis.LeftX, -1f), ("StickRight", PadAxis.LeftX, 1f), ("StickUp", PadAxis.LeftY, 1f), ("StickDown", PadAxis.LeftY, -1f),
+    };
 
     public static List<ScriptEvent> Load(string path)
     {
@@ -85,7 +107,7 @@ public static class ScriptParser
             if (t.Value.ValueKind != JsonValueKind.Number || !t.Value.TryGetDouble(out var time) || !double.IsFinite(time))
                 throw new LineError("\"t\" must be a number of seconds");
             if (time < 0) throw new LineError($"\"t\" must be 0 or more, got {t.Value.GetRawText()}");
-            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, text, store or focus");
+            if (action == null) throw new LineError("needs one action: tap, swipe, drag, key, click, text, store, focus or pad");
             if (duration != null && action != "drag") throw new LineError("\"duration\" only goes with \"drag\"");
             if (within != null && action != "click") throw new LineError("\"within\" only goes with \"click\"");
             double withinSeconds = 0;
@@ -129,18 +151,18 @@ public static class ScriptParser
                 case "key":
                     ev.action = ScriptAction.Key;
                     var name = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
-                    ev.key = name switch
-                    {
-                        "Escape" => KeyCode.Escape,
-                        "Left" => KeyCode.LeftArrow,
-                        "Right" => KeyCode.RightArrow,
-                        "Up" => KeyCode.UpArrow,
-                        "Down" => KeyCode.DownArrow,
-                        "Space" => KeyCode.Space,
-                        "Enter" => KeyCode.Return,
-                        "Backspace" => KeyCode.Backspace,
-                        _ => throw new LineError($"\"key\" must be Escape, Left, Right, Up, Down, Space, Enter or Backspace, got {actionValue.GetRawText()}"),
-                    };
+                    int k = Array.FindIndex(KeyNames, n => n.name == name);
+                    if (k < 0) throw new LineError($"\"key\" must be one of {string.Join(", ", KeyNames.Select(n => n.name))}, got {actionValue.GetRawText()}");
+                    ev.key = KeyNames[k].key;
+                    ev.modifier = KeyNames[k].modifier;
+                    break;
+                case "pad":
+                    var padName = actionValue.ValueKind == JsonValueKind.String ? actionValue.GetString() : null;
+                    int b = Array.FindIndex(PadNames, n => n.name == padName);
+                    int s = Array.FindIndex(StickNames, n => n.name == padName);
+                    if (b >= 0) { ev.action = ScriptAction.Pad; ev.padButton = PadNames[b].button; }
+                    else if (s >= 0) { ev.action = ScriptAction.Stick; ev.padAxis = StickNames[s].axis; ev.padValue = StickNames[s].value; }
+                    else throw new LineError($"\"pad\" must be a button ({string.Join(", ", PadNames.Select(n => n.name))}) or a stick push ({string.Join(", ", StickNames.Select(n => n.name))}), got {actionValue.GetRawText()}");
                     break;
                 case "text":
                     ev.action = ScriptAction.Text;

@@ -24,6 +24,10 @@ public sealed class ScriptPlayer
     // As many slots as the script has key presses: however many fall in one frame, each is let go after it.
     private readonly KeyCode[] _releaseNext;
     private int _releaseCount;
+    private readonly PadButton[] _padRelease = new PadButton[16];
+    private int _padReleaseCount;
+    private readonly PadAxis[] _stickRelease = new PadAxis[8];
+    private int _stickReleaseCount;
 
     public ScriptPlayer(IReadOnlyList<ScriptEvent> events)
     {
@@ -35,7 +39,8 @@ public sealed class ScriptPlayer
     public int Count => _events.Length;
 
     /// <summary>True once every event has been played and the pointer released.</summary>
-    public bool Finished => _next >= _events.Length && _gesture == null && _queueHead == _queueTail && _releaseCount == 0 && _waitingClicks.Count == 0;
+    public bool Finished => _next >= _events.Length && _gesture == null && _queueHead == _queueTail && _releaseCount == 0
+        && _padReleaseCount == 0 && _stickReleaseCount == 0 && _waitingClicks.Count == 0;
 
     /// <summary>Feeds input for the frame that starts at <paramref name="hostTime"/> seconds.</summary>
     public void BeforeFrame(double hostTime)
@@ -43,6 +48,10 @@ public sealed class ScriptPlayer
         // Keys pressed for the previous frame are let go now: a press lasts exactly one frame.
         for (int i = 0; i < _releaseCount; i++) Input.ReleaseKey(_releaseNext[i]);
         _releaseCount = 0;
+        for (int i = 0; i < _padReleaseCount; i++) Input.SetPadButton(_padRelease[i], false);
+        _padReleaseCount = 0;
+        for (int i = 0; i < _stickReleaseCount; i++) Input.SetPadAxis(_stickRelease[i], 0f);
+        _stickReleaseCount = 0;
 
         while (_next < _events.Length && _events[_next].t <= hostTime + 1e-6)
         {
@@ -50,8 +59,23 @@ public sealed class ScriptPlayer
             switch (e.action)
             {
                 case ScriptAction.Key:
+                    if (e.modifier != KeyCode.None)
+                    {
+                        Input.PressKey(e.modifier);
+                        if (_releaseCount < _releaseNext.Length) _releaseNext[_releaseCount++] = e.modifier;
+                    }
                     Input.PressKey(e.key);
                     _releaseNext[_releaseCount++] = e.key;
+                    break;
+                case ScriptAction.Pad:
+                    // A button press lasts one frame, like a key.
+                    Input.SetPadButton(e.padButton, true);
+                    if (_padReleaseCount < _padRelease.Length) _padRelease[_padReleaseCount++] = e.padButton;
+                    break;
+                case ScriptAction.Stick:
+                    // A flick: all the way over for one frame, then back to the centre.
+                    Input.SetPadAxis(e.padAxis, e.padValue);
+                    if (_stickReleaseCount < _stickRelease.Length) _stickRelease[_stickReleaseCount++] = e.padAxis;
                     break;
                 case ScriptAction.Click:
                     if (e.within > 0) _waitingClicks.Add(e);

@@ -17,8 +17,20 @@ public struct Touch
 public enum KeyCode
 {
     None, Escape, Return, Space, LeftArrow, RightArrow, UpArrow, DownArrow,
-    A, D, S, W, F3, F11, P, Backspace, Tab,
+    A, D, S, W, F3, F11, P, Backspace, Tab, LeftShift, Q, E, Alpha1, Alpha2, Alpha3, X, Z, C,
 }
+
+/// <summary>Gamepad buttons by position (A bottom, B right, X left, Y top of the face buttons).</summary>
+public enum PadButton
+{
+    A, B, X, Y, LeftBumper, RightBumper, Start, Back, DpadUp, DpadDown, DpadLeft, DpadRight, LeftTrigger, RightTrigger,
+}
+
+/// <summary>Gamepad axes, each -1..1; the sticks' y is +1 up (the screen's "up").</summary>
+public enum PadAxis { LeftX, LeftY, RightX, RightY }
+
+/// <summary>The kind of device the player touched last: hints name its keys or buttons.</summary>
+public enum InputDevice { Keyboard, Mouse, Gamepad }
 
 /// <summary>
 /// Touches and keys of the current frame. The backend (or the script player) feeds raw state before the
@@ -45,6 +57,47 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => Down.Contains(key);
     public static bool GetKeyUp(KeyCode key) => Up.Contains(key);
     public static bool anyKeyDown => Down.Count > 0 || GetMouseButtonDown(0);
+
+    /// <summary>Keys a control has already acted on this frame: later readers no longer see them pressed.</summary>
+    public static void UseKey(KeyCode key) { Down.Remove(key); }
+
+    // ---- mouse wheel ----
+    private static float _wheelNext, _wheel;
+    /// <summary>Wheel notches this frame, positive away from the player (scroll up).</summary>
+    public static float mouseScrollDelta => _wheel;
+    public static void AddScroll(float notches) { _wheelNext += notches; }
+
+    // ---- gamepad ----
+    private const int PadButtons = 14, PadAxes = 4;
+    private static readonly bool[] PadHeld = new bool[PadButtons], PadDown = new bool[PadButtons], PadUp = new bool[PadButtons], PadNext = new bool[PadButtons];
+    private static readonly float[] PadAxis = new float[PadAxes], PadAxisNext = new float[PadAxes];
+    private static bool _padConnected, _padConnectedNext;
+
+    /// <summary>True while a gamepad is plugged in.</summary>
+    public static bool gamepadConnected => _padConnected;
+    public static bool GetPadButton(PadButton b) => PadHeld[(int)b];
+    public static bool GetPadButtonDown(PadButton b) => PadDown[(int)b];
+    public static bool GetPadButtonUp(PadButton b) => PadUp[(int)b];
+    public static float GetPadAxis(PadAxis a) => PadAxis[(int)a];
+    /// <summary>Acted on: later readers no longer see the press this frame.</summary>
+    public static void UsePadButton(PadButton b) { PadDown[(int)b] = false; }
+
+    /// <summary>Sets a gamepad button for the coming frame (backend, script player).</summary>
+    public static void SetPadButton(PadButton b, bool down) { PadNext[(int)b] = down; if (down) _padConnectedNext = true; }
+    /// <summary>Sets a gamepad axis for the coming frame, clamped to -1..1.</summary>
+    public static void SetPadAxis(PadAxis a, float value)
+    {
+        // Steps of 1/127, so a recorded session holds exactly what the game read.
+        float v = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+        PadAxisNext[(int)a] = MathF.Round(v * 127f) / 127f;
+        if (v != 0f) _padConnectedNext = true;
+    }
+    public static void SetPadConnected(bool connected) { _padConnectedNext = connected; }
+
+    /// <summary>The device the player used last; the keyboard until something else speaks.</summary>
+    public static InputDevice lastDevice { get; private set; } = InputDevice.Keyboard;
+    /// <summary>Raised (once, in the frame it happens) when <see cref="lastDevice"/> changes.</summary>
+    public static event Action<InputDevice>? deviceChanged;
 
     /// <summary>The characters typed this frame (text entry), in order; empty on most frames.</summary>
     public static string inputString { get; private set; } = "";
@@ -90,6 +143,23 @@ public static class Input
         foreach (var k in PendingUp) { if (Held.Remove(k)) Up.Add(k); else if (Down.Contains(k)) { Up.Add(k); Held.Remove(k); } }
         PendingDown.Clear(); PendingUp.Clear();
 
+        _wheel = _wheelNext; _wheelNext = 0f;
+        bool padActive = false;
+        _padConnected = _padConnectedNext;
+        for (int i = 0; i < PadButtons; i++)
+        {
+            bool was = PadHeld[i], now = PadNext[i];
+            PadDown[i] = now && !was;
+            PadUp[i] = !now && was;
+            PadHeld[i] = now;
+            padActive |= PadDown[i];
+        }
+        for (int i = 0; i < PadAxes; i++)
+        {
+            padActive |= MathF.Abs(PadAxisNext[i]) > 0.5f && MathF.Abs(PadAxis[i]) <= 0.5f;
+            PadAxis[i] = PadAxisNext[i];
+        }
+
         _pointerWasDown = _pointerDown;
         _pointerPrev = _pointer;
         _pointerDown = _pointerNext;
@@ -101,6 +171,16 @@ public static class Input
                 : !_pointerDown ? TouchPhase.Ended
                 : _pointer != _pointerPrev ? TouchPhase.Moved : TouchPhase.Stationary;
             Touches.Add(new Touch { fingerId = 0, position = _pointer, deltaPosition = _pointer - _pointerPrev, phase = phase, tapCount = 1 });
+        }
+
+        var device = lastDevice;
+        if (padActive) device = InputDevice.Gamepad;
+        else if (Down.Count > 0) device = InputDevice.Keyboard;
+        else if ((_pointerDown && !_pointerWasDown) || _wheel != 0f) device = InputDevice.Mouse;
+        if (device != lastDevice)
+        {
+            lastDevice = device;
+            deviceChanged?.Invoke(device);
         }
         _pointerHidden = false;
         if (_pressTaken && !_pointerDown && !_pointerWasDown) _pressTaken = false;
@@ -117,6 +197,10 @@ public static class Input
         foreach (var k in Down) Held.Remove(k);
         Down.Clear();
         Up.Clear();
+        // The gamepad and the wheel are hidden with the rest.
+        Array.Clear(PadDown);
+        Array.Clear(PadUp);
+        _wheel = 0f;
     }
 
     // ---- the fed state, for recording and replaying a session ----
@@ -124,6 +208,17 @@ public static class Input
     internal static bool FedPointerDown { get => _pointerNext; set => _pointerNext = value; }
     internal static Vector2 FedPointer { get => _pointerNextPos; set => _pointerNextPos = value; }
     internal static HashSet<KeyCode> FedDown => PendingDown;
+    /// <summary>The gamepad's buttons for the coming frame, one bit per <see cref="PadButton"/>.</summary>
+    internal static ushort FedPadButtons
+    {
+        get { ushort m = 0; for (int i = 0; i < PadButtons; i++) if (PadNext[i]) m |= (ushort)(1 << i); return m; }
+        set { for (int i = 0; i < PadButtons; i++) PadNext[i] = (value & (1 << i)) != 0; if (value != 0) _padConnectedNext = true; }
+    }
+    /// <summary>The gamepad's axes for the coming frame in steps of 1/127.</summary>
+    internal static sbyte FedAxis(int i) => (sbyte)MathF.Round(PadAxisNext[i] * 127f);
+    internal static void SetFedAxis(int i, sbyte v) => PadAxisNext[i] = v / 127f;
+    internal const int FedAxisCount = PadAxes;
+    internal static float FedWheel { get => _wheelNext; set => _wheelNext = value; }
     internal static HashSet<KeyCode> FedUp => PendingUp;
     internal static string? FedText
     {
@@ -137,6 +232,11 @@ public static class Input
         PendingText.Clear(); inputString = "";
         _pointerDown = _pointerWasDown = _pointerNext = _pressTaken = _pointerHidden = false;
         _pointer = _pointerPrev = _pointerNextPos = Vector2.Zero;
+        _wheel = _wheelNext = 0f;
+        Array.Clear(PadHeld); Array.Clear(PadDown); Array.Clear(PadUp); Array.Clear(PadNext);
+        Array.Clear(PadAxis); Array.Clear(PadAxisNext);
+        _padConnected = _padConnectedNext = false;
+        lastDevice = InputDevice.Keyboard;
     }
 }
 
@@ -151,5 +251,52 @@ public static class Screen
 {
     public static int width { get; set; } = 480;
     public static int height { get; set; } = 800;
+    /// <summary>The window's mode as the backend reports it.</summary>
     public static bool fullScreen { get; set; }
+    /// <summary>A mode change the game asked for; the window applies it before its next frame. Null when none is pending.</summary>
+    public static bool? fullScreenRequest { get; private set; }
+    /// <summary>True when a window can change its mode (false on the headless host).</summary>
+    public static bool canChangeMode { get; set; }
+
+    /// <summary>Asks the window to enter or leave full screen (a settings toggle, a key).</summary>
+    public static void RequestFullScreen(bool on) { fullScreenRequest = on; }
+
+    /// <summary>The backend takes the pending request.</summary>
+    public static bool TakeFullScreenRequest(out bool on)
+    {
+        on = fullScreenRequest ?? fullScreen;
+        bool had = fullScreenRequest.HasValue;
+        fullScreenRequest = null;
+        return had;
+    }
+}
+
+/// <summary>The application's window as the game sees it: focus, and rumble on a gamepad.</summary>
+public static class Application
+{
+    /// <summary>False while the window is in the background.</summary>
+    public static bool isFocused { get; private set; } = true;
+    /// <summary>Raised on the main thread when the window gains (true) or loses (false) focus.</summary>
+    public static event Action<bool>? focusChanged;
+
+    /// <summary>The backend reports the window's focus; a change raises <see cref="focusChanged"/>.</summary>
+    public static void SetFocused(bool focused)
+    {
+        if (focused == isFocused) return;
+        isFocused = focused;
+        var handlers = focusChanged;
+        if (handlers == null) return;
+        // One listener that fails must not keep the others from hearing it.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)d)(focused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    /// <summary>The gamepad's motors, if the backend has one that can rumble (strength 0..1, seconds).</summary>
+    public static Action<float, float, float>? rumble;
+
+    /// <summary>Rumbles the gamepad; nothing happens without one.</summary>
+    public static void Rumble(float left, float right, float seconds) => rumble?.Invoke(left, right, seconds);
 }

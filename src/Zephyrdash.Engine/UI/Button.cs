@@ -14,6 +14,8 @@ public sealed class Button : Selectable, IPointerClickHandler
         return true;
     }
 
+    public override bool Submit() => Press();
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;

@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour
     public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
     public int sortingOrder;
+    /// <summary>On this canvas the arrow keys and the gamepad's stick belong to the game (the play screen):
+    /// only Tab moves the keyboard focus and only Enter presses it.</summary>
+    public bool arrowKeysToGame;
     internal int creationIndex;
     private static int _creationCounter;
 

@@ -105,6 +105,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
+    public override bool Submit()
+    {
+        if (!IsInteractable()) return false;
+        if (IsExpanded) Hide(); else Show();
+        return true;
+    }
+
     public void Hide()
     {
         if (_list != null && _list) EngineObject.Destroy(_list);

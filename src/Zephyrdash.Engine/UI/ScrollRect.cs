@@ -222,5 +222,18 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         set { horizontalNormalizedPosition = value.X; verticalNormalizedPosition = value.Y; }
     }
 
+    /// <summary>Moves the content by <paramref name="delta"/> reference pixels (wheel, keyboard focus), kept inside its bounds.</summary>
+    public void ScrollBy(Vector2 delta)
+    {
+        if (!content) return;
+        if (!horizontal) delta.X = 0f;
+        if (!vertical) delta.Y = 0f;
+        if (delta == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        var pos = content!.anchoredPosition + delta;
+        if (movementType != MovementType.Unrestricted) pos += CalculateOffset(delta);
+        SetContent(pos);
+    }
+
     public void StopMovement() { velocity = Vector2.Zero; }
 }

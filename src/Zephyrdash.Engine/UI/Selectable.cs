@@ -15,6 +15,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     internal bool isPointerDown;
+    /// <summary>The control keys and the gamepad focus first when its layer comes to the front.</summary>
+    public bool navigationDefault;
+    /// <summary>Left out of keyboard and gamepad navigation (decorative hit areas).</summary>
+    public bool navigationIgnore;
     private Graphic? _tinted;
 
     public bool interactable
@@ -51,6 +55,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             : isPointerDown ? pressedColor
             : normalColor;
     }
+
+    /// <summary>What Enter, Space or the gamepad's A do on the focused control; false when it did nothing.</summary>
+    public virtual bool Submit() => false;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

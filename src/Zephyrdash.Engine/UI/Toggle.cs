@@ -25,6 +25,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Flips the toggle from code; false when not interactable.</summary>
     public bool Press() { if (!IsInteractable()) return false; isOn = !isOn; return true; }
 
+    public override bool Submit() => Press();
+
     protected override void OnCloned(Component source)
     {
         base.OnCloned(source);

@@ -7,7 +7,7 @@ namespace Zephyrdash.Engine;
 /// its end. Hits go to the top-most raycast target: canvases with a higher sorting order first, and within
 /// a canvas later siblings before earlier ones and children before their parent.
 /// </summary>
-public sealed class UISystem : EngineSystem
+public sealed partial class UISystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
@@ -35,6 +35,7 @@ public sealed class UISystem : EngineSystem
     {
         Input.BeginFrame();
         RoutePointer();
+        Navigate();
     }
 
     /// <summary>Screen pixels (origin bottom-left) to reference pixels of the canvas.</summary>
@@ -289,6 +290,7 @@ public sealed class UISystem : EngineSystem
             var rootInv = RootMatrix(root);
             DrawNode(root, RootLocal(), rootInv, true, 1f, default, false);
         }
+        EmitFocusRing();
     }
 
     /// <summary>Runs layout groups top-down and content fitters bottom-up for one canvas.</summary>

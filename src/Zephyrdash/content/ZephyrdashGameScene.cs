@@ -56,6 +56,8 @@ public static class ZephyrdashGameScene
         var main = new GameObject("ContainMainGame");
         page.containMainGame = main;
         var canvas = CanvasUnder(main.transform, "CanvasMain", 0);
+        // Menu and HUD: arrows and the stick steer the runner; Tab still walks the buttons.
+        canvas.GetComponent<Canvas>()!.arrowKeysToGame = true;
         page.containUIPlay = HudLayout.Build(page, canvas);
         page.containUIMenu = MenuLayout.Build(page, canvas);
         page.containUIPlay!.AddComponent<BannerSpace>();
@@ -74,6 +76,9 @@ public static class ZephyrdashGameScene
 
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
+        var music = camGo.AddComponent<MusicDirector>();
+        music.menuMusic = Modules.audioBackgrond;
+        music.runMusic = SceneContent.RunMusic;
         PickupContent.Install(Modules.poolOthers!);
         PresentationContent.Install(page, cam);
 
@@ -245,6 +250,9 @@ public static class SceneContent
         Modules.audioPoFar = s["audioPoFar"];
     }
 
+    /// <summary>The run's own loop: quicker and brighter than the menu's.</summary>
+    public static AudioClip RunMusic => (_sounds ??= MakeSounds())["audioRunMusic"];
+
     /// <summary>The coin pickup sound, for the pickup effects.</summary>
     public static AudioClip CoinSound => (_sounds ??= MakeSounds())["coin"];
 
@@ -256,6 +264,10 @@ public static class SceneContent
                 "E5:0.5 G5:0.5 A5:1 G5:0.5 E5:0.5 D5:1 E5:0.5 G5:0.5 B5:1 A5:0.5 G5:0.5 E5:1 " +
                 "C5:0.5 E5:0.5 G5:1 A5:0.5 G5:0.5 E5:1 D5:0.5 E5:0.5 G5:0.5 A5:0.5 E5:2",
                 "A2:1 A3:1 F2:1 F3:1 C3:1 C4:1 G2:1 G3:1", 132f, 0.26f),
+            ["audioRunMusic"] = SoundSynth.Tune("audioRunMusic",
+                "A5:0.5 C6:0.5 E6:0.5 C6:0.5 D6:0.5 B5:0.5 G5:1 A5:0.5 C6:0.5 E6:0.5 G6:0.5 F6:0.5 E6:0.5 D6:1 " +
+                "E6:0.5 D6:0.5 C6:0.5 B5:0.5 A5:0.5 B5:0.5 C6:1 D6:0.5 C6:0.5 B5:0.5 G5:0.5 A5:2",
+                "A2:0.5 A3:0.5 A2:0.5 A3:0.5 F2:0.5 F3:0.5 F2:0.5 F3:0.5 C3:0.5 C4:0.5 C3:0.5 C4:0.5 G2:0.5 G3:0.5 G2:0.5 G3:0.5", 156f, 0.24f),
             ["audioRoadBonus"] = SoundSynth.Tune("audioRoadBonus",
                 "C6:0.5 E6:0.5 G6:0.5 C7:0.5 G6:0.5 E6:0.5 C6:1 D6:0.5 F6:0.5 A6:0.5 D7:0.5 A6:0.5 F6:0.5 D6:1",
                 "C3:1 G3:1 D3:1 A3:1", 150f, 0.26f),

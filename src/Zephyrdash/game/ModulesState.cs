@@ -20,6 +20,10 @@ public static class ModulesState
             else
                 StateRegistry.Register(f.Name, () => f.GetValue(null));
         }
+        // Where the keyboard stands: the dialog or page in front and its focused control.
+        StateRegistry.Register("ui.front", () => EngineRuntime.HasCurrent ? EngineRuntime.Current.UI.FrontLayer?.Path : null);
+        StateRegistry.Register("ui.focused", () => EngineRuntime.HasCurrent ? EngineRuntime.Current.UI.Focused?.gameObject.Path : null);
+        StateRegistry.Register("input.device", () => Input.lastDevice);
     }
 
     /// <summary>The names that <see cref="Register"/> puts in the snapshot.</summary>

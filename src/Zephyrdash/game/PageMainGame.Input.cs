@@ -94,11 +94,48 @@ public partial class PageMainGame
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) KeySwipe(SwipeCommand.Up);
         if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) KeySwipe(SwipeCommand.Down);
         if (Input.GetKeyDown(KeyCode.Space)) UseSkis();
-        if (Input.GetKeyDown(KeyCode.Return) && Modules.statusGame == StatusGame.menu
+        bool padA = Input.GetPadButtonDown(PadButton.A);
+        if ((Input.GetKeyDown(KeyCode.Return) || padA) && Modules.statusGame == StatusGame.menu
             && IsActive(containUIMenu) && IsActive(containMainGame) && CheckNoMessageShow())
         {
             ClickPlayGame(true);
+            padA = false;
         }
+        GamepadControls(padA);
+    }
+
+    private int _padStickX, _padStickY;
+    private float _lastPadA = -10f;
+
+    /// <summary>
+    /// The gamepad on the play screen: the left stick or the d-pad swipes (once per push), A twice quickly or
+    /// Y deploys a hoverboard. Start pauses and B is the back key (both with the keyboard's Escape).
+    /// </summary>
+    private void GamepadControls(bool padA)
+    {
+        int sx = StickPush(Input.GetPadAxis(PadAxis.LeftX), ref _padStickX);
+        int sy = StickPush(Input.GetPadAxis(PadAxis.LeftY), ref _padStickY);
+        if (Input.GetPadButtonDown(PadButton.DpadLeft) || sx < 0) KeySwipe(SwipeCommand.Left);
+        else if (Input.GetPadButtonDown(PadButton.DpadRight) || sx > 0) KeySwipe(SwipeCommand.Right);
+        if (Input.GetPadButtonDown(PadButton.DpadUp) || sy > 0) KeySwipe(SwipeCommand.Up);
+        else if (Input.GetPadButtonDown(PadButton.DpadDown) || sy < 0) KeySwipe(SwipeCommand.Down);
+        if (Input.GetPadButtonDown(PadButton.Y)) UseSkis();
+        if (padA)
+        {
+            float now = Time.unscaledTime;
+            if (now - _lastPadA <= DoubleTapWindow) { UseSkis(); _lastPadA = -10f; }
+            else _lastPadA = now;
+        }
+    }
+
+    /// <summary>-1 or 1 on the frame a stick axis is pushed past half way, else 0; it must come back before it counts again.</summary>
+    private static int StickPush(float v, ref int held)
+    {
+        if (MathF.Abs(v) < 0.3f) { held = 0; return 0; }
+        int dir = v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
+        if (dir == 0 || dir == held) return 0;
+        held = dir;
+        return dir;
     }
 
     private void KeySwipe(SwipeCommand direction)

@@ -128,9 +128,23 @@ public partial class PageMainGame : Behaviour
     /// <summary>Step of the start animation, in units per second.</summary>
     private const float StartWalkSpeed = 7.5f;
 
+    protected override void OnEnable() => Application.focusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Application.focusChanged -= OnFocusChanged;
+
+    /// <summary>A run does not go on behind the player's back: losing the window's focus pauses it.</summary>
+    private void OnFocusChanged(bool focused)
+    {
+        // A page of an engine that has been replaced (a restarted host) no longer answers.
+        if (!this || !isActiveAndEnabled || !ReferenceEquals(UiDialogs.MainPage(), this)) return;
+        if (focused || Modules.statusGame != StatusGame.play || Time.timeScale == 0f || !CheckNoMessageShow()) return;
+        ButtonPauseGameClick();
+    }
+
     protected override void Awake()
     {
         originSwipeDistY = minSwipeDistY;
+        DeviceHints.Install();
         originSwipeDistX = minSwipeDistX;
         // The mission and challenge controllers sit beside the page on the main camera.
         missionsController ??= GetComponent<MissionsController>();
@@ -367,6 +381,8 @@ public partial class PageMainGame : Behaviour
     public void StartMainGame()
     {
         Modules.statusGame = StatusGame.start;
+        // A run that resumes where the last one ended starts with its first seconds clear.
+        if (TerrainController.HasSavedRunPosition()) GetComponent<TerrainController>()?.ClearStart();
         Modules.PlayAudioClipFree(Modules.audioSurprise, false);
 
         var heroGo = Modules.mainCharacter;
@@ -401,14 +417,16 @@ public partial class PageMainGame : Behaviour
 
     protected override void Update()
     {
+        // The menu's buttons may be walked with the pad's bumpers and the arrows; a run keeps its keys.
+        EngineRuntime.Current.UI.walkGameCanvas = Modules.statusGame == StatusGame.menu;
         if (Time.timeScale == 0f)
         {
             InputButtonUp();
             return;
         }
 
-        // Another page showing over the main page answers the back key itself.
-        if (Input.GetKeyDown(KeyCode.Escape) && !UiDialogs.BackKeyTaken && IsActive(containMainGame))
+        if ((UiDialogs.BackKeyFree() && !UiDialogs.BackKeyTaken && IsActive(containMainGame))
+            || (Input.GetPadButtonDown(PadButton.Start) && Modules.statusGame == StatusGame.play))
         {
             // Another page in front (box, shop, result...) answers the back key itself.
             if (!CheckNoMessageShow() || !IsActive(containMainGame)) return;
@@ -458,8 +476,7 @@ public partial class PageMainGame : Behaviour
         {
             Modules.SetAllowHoverbike(false);
             SetActive(panelGameGuide, true);
-            var text = panelGameGuide ? panelGameGuide!.transform.Find("TextGuide")?.gameObject.GetComponent<Text>() : null;
-            if (text != null) text.text = AllLanguages.Get(AllLanguages.playSwipeLeft);
+            DeviceHints.SetGuide(panelGameGuide, AllLanguages.playSwipeLeft);
             Modules.distanceEnemy = 2;
             FirebaseEvent.LogEvent("tutorial_begin");
         }
@@ -554,7 +571,11 @@ public partial class PageMainGame : Behaviour
 
     public void UpdateNeedKeys(int total)
     {
-        if (textNeedKeys) textNeedKeys!.text = AllLanguages.Get(AllLanguages.playKeyNeed) + " " + total;
+        if (!textNeedKeys) return;
+        // The line is written here, not by a table label: it must take the current language's font too,
+        // or a Chinese or Japanese line is drawn with the start-up face and shows no glyphs.
+        textNeedKeys!.font = LanguageFonts.CurrentA;
+        textNeedKeys.text = AllLanguages.Get(AllLanguages.playKeyNeed) + " " + total;
     }
 
     /// <summary>Hook after a key purchase; the counters pick the change up on their own.</summary>

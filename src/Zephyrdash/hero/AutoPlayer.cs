@@ -674,12 +674,12 @@ public class AutoPlayer : Behaviour
         if (!hero.doneMoveLeftRight || !hero.doneJumpHero || !hero.doneBackHero || hero.isDown) return false;
         int lang = Modules.indexLanguage;
         Gesture g = Gesture.None;
-        if (text == AllLanguages.playSwipeLeft[lang]) g = Gesture.Left;
-        else if (text == AllLanguages.playSwipeRight[lang]) g = Gesture.Right;
-        else if (text == AllLanguages.playSwipeUp[lang]) g = Gesture.Up;
-        else if (text == AllLanguages.playSwipeDown[lang]) g = Gesture.Down;
-        else if (text == AllLanguages.playUseHoverboard[lang]) g = Gesture.DoubleTap;
-        else if (text == AllLanguages.playUseHoverbike[lang])
+        if (AllLanguages.IsAnyForm(text, AllLanguages.playSwipeLeft)) g = Gesture.Left;
+        else if (AllLanguages.IsAnyForm(text, AllLanguages.playSwipeRight)) g = Gesture.Right;
+        else if (AllLanguages.IsAnyForm(text, AllLanguages.playSwipeUp)) g = Gesture.Up;
+        else if (AllLanguages.IsAnyForm(text, AllLanguages.playSwipeDown)) g = Gesture.Down;
+        else if (AllLanguages.IsAnyForm(text, AllLanguages.playUseHoverboard)) g = Gesture.DoubleTap;
+        else if (AllLanguages.IsAnyForm(text, AllLanguages.playUseHoverbike))
         {
             PressHeadStart();
             _guideActed = text;

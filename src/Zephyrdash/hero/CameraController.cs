@@ -25,6 +25,17 @@ public class CameraController : Behaviour
     public float heightMaxAllow = 15.0f;
     public bool allowFollow = true;
 
+    /// <summary>The hero's feet and head are kept between these heights of the screen (0 bottom, 1 top).</summary>
+    public float framingMinY = 0.12f, framingMaxY = 0.9f;
+    /// <summary>Height of the hero's head above its feet, for the framing.</summary>
+    public float framingHeadHeight = 2.4f;
+    /// <summary>On the balloon the top of the picture is the balloon over the hero's hands, not the head.</summary>
+    public float framingBalloonHeight = 6f;
+    /// <summary>Extra pitch (degrees) that brings a hero drifting off the screen's edge back into the frame.</summary>
+    public float framingPitch;
+    private Vector3 _smoothAngles;
+    private bool _haveSmooth;
+
     protected override void Awake()
     {
         allowFollow = true;
@@ -55,6 +66,7 @@ public class CameraController : Behaviour
         mesStartFollow = false;
         ResetPointAngle();
         timeFollow = originTimeFollow;
+        framingPitch = 0f;
     }
 
     public void ResetPointAngle()
@@ -62,6 +74,8 @@ public class CameraController : Behaviour
         // The scene pose is relative to the camera rig, which the menu raises to the saved ground height.
         transform.localPosition = originPoint;
         transform.localEulerAngles = originAngle;
+        _haveSmooth = false;
+        framingPitch = 0f;
         velocityPoint = Vector3.Zero;
         velocityRotate = Vector3.Zero;
     }
@@ -81,6 +95,8 @@ public class CameraController : Behaviour
         allowFollow = false;
         transform.position = newPoint;
         transform.eulerAngles = newAngle;
+        _haveSmooth = false;
+        framingPitch = 0f;
         CancelInvoke(nameof(StartAllowFollow));
         Invoke(nameof(StartAllowFollow), timeStay);
     }
@@ -121,7 +137,11 @@ public class CameraController : Behaviour
             if (tp.Y < baseY + heightMaxAllow) dp.Y = deltaPoint.Y - (tp.Y - baseY) / numConver;
         }
         transform.position = MathUtil.SmoothDamp(transform.position, tp + dp, ref velocityPoint, timeFollow, dt);
-        var current = transform.eulerAngles;
+        UpdateFraming(tp, dt);
+        // The follow smooths its own angles; the framing tilt goes on top, so it acts at once and never
+        // feeds back into the smoothing.
+        if (!_haveSmooth) { _smoothAngles = transform.eulerAngles - new Vector3(framingPitch, 0f, 0f); _haveSmooth = true; }
+        var current = _smoothAngles;
         var goal = target.eulerAngles + da;
         float vx = velocityRotate.X, vy = velocityRotate.Y, vz = velocityRotate.Z;
         var angles = new Vector3(
@@ -129,7 +149,32 @@ public class CameraController : Behaviour
             Mathf.SmoothDamp(current.Y, goal.Y, ref vy, timeFollow, dt),
             Mathf.SmoothDamp(current.Z, goal.Z, ref vz, timeFollow, dt));
         velocityRotate = new Vector3(vx, vy, vz);
-        transform.eulerAngles = angles;
+        _smoothAngles = angles;
+        transform.eulerAngles = angles + new Vector3(framingPitch, 0f, 0f);
+    }
+
+    /// <summary>
+    /// Jetpack flights, high jumps and ramps lift the hero faster than the follow offset expects: the feet
+    /// dropped off the bottom of the screen. Where the hero leaves the band between <see cref="framingMinY"/>
+    /// and <see cref="framingMaxY"/>, the camera tilts after it; once it is well inside, the tilt eases away.
+    /// </summary>
+    private void UpdateFraming(Vector3 feet, float dt)
+    {
+        var cam = GetComponent<Camera>();
+        if (cam == null || Screen.height <= 0 || dt <= 0f) return;
+        var f = cam.WorldToScreenPoint(feet);
+        float top = Modules.statusGame == StatusGame.flyScene ? framingBalloonHeight : framingHeadHeight;
+        var h = cam.WorldToScreenPoint(feet + new Vector3(0f, top, 0f));
+        if (f.Z <= 0f || h.Z <= 0f) return;
+        float lo = f.Y / Screen.height, hi = h.Y / Screen.height;
+        const float Ease = 8f, MaxPitch = 24f;
+        // Half the missing angle each frame: a few frames bring the hero back, without overshooting.
+        float fov = cam.fieldOfView;
+        if (lo < framingMinY) framingPitch += (framingMinY - lo) * fov * 0.5f;
+        else if (hi > framingMaxY) framingPitch -= (hi - framingMaxY) * fov * 0.5f;
+        else if (lo > framingMinY + 0.06f && hi < framingMaxY - 0.06f)
+            framingPitch = Mathf.MoveTowards(framingPitch, 0f, Ease * dt);
+        framingPitch = Math.Clamp(framingPitch, -MaxPitch, MaxPitch);
     }
 
     private bool HeightAdaptationAllowed()

@@ -139,6 +139,8 @@ public partial class HeroController
                 else if (info != null)
                 {
                     Modules.PlayAudioClipFree(Modules.audioColliderDie, false);
+                    // The vibration setting drives the gamepad's rumble; without a pad nothing happens.
+                    if (Modules.vibrationOn == 1) Application.Rumble(0.9f, 0.9f, 0.35f);
                     ColliderWithBarrier(info.typeFalling);
                 }
                 break;
@@ -492,19 +494,19 @@ public partial class HeroController
         switch (step)
         {
             case 0:
-                SetGuideText(panel, AllLanguages.playSwipeRight[lang]);
+                SetGuideText(panel, AllLanguages.playSwipeRight);
                 SetGuideArrow(panel, 180f, true);
                 break;
             case 1:
-                SetGuideText(panel, AllLanguages.playSwipeUp[lang]);
+                SetGuideText(panel, AllLanguages.playSwipeUp);
                 SetGuideArrow(panel, 270f, true);
                 break;
             case 2:
-                SetGuideText(panel, AllLanguages.playSwipeDown[lang]);
+                SetGuideText(panel, AllLanguages.playSwipeDown);
                 SetGuideArrow(panel, 90f, true);
                 break;
             case 3:
-                SetGuideText(panel, AllLanguages.playUseHoverboard[lang]);
+                SetGuideText(panel, AllLanguages.playUseHoverboard);
                 SetGuideArrow(panel, 0f, false);
                 if (Modules.goHandTutorialHoverboard) Modules.goHandTutorialHoverboard!.SetActive(true);
                 break;
@@ -512,14 +514,14 @@ public partial class HeroController
                 if (Modules.goHandTutorialHoverboard) Modules.goHandTutorialHoverboard!.SetActive(false);
                 if (Modules.totalHeadStart <= 0)
                 {
-                    SetGuideText(panel, AllLanguages.playBeginMove[lang]);
+                    SetGuideText(panel, AllLanguages.playBeginMove);
                     Modules.gameGuide = "NO";
                     Modules.SaveGameGuide();
                     Invoke(nameof(RemoveGuide), 1.0f);
                 }
                 else
                 {
-                    SetGuideText(panel, AllLanguages.playUseHoverbike[lang]);
+                    SetGuideText(panel, AllLanguages.playUseHoverbike);
                     Modules.SetAllowHoverbike(true);
                     SetGuideIcon(panel, true);
                     if (Modules.goHandTutorialHoverbike) Modules.goHandTutorialHoverbike!.SetActive(true);
@@ -529,13 +531,7 @@ public partial class HeroController
         FirebaseEvent.LogEvent(string.Format("tutorial_step_{0}", Modules.stepGuide));
     }
 
-    private static void SetGuideText(GameObject? panel, string text)
-    {
-        if (!panel) return;
-        var t = panel!.transform.Find("TextGuide");
-        var label = t != null ? t.GetComponent<Text>() : null;
-        if (label != null) label.text = text;
-    }
+    private static void SetGuideText(GameObject? panel, List<string> entry) => DeviceHints.SetGuide(panel, entry);
 
     private static void SetGuideArrow(GameObject? panel, float angleZ, bool show)
     {

@@ -17,6 +17,39 @@ public class ButtonItemBuy : Behaviour
 
     public string codeItem = "";
 
+    private InputDevice _hintDevice = (InputDevice)(-1);
+    private string _hintCode = "";
+
+    /// <summary>
+    /// Keys and pad buttons press the button itself (so locks and the tutorial's rules hold): head start on
+    /// Q or 1 and the pad's X or left bumper, score booster on E or 2 and the right bumper.
+    /// </summary>
+    protected override void Update()
+    {
+        RefreshKeyHint();
+        bool pressed = codeItem == HeadStart
+            ? Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.Alpha1) || Input.GetPadButtonDown(PadButton.X) || Input.GetPadButtonDown(PadButton.LeftBumper)
+            : codeItem == ScoreBooster && (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Alpha2) || Input.GetPadButtonDown(PadButton.RightBumper));
+        if (!pressed) return;
+        GetComponent<Button>()?.Press();
+    }
+
+    /// <summary>The key or pad button of this boost, shown on the button for the device in use.</summary>
+    public static string KeyName(string code, InputDevice device) => code == HeadStart
+        ? (device == InputDevice.Gamepad ? "X" : "Q")
+        : (device == InputDevice.Gamepad ? "RB" : "E");
+
+    private void RefreshKeyHint()
+    {
+        var device = Input.lastDevice;
+        if (device == _hintDevice && codeItem == _hintCode) return;
+        _hintDevice = device;
+        _hintCode = codeItem;
+        var hint = transform.Find("KeyHint");
+        var text = hint != null && hint.childCount > 0 ? hint.GetChild(0).gameObject.GetComponent<Text>() : null;
+        if (text != null) text.text = KeyName(codeItem, device);
+    }
+
     public void ClickButton()
     {
         if (Modules.statusGame != StatusGame.play) return;
@@ -51,10 +84,7 @@ public class ButtonItemBuy : Behaviour
         var guide = Modules.panelGameGuide;
         if (guide)
         {
-            var text = guide!.transform.Find("TextGuide")?.gameObject.GetComponent<Text>();
-            var lines = AllLanguages.playBeginMove;
-            if (text != null && lines.Count > 0)
-                text.text = lines[Modules.indexLanguage >= 0 && Modules.indexLanguage < lines.Count ? Modules.indexLanguage : 0];
+            DeviceHints.SetGuide(guide, AllLanguages.playBeginMove);
             var icon = guide.transform.Find("IconItemBuy")?.gameObject.GetComponent<Image>();
             if (icon != null) icon.enabled = false;
         }

@@ -29,7 +29,9 @@ public sealed class ThemeAtmosphere : Behaviour
             new Color(1f, 0.72f, 0.58f), new Color(1f, 0.84f, 0.7f)),
         new(Color.Hex("#0A0A22"), Color.Hex("#33245A"), new Color(0.42f, 0.4f, 0.6f), Color.Hex("#D9D0FF"),
             new Color(0.36f, 0.3f, 0.62f), new Color(0.24f, 0.21f, 0.38f)),
-        new(Color.Hex("#5DB8F0"), Color.Hex("#DDF3FF"), new Color(0.6f, 0.62f, 0.7f), Color.Hex("#FFF6E0"), Color.white, Color.white),
+        // The bonus road: an evening-blue sky with a soft lilac horizon, not a white haze the gold melts into.
+        new(Color.Hex("#2E4BB8"), Color.Hex("#8C9BEA"), new Color(0.5f, 0.5f, 0.68f), Color.Hex("#FFE8C2"),
+            new Color(0.55f, 0.6f, 0.9f), new Color(0.85f, 0.88f, 1f)),
     };
 
     /// <summary>Seconds for a full change of air.</summary>

@@ -131,7 +131,7 @@ public sealed class CooldownVideo : Behaviour, IRewardDialog, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown()) ButtonCloseClick();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCloseClick();
     }
 
     private void SetFill(float value)

@@ -181,7 +181,7 @@ public abstract class DefinitionDialog : Behaviour, IMissionPanel
     protected override void Update()
     {
         // The open dialog answers the back key itself.
-        if (messageBox && messageBox!.activeInHierarchy && Input.GetKeyDown(KeyCode.Escape)) ButtonCloseClick();
+        if (messageBox && messageBox!.activeInHierarchy && UiDialogs.BackKeyDown(messageBox)) ButtonCloseClick();
     }
 
     // ---- helpers

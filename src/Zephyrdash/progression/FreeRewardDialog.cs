@@ -87,6 +87,6 @@ public abstract class FreeRewardDialog : Behaviour, IRewardDialog, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown()) ButtonCloseClick();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCloseClick();
     }
 }

@@ -297,7 +297,7 @@ public class PageConstructHero : Behaviour, IPage
     protected override void Update()
     {
         // The press that brought the player here (a page closing on the back key) is not a second one.
-        if (UiDialogs.BackKeyDown() && !UiDialogs.BackKeyTaken && Time.frameCount != _startedFrame)
+        if (UiDialogs.BackKeyDown(Modules.containHeroConstruct) && !UiDialogs.BackKeyTaken && Time.frameCount != _startedFrame)
         {
             UiDialogs.TakeBackKey();
             ButtonGoHomeClick();

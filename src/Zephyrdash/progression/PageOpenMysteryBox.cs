@@ -263,7 +263,7 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage
     protected override void Update()
     {
         if (!UiDialogs.IsShown(Modules.containOpenBox)) return;
-        if (UiDialogs.BackKeyDown() || Input.GetKeyDown(KeyCode.Return)) TapScene();
+        if (UiDialogs.BackKeyDown(Modules.containOpenBox) || Input.GetKeyDown(KeyCode.Return)) TapScene();
     }
 
     protected override void LateUpdate()

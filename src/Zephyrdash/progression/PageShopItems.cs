@@ -89,7 +89,7 @@ public class PageShopItems : Behaviour, IPage
     protected override void Update()
     {
         // The press that brought the player here (a page closing on the back key) is not a second one.
-        if (UiDialogs.BackKeyDown() && !UiDialogs.BackKeyTaken && Time.frameCount != _startedFrame)
+        if (UiDialogs.BackKeyDown(Modules.containShopItem) && !UiDialogs.BackKeyTaken && Time.frameCount != _startedFrame)
         {
             UiDialogs.TakeBackKey();
             ButtonGoHomeClick();

@@ -26,6 +26,8 @@ public class BarrierController : Behaviour
     public void CallStart()
     {
         if (Modules.gameGuide == "YES") { HideMe(); return; }
+        // Inside the stretch a fresh start keeps clear (see TerrainController.ClearStart).
+        if (TerrainController.startClearZ > 0f && NearEnd() <= TerrainController.startClearZ) { HideMe(); return; }
 
         switch (Modules.statusGame)
         {
@@ -84,6 +86,12 @@ public class BarrierController : Behaviour
     {
         startNow = false;
     }
+
+    /// <summary>The z of the obstacle's end nearest the hero.</summary>
+    public float NearEnd() => transform.position.Z - lengthBarrier * 0.5f;
+
+    /// <summary>Kept away for this placement: it stands within the first seconds of a run's start.</summary>
+    public void HideForStart() => HideMe();
 
     private bool TooCloseToStart() => transform.position.Z - lengthBarrier * 0.5f <= Modules.rangeTakeOff;
 

@@ -217,6 +217,7 @@ public class TerrainController : Behaviour
 
         float step = numEditSpeed * Modules.speedGame * Modules.speedAddMoreUse * frameTime;
         float dz = -step * runFront;
+        if (_startClearZ > 0f) startClearZ = MathF.Max(0f, startClearZ + dz);
         for (int i = 0; i < listShowTerrain.Count; i++)
         {
             var t = listShowTerrain[i].transform;
@@ -470,8 +471,51 @@ public class TerrainController : Behaviour
         int guard = 0;
         while (listShowTerrain.Count < maxShowTerrainFront && guard++ < maxShowTerrainFront * 4)
             AddNewTerrain(listShowTerrain.Count > 0);
+        startClearZ = 0f;
         Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
     }
+
+    private static float _startClearZ;
+    private static EngineRuntime? _startClearRuntime;
+
+    /// <summary>World z up to which obstacles keep away after a reset; it moves with the track and ends at 0.</summary>
+    public static float startClearZ
+    {
+        // A value left by another engine (a restarted host, the previous test) is no value.
+        get => ReferenceEquals(_startClearRuntime, EngineRuntime.Current) ? _startClearZ : 0f;
+        set { _startClearZ = value; _startClearRuntime = EngineRuntime.Current; }
+    }
+
+    /// <summary>True when the run starts from where an earlier run ended rather than from the track's start.</summary>
+    public static bool HasSavedRunPosition()
+        => Modules.indexRunTerrain != 0 || Modules.pointRunTerrain != 0f || !string.IsNullOrEmpty(Modules.listCodeTerrain);
+
+    /// <summary>Seconds of running at the start of a run in which no obstacle may stand.</summary>
+    public float clearStartSeconds = 4f;
+
+    /// <summary>
+    /// The saved run position is where the last run ended, usually right in front of the obstacle that ended
+    /// it and of the ones after it: a player then crashed within a second of the start. The sequence resumes
+    /// as saved, but every obstacle the hero would reach in its first seconds stays away this time.
+    /// </summary>
+    public float ClearStart()
+    {
+        float reach = StartReach();
+        // Segments finish setting up over the next frames; until the track has run that far, an obstacle
+        // that sets itself up inside the cleared stretch stays away too.
+        startClearZ = reach;
+        for (int i = 0; i < listShowTerrain.Count; i++)
+        {
+            var barriers = listShowTerrain[i].GetComponentsInChildren<BarrierController>(false);
+            for (int k = 0; k < barriers.Length; k++)
+                if (barriers[k].gameObject.activeInHierarchy && barriers[k].NearEnd() <= reach) barriers[k].HideForStart();
+        }
+        return reach;
+    }
+
+    /// <summary>How far the track runs toward the hero in <see cref="clearStartSeconds"/> at the starting speed.</summary>
+    public float StartReach()
+        => MathF.Max(Modules.rangeTakeOff, numEditSpeed * MathF.Max(Modules.speedGame, 0.78f) * MathF.Max(Modules.speedAddMoreUse, 1f) * clearStartSeconds);
 
     // ------------------------------------------------------------------ run position
 

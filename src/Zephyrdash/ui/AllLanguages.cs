@@ -34,8 +34,8 @@ public static partial class AllLanguages
 
     public static readonly List<string> menuTapToPlay = new()
     {
-        "Tap to play", "Нажми, чтобы играть", "Touche pour jouer", "Tippen zum Spielen", "Toca para jugar",
-        "Toque para jogar", "タップでスタート", "탭하여 시작", "点击开始", "Chạm để chơi",
+        "Click to play", "Щёлкни, чтобы играть", "Clique pour jouer", "Klicken zum Spielen", "Haz clic para jugar",
+        "Clique para jogar", "クリックでスタート", "클릭하여 시작", "点击开始", "Nhấp để chơi",
     };
 
     public static readonly List<string> menuGetFree = new()
@@ -322,7 +322,7 @@ public static partial class AllLanguages
 
     public static readonly List<string> menuClickView = new()
     {
-        "Click view", "Смотреть", "Regarder", "Ansehen", "Ver", "Assistir", "見る", "보기", "观看", "Xem ngay",
+        "Watch video", "Смотреть видео", "Voir la vidéo", "Video ansehen", "Ver vídeo", "Ver vídeo", "動画を見る", "동영상 보기", "观看视频", "Xem video",
     };
 
     public static readonly List<string> menuSetting = new()
@@ -521,54 +521,54 @@ public static partial class AllLanguages
 
     public static readonly List<string> playSwipeLeft = new()
     {
-        "Swipe left", "Проведи влево", "Glisse à gauche", "Nach links wischen", "Desliza a la izquierda",
-        "Deslize para a esquerda", "左にスワイプ", "왼쪽으로 스와이프", "向左滑动", "Vuốt sang trái",
+        "Drag left", "Потяни влево", "Glisse à gauche", "Nach links ziehen", "Arrastra a la izquierda",
+        "Arraste para a esquerda", "左にドラッグ", "왼쪽으로 드래그", "向左拖动", "Kéo sang trái",
     };
 
     public static readonly List<string> playSwipeRight = new()
     {
-        "Swipe right", "Проведи вправо", "Glisse à droite", "Nach rechts wischen", "Desliza a la derecha",
-        "Deslize para a direita", "右にスワイプ", "오른쪽으로 스와이프", "向右滑动", "Vuốt sang phải",
+        "Drag right", "Потяни вправо", "Glisse à droite", "Nach rechts ziehen", "Arrastra a la derecha",
+        "Arraste para a direita", "右にドラッグ", "오른쪽으로 드래그", "向右拖动", "Kéo sang phải",
     };
 
     public static readonly List<string> playSwipeUp = new()
     {
-        "Swipe up", "Проведи вверх", "Glisse vers le haut", "Nach oben wischen", "Desliza hacia arriba",
-        "Deslize para cima", "上にスワイプ", "위로 스와이프", "向上滑动", "Vuốt lên",
+        "Drag up to jump", "Потяни вверх: прыжок", "Glisse vers le haut : saut", "Nach oben ziehen: Sprung", "Arrastra arriba: salto",
+        "Arraste para cima: pulo", "上にドラッグでジャンプ", "위로 드래그: 점프", "向上拖动：跳跃", "Kéo lên để nhảy",
     };
 
     public static readonly List<string> playSwipeDown = new()
     {
-        "Swipe down", "Проведи вниз", "Glisse vers le bas", "Nach unten wischen", "Desliza hacia abajo",
-        "Deslize para baixo", "下にスワイプ", "아래로 스와이프", "向下滑动", "Vuốt xuống",
+        "Drag down to roll", "Потяни вниз: кувырок", "Glisse vers le bas : roulade", "Nach unten ziehen: Rolle", "Arrastra abajo: rodar",
+        "Arraste para baixo: rolar", "下にドラッグで転がる", "아래로 드래그: 구르기", "向下拖动：翻滚", "Kéo xuống để lăn",
     };
 
     public static readonly List<string> playUseHoverboard = new()
     {
-        "Double tap to\nuse <color=lime>HOVERBOARD</color>",
-        "Дважды коснись,\nчтобы взять <color=lime>ХОВЕРБОРД</color>",
-        "Touche deux fois pour\nle <color=lime>HOVERBOARD</color>",
-        "Doppelt tippen für\ndas <color=lime>HOVERBOARD</color>",
-        "Toca dos veces para\nusar el <color=lime>HOVERBOARD</color>",
-        "Toque duas vezes para\nusar o <color=lime>HOVERBOARD</color>",
-        "ダブルタップで\n<color=lime>ホバーボード</color>",
-        "두 번 탭해서\n<color=lime>호버보드</color> 사용",
+        "Double-click to\nuse <color=lime>HOVERBOARD</color>",
+        "Двойной щелчок:\n<color=lime>ХОВЕРБОРД</color>",
+        "Double-clique pour\nle <color=lime>HOVERBOARD</color>",
+        "Doppelklick für\ndas <color=lime>HOVERBOARD</color>",
+        "Doble clic para\nusar el <color=lime>HOVERBOARD</color>",
+        "Clique duas vezes para\nusar o <color=lime>HOVERBOARD</color>",
+        "ダブルクリックで\n<color=lime>ホバーボード</color>",
+        "더블 클릭해서\n<color=lime>호버보드</color> 사용",
         "双击使用\n<color=lime>悬浮滑板</color>",
-        "Chạm hai lần để\ndùng <color=lime>VÁN BAY</color>",
+        "Nhấp đúp để\ndùng <color=lime>VÁN BAY</color>",
     };
 
     public static readonly List<string> playUseHoverbike = new()
     {
-        "To use <color=lime>HOVERBIKE</color>\nTap the button with the icon",
-        "Для <color=lime>ХОВЕРБАЙКА</color>\nнажми кнопку со значком",
-        "Pour le <color=lime>HOVERBIKE</color>\ntouche le bouton à l'icône",
-        "Für das <color=lime>HOVERBIKE</color>\ntippe auf den Knopf",
-        "Para usar la <color=lime>HOVERBIKE</color>\ntoca el botón del icono",
-        "Para usar a <color=lime>HOVERBIKE</color>\ntoque no botão do ícone",
-        "<color=lime>ホバーバイク</color>は\nアイコンのボタンをタップ",
-        "<color=lime>호버바이크</color>는\n아이콘 버튼을 탭하세요",
+        "To use <color=lime>HOVERBIKE</color>\nclick the button with the icon",
+        "Для <color=lime>ХОВЕРБАЙКА</color>\nщёлкни кнопку со значком",
+        "Pour le <color=lime>HOVERBIKE</color>\nclique le bouton à l'icône",
+        "Für das <color=lime>HOVERBIKE</color>\nklicke auf den Knopf",
+        "Para usar la <color=lime>HOVERBIKE</color>\nhaz clic en el botón",
+        "Para usar a <color=lime>HOVERBIKE</color>\nclique no botão do ícone",
+        "<color=lime>ホバーバイク</color>は\nアイコンのボタンをクリック",
+        "<color=lime>호버바이크</color>는\n아이콘 버튼을 클릭하세요",
         "使用<color=lime>悬浮摩托</color>\n请点击图标按钮",
-        "Dùng <color=lime>XE BAY</color>\nchạm vào nút có biểu tượng",
+        "Dùng <color=lime>XE BAY</color>\nnhấp vào nút có biểu tượng",
     };
 
     public static readonly List<string> playBeginMove = new()
@@ -928,14 +928,14 @@ public static partial class AllLanguages
 
     public static readonly List<string> otherTapContinue = new()
     {
-        "Tap to continue", "Нажми, чтобы продолжить", "Touche pour continuer", "Tippen zum Fortfahren", "Toca para continuar",
-        "Toque para continuar", "タップして続ける", "탭하여 계속", "点击继续", "Chạm để tiếp tục",
+        "Click to continue", "Щёлкни, чтобы продолжить", "Clique pour continuer", "Klicken zum Fortfahren", "Haz clic para continuar",
+        "Clique para continuar", "クリックして続ける", "클릭하여 계속", "点击继续", "Nhấp để tiếp tục",
     };
 
     public static readonly List<string> otherTapOpen = new()
     {
-        "Tap to open!", "Нажми, чтобы открыть!", "Touche pour ouvrir !", "Tippen zum Öffnen!", "¡Toca para abrir!",
-        "Toque para abrir!", "タップして開けよう！", "탭하여 열기!", "点击打开！", "Chạm để mở!",
+        "Click to open!", "Щёлкни, чтобы открыть!", "Clique pour ouvrir !", "Klicken zum Öffnen!", "¡Haz clic para abrir!",
+        "Clique para abrir!", "クリックして開けよう！", "클릭하여 열기!", "点击打开！", "Nhấp để mở!",
     };
 
     /// <summary>Titles of the mystery-box prizes: coins, keys, hoverboards, head starts, score boosters.</summary>
@@ -1034,6 +1034,7 @@ public static partial class AllLanguages
     /// <summary>The entry's text at the active language (English when the position is out of range).</summary>
     public static string Get(List<string> entry)
     {
+        entry = ForDevice(entry);
         int i = Modules.indexLanguage;
         return i >= 0 && i < entry.Count ? entry[i] : entry[0];
     }

@@ -14,6 +14,6 @@ public sealed class MessageBonusFirst : Behaviour
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseBox();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCloseBox();
     }
 }

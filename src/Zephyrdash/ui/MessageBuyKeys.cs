@@ -70,6 +70,6 @@ public sealed class MessageBuyKeys : Behaviour, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCancel();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCancel();
     }
 }

@@ -97,6 +97,6 @@ public sealed class MessageListLanguage : Behaviour, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) CloseListLanguage();
+        if (UiDialogs.BackKeyDown(gameObject)) CloseListLanguage();
     }
 }

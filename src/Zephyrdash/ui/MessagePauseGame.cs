@@ -71,6 +71,6 @@ public sealed class MessagePauseGame : SettingsToggles, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseClick();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCloseClick();
     }
 }

@@ -26,6 +26,11 @@ public sealed class MessagePlayerName : Behaviour, IMessageBox
         Show();
     }
 
+    // While the field is up, Space and Enter are the field's, not the focused button's.
+    protected override void OnEnable() => EngineRuntime.Current.UI.textEntry = true;
+
+    protected override void OnDisable() => EngineRuntime.Current.UI.textEntry = false;
+
     protected override void Update()
     {
         if (_closing) return;
@@ -45,7 +50,7 @@ public sealed class MessagePlayerName : Behaviour, IMessageBox
             changed = true;
         }
         if (Input.GetKeyDown(KeyCode.Return)) { ButtonOkClick(); return; }
-        if (Input.GetKeyDown(KeyCode.Escape)) { ButtonCancelClick(); return; }
+        if (UiDialogs.BackKeyDown(gameObject)) { ButtonCancelClick(); return; }
         _blink += Time.unscaledDeltaTime;
         if (changed || _blink >= 0.5f)
         {

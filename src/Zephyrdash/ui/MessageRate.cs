@@ -43,7 +43,12 @@ public sealed class MessageRate : Behaviour
         UiDialogs.Close(gameObject);
     }
 
-    public static void OnOpenStore() => Platform.OpenURL(UiConfig.StoreLink());
+    public static void OnOpenStore()
+    {
+        var link = UiConfig.StoreLink();
+        if (link.Length == 0) { Log.Info("Rate: no store page is configured (--store-page); nothing to open"); return; }
+        Platform.OpenURL(link);
+    }
 
     public void OnCloseTapped()
     {
@@ -53,6 +58,6 @@ public sealed class MessageRate : Behaviour
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) OnCloseTapped();
+        if (UiDialogs.BackKeyDown(gameObject)) OnCloseTapped();
     }
 }

@@ -126,6 +126,6 @@ public sealed class MessageSaveMe : Behaviour, IMessageBox
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) PanelOutsideClick();
+        if (UiDialogs.BackKeyDown(gameObject)) PanelOutsideClick();
     }
 }

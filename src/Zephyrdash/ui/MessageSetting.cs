@@ -13,6 +13,10 @@ public sealed class MessageSetting : SettingsToggles, IMessageBox
     public Button? buttonRemoveAds;
     public Text? textRemoveAds;
     public Text? textRemoveAdsPrice;
+    public Text? textFullscreen;
+    /// <summary>The privacy notice the privacy button opens.</summary>
+    public GameObject? privacyBox;
+    private bool _shownFullscreen;
 
     public void StartShowMessage()
     {
@@ -84,7 +88,33 @@ public sealed class MessageSetting : SettingsToggles, IMessageBox
         UiDialogs.Close(gameObject);
     }
 
-    public void ButtonPrivacyPolicy() => Platform.OpenURL(UiConfig.privacyPolicyUrl);
+    /// <summary>The game's own notice; a configured policy address is opened as well.</summary>
+    public void ButtonPrivacyPolicy()
+    {
+        UiDialogs.Click();
+        if (privacyBox)
+        {
+            privacyBox!.SetActive(true);
+            UiDialogs.Trigger(privacyBox, "TriOpen");
+        }
+        if (UiConfig.privacyPolicyUrl.Length > 0) Platform.OpenURL(UiConfig.privacyPolicyUrl);
+    }
+
+    /// <summary>Full screen or a window; the window remembers the choice for the next start.</summary>
+    public void ButtonFullscreen()
+    {
+        UiDialogs.Click();
+        bool want = !(Screen.fullScreenRequest ?? Screen.fullScreen);
+        Screen.RequestFullScreen(want);
+        FirebaseEvent.LogEvent("setting_fullscreen", "value", want ? "true" : "false");
+        ShowFullscreen(want);
+    }
+
+    private void ShowFullscreen(bool on)
+    {
+        _shownFullscreen = on;
+        UiText.SetA(textFullscreen, on ? AllLanguages.menuOn : AllLanguages.menuOff);
+    }
 
     public void ButtonQuitGame()
     {
@@ -99,10 +129,14 @@ public sealed class MessageSetting : SettingsToggles, IMessageBox
         UiText.SetA(textLevelEffect, level);
         UiText.SetA(textCountryEnemy, Modules.countryEnemy == 1 ? AllLanguages.menuOn : AllLanguages.menuOff);
         UiText.SetA(textArcfold, Modules.Arcfold == 1 ? AllLanguages.menuOn : AllLanguages.menuOff);
+        ShowFullscreen(Screen.fullScreenRequest ?? Screen.fullScreen);
     }
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown() && gameObject.activeInHierarchy) ButtonCloseMessage();
+        if (UiDialogs.BackKeyDown(gameObject)) ButtonCloseMessage();
+        // F11 changes the mode behind the dialog's back; the row follows.
+        bool full = Screen.fullScreenRequest ?? Screen.fullScreen;
+        if (full != _shownFullscreen) ShowFullscreen(full);
     }
 }

@@ -14,6 +14,24 @@ public sealed class MessageTimeCount : Behaviour
     /// <summary>The number now counting (a copy of the template), if any.</summary>
     public GameObject? numberNow;
 
+    private bool _guideHidden;
+
+    // The countdown and the tutorial's instruction sit in the same place: the instruction steps aside
+    // while the numbers run and comes back with the run.
+    protected override void OnEnable()
+    {
+        var guide = Modules.panelGameGuide;
+        if (guide && guide!.activeSelf) { guide.SetActive(false); _guideHidden = true; }
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_guideHidden) return;
+        _guideHidden = false;
+        var guide = Modules.panelGameGuide;
+        if (guide && Modules.gameGuide == "YES") guide!.SetActive(true);
+    }
+
     public void StartCount()
     {
         if (textStartIn != null && textStartIn)

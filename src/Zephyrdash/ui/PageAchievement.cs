@@ -89,7 +89,7 @@ public sealed class PageAchievement : Behaviour, IPage
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown()) ButtonGoHomeClick();
+        if (UiDialogs.BackKeyDown(transform.parent != null ? transform.parent.gameObject : gameObject)) ButtonGoHomeClick();
     }
 
     public void CallStart()

@@ -74,6 +74,6 @@ public sealed class PageHighScore : Behaviour, IPage
 
     protected override void Update()
     {
-        if (UiDialogs.BackKeyDown()) TapToContinue();
+        if (UiDialogs.BackKeyDown(transform.parent != null ? transform.parent.gameObject : gameObject)) TapToContinue();
     }
 }

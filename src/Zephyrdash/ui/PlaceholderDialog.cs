@@ -102,7 +102,7 @@ public class PlaceholderDialog : Behaviour, IMessageBox
     protected override void Update()
     {
         // Each open dialog answers the back key itself.
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (UiDialogs.BackKeyDown(gameObject))
         {
             if (kind == "saveme") ButtonNoThanksClick();
             else if (kind == "pause") ButtonResumeClick();

@@ -34,7 +34,24 @@ public static class UiDialogs
 
     public static PageMainGame? MainPage() => Modules.MainPage();
 
-    public static bool BackKeyDown() => Input.GetKeyDown(KeyCode.Escape);
+    /// <summary>
+    /// The back key (Escape, the gamepad's B) for the dialog or page at <paramref name="scope"/>: true only
+    /// when it was in front as the frame began, so one press closes one dialog and never the one beneath.
+    /// </summary>
+    public static bool BackKeyDown(GameObject? scope) => EngineRuntime.Current.UI.BackPressedFor(scope);
+
+    /// <summary>
+    /// The back key pressed this frame, whoever is in front. Two dialogs that both answer it both close:
+    /// prefer <see cref="BackKeyDown(GameObject?)"/> with the dialog's or page's root.
+    /// </summary>
+    public static bool BackKeyDown() => EngineRuntime.Current.UI.BackPressed;
+
+    /// <summary>The back key with no dialog or page in front: the play screen's own (pause, settings).</summary>
+    public static bool BackKeyFree()
+    {
+        var ui = EngineRuntime.Current.UI;
+        return ui.BackPressed && ui.FrontIsGame;
+    }
 
     private static int _backTakenFrame = -1;
     private static EngineRuntime? _backTakenIn;

@@ -86,6 +86,11 @@ public static class PickupHudContent
         total.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0f);
         Label("TextTotal", total.transform, Center, Vector2.Zero, new Vector2(42f, 30f), "0", 20, White, TextAnchor.MiddleCenter, true).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
 
+        // The boost's key (Q / E, or the pad's X / RB), so it can be used without the mouse.
+        var key = Panel("KeyHint", root.transform, TopLeft, new Vector2(-6f, 6f), new Vector2(40f, 28f), new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        key.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 1f);
+        Label("TextKey", key.transform, Center, Vector2.Zero, new Vector2(38f, 26f), "Q", 18, White, TextAnchor.MiddleCenter, true).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+
         var lockIcon = Icon("IconLock", root.transform, Center, Vector2.Zero, ButtonSize.X, UiSprites.RoundedSmall, new Color(0f, 0f, 0f, 0.55f));
         lockIcon.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         lockIcon.enabled = false;

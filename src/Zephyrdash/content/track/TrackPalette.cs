@@ -70,19 +70,19 @@ public sealed class TrackPalette
         sky = H("#0B0B1E"), fog = H("#2A1F4A"),
     };
 
-    /// <summary>The golden road in the sky.</summary>
+    /// <summary>The road in the evening sky: deep violet and blue, so gold coins and the hero stand out on it.</summary>
     public static readonly TrackPalette BonusSky = new()
     {
         name = "BonusSkyRoad",
-        groundFar = H("#A0D8F1"), groundNear = H("#C4E8F7"), bed = H("#FFD166"), gravel = H("#F4A300"),
-        rail = H("#FFF3B0"), sleeper = H("#E09F3E"), fence = H("#FFFFFF"), fencePost = H("#FFD166"),
-        trainBodies = new[] { H("#FFD166") }, trainRoof = H("#FFF3B0"), trainStripe = H("#FFFFFF"),
-        trainWindow = H("#E09F3E"), trainDark = H("#9E6B1F"),
-        barrierA = H("#FFD166"), barrierB = H("#FFFFFF"), barrierPost = H("#E09F3E"),
-        slowPile = H("#FFD166"), slowPileTop = H("#FFF3B0"), blocker = H("#EF476F"), blockerStripe = H("#FFFFFF"),
-        rampTop = H("#FFD166"), rampSide = H("#E09F3E"), tunnel = H("#FFFFFF"), tunnelTrim = H("#FFD166"),
-        gate = H("#EF476F"), gateTrim = H("#FFD166"),
-        scenery = new[] { H("#FFFFFF"), H("#F1FAFF"), H("#E3F4FF") }, sceneryAccent = H("#FFD166"),
-        sky = H("#8ECAE6"), fog = H("#DDF3FF"),
+        groundFar = H("#3B4FA8"), groundNear = H("#4A5FC0"), bed = H("#3A2A7A"), gravel = H("#2A1E5E"),
+        rail = H("#7DF9FF"), sleeper = H("#6A4FD0"), fence = H("#B8F3FF"), fencePost = H("#5B3FB5"),
+        trainBodies = new[] { H("#7B2CBF") }, trainRoof = H("#9D7BE8"), trainStripe = H("#7DF9FF"),
+        trainWindow = H("#1E1548"), trainDark = H("#1E1548"),
+        barrierA = H("#F15BB5"), barrierB = H("#7DF9FF"), barrierPost = H("#2A1E5E"),
+        slowPile = H("#9B5DE5"), slowPileTop = H("#F15BB5"), blocker = H("#EF476F"), blockerStripe = H("#FFFFFF"),
+        rampTop = H("#6A4FD0"), rampSide = H("#3A2A7A"), tunnel = H("#2A1E5E"), tunnelTrim = H("#7DF9FF"),
+        gate = H("#EF476F"), gateTrim = H("#7DF9FF"),
+        scenery = new[] { H("#C9D6FF"), H("#B3C3F5"), H("#DDE5FF") }, sceneryAccent = H("#F15BB5"),
+        sky = H("#4C6FD8"), fog = H("#8FA6EE"),
     };
 }

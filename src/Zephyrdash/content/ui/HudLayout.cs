@@ -135,10 +135,14 @@ public static class HudLayout
     {
         var guide = Node("PanelGameGuide", parent, Center, new Vector2(0f, 40f), new Vector2(360f, 200f));
         guide.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var card = Panel("Back", guide.transform, Center, new Vector2(0f, 50f), new Vector2(340f, 70f), Dim);
+        // Room for two lines ("Press Space to / use HOVERBOARD"), and the text shrinks to its plate rather than spill.
+        var card = Panel("Back", guide.transform, Center, new Vector2(0f, 60f), new Vector2(360f, 96f), Dim);
         card.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var text = Label("TextGuide", guide.transform, Center, new Vector2(0f, 50f), new Vector2(330f, 66f), "Swipe left", 30, White, TextAnchor.MiddleCenter, true, true);
+        var text = Label("TextGuide", guide.transform, Center, new Vector2(0f, 60f), new Vector2(340f, 88f), "Swipe left", 30, White, TextAnchor.MiddleCenter, true, true);
         text.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 14;
+        text.resizeTextMaxSize = 30;
         var arrow = Icon("ArrowGuide", guide.transform, Center, new Vector2(0f, -40f), 96f, UiSprites.Arrow, Sun);
         arrow.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         var icon = Icon("IconItemBuy", guide.transform, Center, new Vector2(0f, -40f), 80f, UiSprites.Board, White);

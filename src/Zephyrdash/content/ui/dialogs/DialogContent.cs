@@ -37,10 +37,13 @@ public static class DialogContent
         page.textNeedKeys = needKeys;
         page.mesSaveMeBox = SaveMe(canvas);
         page.bonusFirstBox = BonusFirst(canvas, page);
+        var privacy = Privacy(canvas);
+        page.mesSetting.GetComponent<MessageSetting>()!.privacyBox = privacy;
 
         // Dialogs opened over others come later, so they draw on top.
         page.listLanguageBox.transform.SetAsLastSibling();
         page.rateBox.transform.SetAsLastSibling();
+        privacy.transform.SetAsLastSibling();
         page.mesCountTime.transform.SetAsLastSibling();
 
         if (page.containUIPlay)
@@ -241,7 +244,8 @@ public static class DialogContent
         }
         (dialog.buttonMusic, dialog.iconMusic) = Make("ButtonMusic", -115f, nameof(SettingsToggles.ButtonVolumeBGClick), captions ? AllLanguages.menuBGMusic : null);
         (dialog.buttonSound, dialog.iconSound) = Make("ButtonSound", 0f, nameof(SettingsToggles.ButtonVolumeATClick), captions ? AllLanguages.menuActionSound : null);
-        (dialog.buttonVibrate, dialog.iconVibrate) = Make("ButtonVibrate", 115f, nameof(SettingsToggles.ButtonVibrationClick), null);
+        // On the desktop the vibration setting drives a gamepad's rumble, and says so.
+        (dialog.buttonVibrate, dialog.iconVibrate) = Make("ButtonVibrate", 115f, nameof(SettingsToggles.ButtonVibrationClick), captions ? AllLanguages.menuRumble : null);
         dialog.UpdateViewSettings();
     }
 
@@ -257,25 +261,28 @@ public static class DialogContent
 
         Text Row(string name, float y, List<string> caption, string method)
         {
-            var label = Label(name + "Caption", card, Center, new Vector2(-95f, y), new Vector2(210f, 56f), "", 18, Ink, TextAnchor.MiddleLeft, true);
+            var label = Label(name + "Caption", card, Center, new Vector2(-95f, y), new Vector2(210f, 48f), "", 18, Ink, TextAnchor.MiddleLeft, true);
             Centre(label);
             Fit(label, 10, 18);
             Loc(label, caption, true);
-            var b = Btn(name, card, Center, new Vector2(110f, y), new Vector2(150f, 50f), Sun, null, 20, dialog, method);
+            var b = Btn(name, card, Center, new Vector2(110f, y), new Vector2(150f, 44f), Sun, null, 20, dialog, method);
             var value = Label("Value", b.transform, Center, Vector2.Zero, new Vector2(140f, 44f), "", 20, Ink, TextAnchor.MiddleCenter, true);
             Centre(value);
             Fit(value, 10, 20);
             return value;
         }
-        dialog.textLevelEffect = Row("ButtonLevelEffect", 90f, AllLanguages.menuLevelEffect, nameof(MessageSetting.ButtonReducedEffects));
-        dialog.textCountryEnemy = Row("ButtonCompetitor", 30f, AllLanguages.menuCompititor, nameof(MessageSetting.ButtonCountryEnemy));
-        dialog.textArcfold = Row("ButtonArcfold", -30f, AllLanguages.menuArcfold, nameof(MessageSetting.ButtonArcfold));
+        dialog.textLevelEffect = Row("ButtonLevelEffect", 92f, AllLanguages.menuLevelEffect, nameof(MessageSetting.ButtonReducedEffects));
+        dialog.textCountryEnemy = Row("ButtonCompetitor", 42f, AllLanguages.menuCompititor, nameof(MessageSetting.ButtonCountryEnemy));
+        dialog.textArcfold = Row("ButtonArcfold", -8f, AllLanguages.menuArcfold, nameof(MessageSetting.ButtonArcfold));
+        dialog.textFullscreen = Row("ButtonFullscreen", -58f, AllLanguages.menuFullscreen, nameof(MessageSetting.ButtonFullscreen));
 
-        Btn("ButtonLanguage", card, Center, new Vector2(-100f, -110f), new Vector2(185f, 58f), Violet, AllLanguages.menuLanguage, 20, dialog, nameof(MessageSetting.ButtonLanguageClick));
-        Btn("ButtonRate", card, Center, new Vector2(100f, -110f), new Vector2(185f, 58f), Mint, AllLanguages.menuButtonRate, 20, null, null);
-        Btn("ButtonPrivacy", card, Center, new Vector2(0f, -185f), new Vector2(380f, 54f), Grey, AllLanguages.menuPrivacyPolicy, 18, dialog, nameof(MessageSetting.ButtonPrivacyPolicy));
-        Btn("ButtonQuit", card, Center, new Vector2(0f, -255f), new Vector2(380f, 54f), Coral, AllLanguages.menuQuitGame, 18, dialog, nameof(MessageSetting.ButtonQuitGame));
-        PurchaseRow(dialog, card, -325f);
+        Btn("ButtonLanguage", card, Center, new Vector2(-100f, -128f), new Vector2(185f, 56f), Violet, AllLanguages.menuLanguage, 20, dialog, nameof(MessageSetting.ButtonLanguageClick));
+        Btn("ButtonRate", card, Center, new Vector2(100f, -128f), new Vector2(185f, 56f), Mint, AllLanguages.menuButtonRate, 20, null, null);
+        Btn("ButtonPrivacy", card, Center, new Vector2(-100f, -196f), new Vector2(185f, 52f), Grey, AllLanguages.menuPrivacyPolicy, 16, dialog, nameof(MessageSetting.ButtonPrivacyPolicy));
+        // The leaderboard's name: the player-name dialog wires itself to this button.
+        Btn("ButtonPlayerName", card, Center, new Vector2(100f, -196f), new Vector2(185f, 52f), Sky, AllLanguages.boardYourName, 16, null, null);
+        Btn("ButtonQuit", card, Center, new Vector2(0f, -260f), new Vector2(380f, 52f), Coral, AllLanguages.menuQuitGame, 18, dialog, nameof(MessageSetting.ButtonQuitGame));
+        PurchaseRow(dialog, card, -330f);
         dialog.UpdateValueLabels();
         return root;
     }
@@ -309,6 +316,22 @@ public static class DialogContent
         card.Find("ButtonLanguage")!.gameObject.GetComponent<Button>()!.onClick.AddListener(list, nameof(MessageListLanguage.OpenList));
         var opener = rateBox.GetComponent<RateDialogOpener>()!;
         card.Find("ButtonRate")!.gameObject.GetComponent<Button>()!.onClick.AddListener(opener, nameof(RateDialogOpener.Open));
+    }
+
+    /// <summary>The game's own short privacy notice, opened from the settings.</summary>
+    private static GameObject Privacy(Transform canvas)
+    {
+        var size = new Vector2(420f, 520f);
+        var root = Root("MesPrivacy", canvas, size, AllLanguages.menuPrivacyTitle, Grey, true, out var card);
+        var dialog = root.AddComponent<MessagePrivacy>();
+        CloseCross(card, size, dialog, nameof(MessagePrivacy.ButtonClose));
+        var text = Label("TextNotice", card, Center, new Vector2(0f, 10f), new Vector2(370f, 330f), "", 20, Ink, TextAnchor.MiddleCenter, true);
+        Centre(text);
+        Fit(text, 12, 20);
+        Loc(text, AllLanguages.menuPrivacyNotice, true);
+        var ok = Btn("ButtonOk", card, BottomCenter, new Vector2(0f, 40f), new Vector2(220f, 62f), Mint, AllLanguages.menuPrivacyOk, 24, dialog, nameof(MessagePrivacy.ButtonClose));
+        ok.navigationDefault = true;
+        return root;
     }
 
     private static GameObject LanguageList(Transform canvas, GameObject setting, GameObject pause)

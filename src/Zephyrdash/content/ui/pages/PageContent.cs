@@ -193,6 +193,9 @@ public static class PageContent
         var board = panel.gameObject.AddComponent<LocalLeaderboard>();
         board.nameDialog = nameDialog;
         nameDialog.GetComponent<MessagePlayerName>()!.board = board;
+        // The settings dialog changes the name through the same dialog.
+        var fromSettings = nameDialog.transform.parent?.Find("MesSetting/Card/ButtonPlayerName")?.gameObject.GetComponent<Button>();
+        fromSettings?.onClick.AddListener(board, nameof(LocalLeaderboard.ButtonChangeNameClick));
         var you = Icon("IconPlayer", panel, TopLeft, new Vector2(10f, -6f), 26f, UiSprites.Person, Sky);
         board.textPlayerName = Label("TextPlayerName", panel, TopLeft, new Vector2(42f, -4f), new Vector2(250f, 30f), "", 18, Sun, TextAnchor.MiddleLeft, true);
         board.textPlayerName.font = LanguageFonts.CurrentA;
