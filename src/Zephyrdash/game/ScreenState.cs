@@ -12,6 +12,7 @@ public static class ScreenState
     public static void Register()
     {
         StateRegistry.Register("screen.open", Open);
+        StateRegistry.Register("screen.focus", () => EngineRuntime.HasCurrent ? EngineRuntime.Current.UI.Focused?.gameObject.Path : null);
         StateRegistry.Register("screen.labels", Labels);
         StateRegistry.RegisterTransient("audio.started", Sounds);
         StateRegistry.Register("track.segments", Segments);

@@ -278,11 +278,11 @@ public static class DialogContent
 
         Btn("ButtonLanguage", card, Center, new Vector2(-100f, -128f), new Vector2(185f, 56f), Violet, AllLanguages.menuLanguage, 20, dialog, nameof(MessageSetting.ButtonLanguageClick));
         Btn("ButtonRate", card, Center, new Vector2(100f, -128f), new Vector2(185f, 56f), Mint, AllLanguages.menuButtonRate, 20, null, null);
-        Btn("ButtonPrivacy", card, Center, new Vector2(-100f, -196f), new Vector2(185f, 52f), Grey, AllLanguages.menuPrivacyPolicy, 16, dialog, nameof(MessageSetting.ButtonPrivacyPolicy));
         // The leaderboard's name: the player-name dialog wires itself to this button.
-        Btn("ButtonPlayerName", card, Center, new Vector2(100f, -196f), new Vector2(185f, 52f), Sky, AllLanguages.boardYourName, 16, null, null);
-        Btn("ButtonQuit", card, Center, new Vector2(0f, -260f), new Vector2(380f, 52f), Coral, AllLanguages.menuQuitGame, 18, dialog, nameof(MessageSetting.ButtonQuitGame));
-        PurchaseRow(dialog, card, -330f);
+        Btn("ButtonPlayerName", card, Center, new Vector2(-100f, -196f), new Vector2(185f, 52f), Sky, AllLanguages.boardYourName, 16, null, null);
+        Btn("ButtonPrivacy", card, Center, new Vector2(100f, -196f), new Vector2(185f, 52f), Grey, AllLanguages.menuPrivacyPolicy, 16, dialog, nameof(MessageSetting.ButtonPrivacyPolicy));
+        Btn("ButtonQuit", card, Center, new Vector2(0f, -334f), new Vector2(380f, 52f), Coral, AllLanguages.menuQuitGame, 18, dialog, nameof(MessageSetting.ButtonQuitGame));
+        PurchaseRow(dialog, card, -264f);
         dialog.UpdateValueLabels();
         return root;
     }
