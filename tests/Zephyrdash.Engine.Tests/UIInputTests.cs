@@ -121,6 +121,14 @@ public class UIInputTests
         UIFactory.CreateButton("B", canvas.transform, Vector2.Zero, new Vector2(100, 40), Color.white, label: "Go");
         var ui = EngineRuntime.Current.UI;
         Input.SetPointer(true, new Vector2(50, 50)); ui.OnInput(); ui.OnInput(); ui.BuildDrawList();
+        // One untimed pass of the same motion first: first-use work (the pointer becoming the device in use,
+        // code compiled on first call) is not the steady state this measures.
+        for (int i = 0; i < 100; i++)
+        {
+            Input.SetPointer(true, new Vector2(50 + i % 7, 50));
+            ui.OnInput();
+            ui.BuildDrawList();
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
@@ -130,7 +138,7 @@ public class UIInputTests
             ui.BuildDrawList();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(101, held);
+        Assert.Equal(201, held);
     }
 
     [Fact]
