@@ -74,6 +74,15 @@ public static class ZephyrdashGameScene
         ShopPageContent.Build(page);
         RewardContent.Build(page, dialogCanvas);
 
+        // Dialogs keep clear of the banner too, like the HUD and the menu: their cards centre below it.
+        for (int i = 0; i < dialogCanvas.childCount; i++)
+        {
+            var d = dialogCanvas.GetChild(i).gameObject;
+            var rt = d.GetComponent<RectTransform>();
+            bool fullScreen = rt != null && rt.anchorMin == Vector2.Zero && rt.anchorMax == Vector2.One;
+            if (fullScreen && d.GetComponent<BannerSpace>() == null) d.AddComponent<BannerSpace>();
+        }
+
         SceneContent.WireCharacters(page);
         SceneContent.WireSounds();
         var music = camGo.AddComponent<MusicDirector>();
