@@ -15,8 +15,6 @@ public static class Clock
     /// <summary>Local time now: the session's start plus the unscaled seconds since.</summary>
     public static DateTime Now => _sessionStart.AddSeconds(Time.realtimeSinceStartup);
 
-    public static DateTime UtcNow => Now.ToUniversalTime();
-
     /// <summary>Starts the clock at <paramref name="start"/> (the host at start-up, a replay at its recorded start).</summary>
     public static void Start(DateTime start) => _sessionStart = start;
 }

@@ -174,16 +174,12 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy
             file.frames.Capacity = count;
             for (int i = 0; i < count; i++) file.frames.Add(chunks[i / ChunkSize][i % ChunkSize]);
             file.Save(path);
-            Saved?.Invoke(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"replay: could not save {path} ({e.Message})");
         }
     }
-
-    /// <summary>Raised on a background thread once a save is on disk.</summary>
-    public static event Action<string>? Saved;
 
     private static KeyCode[]? Keys(HashSet<KeyCode> set)
     {

@@ -66,7 +66,7 @@ public sealed class PageAchievement : Behaviour, IPage
     {
         if (levelEndReported || !Modules.showScorePlay) return;
         levelEndReported = true;
-        UiEvents.LogEvent5("level_end",
+        FirebaseEvent.LogEvent("level_end",
             "day", GameServiceController.day.ToString(),
             "session", GameServiceController.session.ToString(),
             "internet_status", GameNetwork.ReachabilityName(),

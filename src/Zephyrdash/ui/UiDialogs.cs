@@ -40,12 +40,6 @@ public static class UiDialogs
     /// </summary>
     public static bool BackKeyDown(GameObject? scope) => EngineRuntime.Current.UI.BackPressedFor(scope);
 
-    /// <summary>
-    /// The back key pressed this frame, whoever is in front. Two dialogs that both answer it both close:
-    /// prefer <see cref="BackKeyDown(GameObject?)"/> with the dialog's or page's root.
-    /// </summary>
-    public static bool BackKeyDown() => EngineRuntime.Current.UI.BackPressed;
-
     /// <summary>The back key with no dialog or page in front: the play screen's own (pause, settings).</summary>
     public static bool BackKeyFree()
     {

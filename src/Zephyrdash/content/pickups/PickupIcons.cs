@@ -1,4 +1,5 @@
 using Zephyrdash.Engine;
+using static Zephyrdash.IconPainter;
 
 namespace Zephyrdash;
 
@@ -8,10 +9,6 @@ namespace Zephyrdash;
 /// </summary>
 public static class PickupIcons
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
-
-    private delegate Color Painter(float x, float y);
-
     public static Sprite Hoverboard => Get("icon_hoverboard", (x, y) =>
     {
         // A tilted deck with a stripe.
@@ -95,77 +92,4 @@ public static class PickupIcons
 
     /// <summary>In the order the hero's panels read them: hoverboard, sneaker, magnet, jetpack, x-point, hoverbike.</summary>
     public static List<Sprite> ItemIcons() => new() { Hoverboard, Sneaker, Magnet, Jetpack, XPoint, Hoverbike };
-
-    // ------------------------------------------------------------------ painting
-
-    private static Sprite Get(string name, Painter paint)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            const int size = 64;
-            var tex = new Texture2D(size, size, name);
-            for (int py = 0; py < size; py++)
-            for (int px = 0; px < size; px++)
-            {
-                // 2 × 2 supersampling keeps edges smooth at HUD size.
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < 2; sy++)
-                for (int sx = 0; sx < 2; sx++)
-                {
-                    var c = paint((px + 0.25f + sx * 0.5f) / size, (py + 0.25f + sy * 0.5f) / size);
-                    r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
-                }
-                tex.SetPixel(px, py, a > 0 ? new Color(r / a, g / a, b / a, a * 0.25f) : new Color(0, 0, 0, 0));
-            }
-            tex.Apply();
-            s = new Sprite(name, tex);
-            Cache[name] = s;
-            return s;
-        }
-    }
-
-    private static float Clamp(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
-    private static Color Layer(float cover, Color c) => new(c.r, c.g, c.b, Clamp(cover));
-
-    private static Color Mix(Color under, float cover, Color top)
-    {
-        cover = Clamp(cover);
-        if (cover <= 0f) return under;
-        float a = cover + under.a * (1 - cover);
-        return new Color(top.r * cover + under.r * (1 - cover), top.g * cover + under.g * (1 - cover), top.b * cover + under.b * (1 - cover), a);
-    }
-
-    private static float Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r ? 1f : 0f;
-
-    private static float Ring(float x, float y, float cx, float cy, float r0, float r1)
-    {
-        float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-        return d >= r0 && d <= r1 ? 1f : 0f;
-    }
-
-    private static float Box(float x, float y, float cx, float cy, float hw, float hh) => MathF.Abs(x - cx) <= hw && MathF.Abs(y - cy) <= hh ? 1f : 0f;
-
-    private static float Capsule(float x, float y, float cx, float cy, float halfLength, float radius, bool vertical = false)
-    {
-        float u = vertical ? y - cy : x - cx, v = vertical ? x - cx : y - cy;
-        float du = MathF.Max(0f, MathF.Abs(u) - halfLength);
-        return du * du + v * v <= radius * radius ? 1f : 0f;
-    }
-
-    /// <summary>A triangle with its base centred at (cx, cy) and its tip <paramref name="height"/> below (negative: above).</summary>
-    private static float Tri(float x, float y, float cx, float cy, float halfBase, float height)
-    {
-        float t = (y - cy) / height;
-        if (t < 0f || t > 1f) return 0f;
-        return MathF.Abs(x - cx) <= halfBase * (1f - t) ? 1f : 0f;
-    }
-
-    private static void Rot(float x, float y, float angle, out float u, out float v)
-    {
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
-        float dx = x - 0.5f, dy = y - 0.5f;
-        u = 0.5f + dx * c - dy * s;
-        v = 0.5f + dx * s + dy * c;
-    }
 }

@@ -13,12 +13,10 @@ public static class RewardContent
     private static readonly Color Band = new(0.09f, 0.07f, 0.2f, 0.82f);
     private static readonly Color Shade = new(0.05f, 0.08f, 0.13f, 0.78f);
     private static readonly Color Track = Color.Hex("#D9E2EE");
-    private static AnimatorController? _dialog;
 
     public static void Build(PageMainGame page, Transform dialogCanvas)
     {
         LanguageFonts.Install();
-        _dialog = null;
         page.containOpenBox = BoxPage();
         Modules.containOpenBox = page.containOpenBox;
 
@@ -157,29 +155,6 @@ public static class RewardContent
 
     // ------------------------------------------------------------------ dialogs
 
-    private static AnimatorController DialogController()
-    {
-        if (_dialog != null) return _dialog;
-        var rest = AnimationClip.Build("RewardRest", 1f, WrapMode.Loop).Linear()
-            .UniformScale("Card", (0f, 1f), (1f, 1f)).Alpha("", (0f, 1f), (1f, 1f)).Done();
-        var open = AnimationClip.Build("RewardOpen", 0.25f)
-            .UniformScale("Card", (0f, 0.6f), (0.18f, 1.06f), (0.25f, 1f))
-            .Alpha("", (0f, 0f), (0.15f, 1f), (0.25f, 1f))
-            .Event(0f, nameof(DeactiveMessageBox.PlayAudioShow)).Done();
-        var close = AnimationClip.Build("RewardClose", 0.2f)
-            .UniformScale("Card", (0f, 1f), (0.06f, 1.04f), (0.2f, 0.6f))
-            .Alpha("", (0f, 1f), (0.2f, 0f))
-            .Event(0.2f, nameof(DeactiveMessageBox.DeactiveBox)).Done();
-        var c = new AnimatorController("RewardDialog");
-        c.AddState("Idle", rest, loop: true);
-        c.AddState("Open", open).Then("Shown");
-        c.AddState("Shown", rest, loop: true);
-        c.AddState("Close", close);
-        c.AddAnyStateTransition("Open").When("TriOpen");
-        c.AddAnyStateTransition("Close").When("TriClose").NotToSelf();
-        return _dialog = c;
-    }
-
     private static GameObject Root(string name, Transform canvas, Vector2 size, Color head, out Transform card, out Text title)
     {
         var root = Stretch(name, canvas);
@@ -187,7 +162,7 @@ public static class RewardContent
         root.AddComponent<CanvasGroup>();
         root.AddComponent<DeactiveMessageBox>();
         var anim = root.AddComponent<Animator>();
-        anim.runtimeAnimatorController = DialogController();
+        anim.runtimeAnimatorController = DialogContent.Controller();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         var cardImg = Panel("Card", root.transform, Center, Vector2.Zero, size, Paper);
         cardImg.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);

@@ -54,7 +54,8 @@ public static class DialogContent
 
     // ------------------------------------------------------------------ shared pieces
 
-    private static AnimatorController Controller()
+    /// <summary>The pop-in / pop-out animator every dialog card shares (one per built scene).</summary>
+    internal static AnimatorController Controller()
     {
         if (_controller != null) return _controller;
         var rest = AnimationClip.Build("DialogRest", 1f, WrapMode.Loop).Linear()
