@@ -239,17 +239,9 @@ public static class PageContent
     /// <summary>The dialog where the player types a name, over everything else.</summary>
     private static GameObject NameDialog(Transform canvas)
     {
-        var root = Stretch("MesPlayerName", canvas);
-        AddImage(root, new Color(0.05f, 0.08f, 0.13f, 0.78f), null, true);
+        var root = DialogContent.Root("MesPlayerName", canvas, new Vector2(380f, 270f), AllLanguages.boardYourName, Sky, true, out var cardT);
         var dialog = root.AddComponent<MessagePlayerName>();
-        var card = Panel("Card", root.transform, Center, Vector2.Zero, new Vector2(380f, 270f), Paper);
-        card.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        card.raycastTarget = true;
-        var bar = Panel("Header", card.transform, TopCenter, Vector2.Zero, new Vector2(380f, 64f), Sky);
-        bar.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
-        var title = Label("Title", bar.transform, Center, Vector2.Zero, new Vector2(340f, 56f), "", 28, White, TextAnchor.MiddleCenter, true, true);
-        Centre(title);
-        UiLabels.Localize(title, AllLanguages.boardYourName, true);
+        var card = cardT.gameObject;
         var field = Panel("Field", card.transform, Center, new Vector2(0f, 20f), new Vector2(320f, 56f), Color.Hex("#E8F1FF"));
         field.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         var name = Label("TextName", field.transform, Center, Vector2.Zero, new Vector2(300f, 50f), "", 28, Ink, TextAnchor.MiddleCenter, true);
