@@ -44,6 +44,7 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && (parent is null || parent.gameObject.activeCached);
         if (now == activeCached) return;
         activeCached = now;
+        PhysicsWorld.sceneStamp++;
         var rt = EngineRuntime.Current;
         if (now)
         {
@@ -258,6 +259,7 @@ public sealed class GameObject : EngineObject
         }
         destroyed = true;
         transform.destroyed = true;
+        PhysicsWorld.sceneStamp++;
         rt.QueueDetach(this);
     }
 

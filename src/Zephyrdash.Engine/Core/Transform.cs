@@ -206,6 +206,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        PhysicsWorld.sceneStamp++;
         version++;
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;

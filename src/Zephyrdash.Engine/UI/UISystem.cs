@@ -15,7 +15,19 @@ public sealed partial class UISystem : EngineSystem
     private readonly List<ContentSizeFitter> _fitters = new();
 
     /// <summary>The UI of the last frame, back to front. The renderer draws it.</summary>
-    public UIDrawList DrawList { get; } = new();
+    /// <remarks>Built when first read after the frame's layout: a host that draws nothing (headless) never pays
+    /// for the meshes, while everything the layout decides (sizes, positions, hits) still happens every frame.</remarks>
+    public UIDrawList DrawList
+    {
+        get
+        {
+            if (_drawStale) DrawCanvases();
+            return _drawList;
+        }
+    }
+
+    private readonly UIDrawList _drawList = new();
+    private bool _drawStale;
 
     /// <summary>Movement in reference pixels before a press turns into a drag (scroll lists, sliders).</summary>
     public float dragThreshold = 10f;
@@ -275,20 +287,34 @@ public sealed partial class UISystem : EngineSystem
     private static bool Before(Canvas a, Canvas b)
         => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.creationIndex < b.creationIndex;
 
-    public override void OnEndFrame() => BuildDrawList();
+    public override void OnEndFrame()
+    {
+        LayoutCanvases();
+        _drawStale = true;
+    }
 
     /// <summary>Lays out and draws every active canvas into <see cref="DrawList"/>, back to front.</summary>
     public void BuildDrawList()
     {
-        DrawList.Clear();
+        LayoutCanvases();
+        DrawCanvases();
+    }
+
+    private void LayoutCanvases()
+    {
+        SortCanvases();
+        for (int i = 0; i < _sorted.Count; i++) RunLayout(_sorted[i].transform);
+    }
+
+    private void DrawCanvases()
+    {
+        _drawStale = false;
+        _drawList.Clear();
         SortCanvases();
         for (int i = 0; i < _sorted.Count; i++)
         {
-            var c = _sorted[i];
-            var root = c.transform;
-            RunLayout(root);
-            var rootInv = RootMatrix(root);
-            DrawNode(root, RootLocal(), rootInv, true, 1f, default, false);
+            var root = _sorted[i].transform;
+            DrawNode(root, RootLocal(), RootMatrix(root), true, 1f, default, false);
         }
         EmitFocusRing();
     }
@@ -436,7 +462,7 @@ public sealed partial class UISystem : EngineSystem
                 cornerColors = corners,
                 colorBottomLeft = cBL, colorTopLeft = cTL, colorTopRight = cTR, colorBottomRight = cBR,
             };
-            DrawList.Add(cmd);
+            _drawList.Add(cmd);
         }
     }
 
