@@ -96,6 +96,7 @@ public sealed class GameObject : EngineObject
         if (b.destroyed || b.detached) return;
         EngineRuntime.Current.DetachBehaviour(b);
         b.gameObject.components.Remove(b);
+        RectTransform.shapeStamp++;
         b.detached = true;
     }
 
@@ -105,6 +106,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         c.transform = transform;
         components.Add(c);
+        RectTransform.shapeStamp++;
         EngineRuntime.Current.OnComponentAdded(c);
     }
 
@@ -114,6 +116,7 @@ public sealed class GameObject : EngineObject
         if (c.destroyed) return;
         EngineRuntime.Current.DestroyComponent(c);
         components.Remove(c);
+        RectTransform.shapeStamp++;
     }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
@@ -260,6 +263,7 @@ public sealed class GameObject : EngineObject
         destroyed = true;
         transform.destroyed = true;
         PhysicsWorld.sceneStamp++;
+        RectTransform.shapeStamp++;
         rt.QueueDetach(this);
     }
 
