@@ -73,6 +73,8 @@ public abstract class Collider : Component
     internal JVector lastTranslation;
     internal float lastDimA = float.NaN, lastDimB = float.NaN;
     internal Matrix4x4 lastWorld;
+    // The world rotation that went with lastWorld; reused while the linear part stays the same.
+    internal Quaternion lastWorldRotation = Quaternion.Identity;
     // where the static body stood when the broad phase last took its box
     internal Vector3 treeAnchor;
     internal Quaternion treeAnchorRotation;

@@ -360,13 +360,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = c.transform;
         var m = t.localToWorldMatrix;
         var rb = c.rb;
+        // The track mostly slides objects along: when rotation and scale are as before, a static collider's
+        // shape inside its own body is unchanged and only the body moves (and its rotation is the one worked
+        // out last time, so the walk up the parents is saved too).
+        bool sameLinear = !float.IsNaN(c.lastDimA) && SameLinearPart(m, c.lastWorld);
         Vector3 p; Quaternion q;
         if (rb != null) { p = rb.transform.position; q = rb.transform.rotation; }
-        else { p = m.Translation; q = t.rotation; }
-
-        // The track mostly slides objects along: when rotation and scale are as before, a static collider's
-        // shape inside its own body is unchanged and only the body moves.
-        bool sameLinear = !float.IsNaN(c.lastDimA) && SameLinearPart(m, c.lastWorld);
+        else
+        {
+            p = m.Translation;
+            q = sameLinear ? c.lastWorldRotation : t.rotation;
+            c.lastWorldRotation = q;
+        }
         bool shapeChanged = false;
         if (rb != null || !sameLinear)
         {
