@@ -239,9 +239,22 @@ public sealed partial class UISystem : EngineSystem
 
     private static Matrix3x2 RootLocal() => Matrix3x2.CreateTranslation(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
 
+    // Canvas roots hardly ever move, yet every hit test and bounds query needs their inverse: keep the last few.
+    private static readonly Transform?[] RootKeys = new Transform?[4];
+    private static readonly int[] RootVersions = new int[4];
+    private static readonly Matrix4x4[] RootInverses = new Matrix4x4[4];
+    private static int _rootNext;
+
     private static Matrix4x4 RootMatrix(Transform canvasRoot)
     {
+        for (int i = 0; i < RootKeys.Length; i++)
+            if (ReferenceEquals(RootKeys[i], canvasRoot) && RootVersions[i] == canvasRoot.version) return RootInverses[i];
         Matrix4x4.Invert(canvasRoot.localToWorldMatrix, out var inv);
+        int slot = _rootNext;
+        _rootNext = (_rootNext + 1) % RootKeys.Length;
+        RootKeys[slot] = canvasRoot;
+        RootVersions[slot] = canvasRoot.version;
+        RootInverses[slot] = inv;
         return inv;
     }
 
