@@ -561,11 +561,7 @@ public partial class HeroController
         return fog ?? GameObject.FindObjectOfType<ChangeHeightFog>(true);
     }
 
-    public void DestroyBalloon()
-    {
-        if (myHotAirBalloon) Destroy(myHotAirBalloon);
-        myHotAirBalloon = null;
-    }
+    public void DestroyBalloon() => DropBalloon();
 
     // ---------------- bonus road ----------------
 
