@@ -265,6 +265,7 @@ public sealed class EngineRuntime
             try { builder(ActiveScene); }
             catch (Exception e) { Log.Exception(e); }
         }
+        UI.RequestPrewarm();
     }
 
     // ---------- the frame ----------

@@ -275,7 +275,11 @@ public sealed partial class UISystem : EngineSystem
     private static bool Before(Canvas a, Canvas b)
         => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.creationIndex < b.creationIndex;
 
-    public override void OnEndFrame() => BuildDrawList();
+    public override void OnEndFrame()
+    {
+        BuildDrawList();
+        PrewarmIfPending();
+    }
 
     /// <summary>Lays out and draws every active canvas into <see cref="DrawList"/>, back to front.</summary>
     public void BuildDrawList()

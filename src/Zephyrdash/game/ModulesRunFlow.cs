@@ -276,7 +276,7 @@ public static partial class Modules
     {
         if (!parent) return;
         var t = parent!.transform;
-        for (int i = t.childCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).gameObject);
+        for (int i = t.childCount - 1; i >= 0; i--) DestroyCopy(t.GetChild(i).gameObject);
     }
 
     /// <summary>Hides the air coins and power-ups of the pickup pool.</summary>

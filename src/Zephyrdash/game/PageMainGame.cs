@@ -176,6 +176,7 @@ public partial class PageMainGame : Behaviour
         Modules.PrewarmCopies(panelShowEatItemsRight, 3);
         MoveToMagnet.Prewarm(64);
         Modules.PrewarmCopies(panelEffectAddPoint, 2);
+        ButtonItemBuy.PrewarmButtons(panelShowBuyItems);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;
@@ -463,6 +464,7 @@ public partial class PageMainGame : Behaviour
         Modules.statusGame = StatusGame.play;
         SetActive(containUIPlay, true);
         if (buttonPause) buttonPause!.GetComponent<ButtonStatus>()?.Enable();
+        ButtonItemBuy.PrewarmButtons(panelShowBuyItems);
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1.0f);

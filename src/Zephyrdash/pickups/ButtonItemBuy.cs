@@ -214,7 +214,8 @@ public class ButtonItemBuy : Behaviour
         var contain = Modules.containButtonBuy;
         if (!template || !contain) return null;
         var position = new Vector3(pointX, pointY, 0f);
-        var copy = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+        // A never-used copy made before the run when there is one, so a rebuild mid-run builds nothing.
+        var copy = Modules.TakeParkedCopy(template!) ?? EngineObject.Instantiate(template!, position, Quaternion.Identity);
         copy.transform.SetParent(contain!.transform, false);
         copy.transform.localPosition = position;
         if (!copy.activeSelf) copy.SetActive(true);
@@ -238,6 +239,15 @@ public class ButtonItemBuy : Behaviour
         return copy;
     }
 
+    /// <summary>
+    /// Fresh buttons kept ready: the column is built at the start of a run and rebuilt whenever boosts are won
+    /// during it, and each build takes (never-used) copies from these instead of making them then.
+    /// </summary>
+    public const int SpareButtons = 6;
+
+    /// <summary>Tops the fresh buttons up to <see cref="SpareButtons"/> (outside a run: scene start, run start).</summary>
+    public static void PrewarmButtons(GameObject? template) => Modules.PrewarmCopies(template, SpareButtons);
+
     /// <summary>Rebuilds the column after boosts were won during the run.</summary>
     public static void ReCreateButtonItemBuys(GameObject? template)
     {
@@ -245,7 +255,7 @@ public class ButtonItemBuy : Behaviour
         if (contain)
         {
             var t = contain!.transform;
-            for (int i = t.childCount - 1; i >= 0; i--) Destroy(t.GetChild(i).gameObject);
+            for (int i = t.childCount - 1; i >= 0; i--) Modules.DestroyCopy(t.GetChild(i).gameObject);
         }
         CreateButtonItemBuys(template);
     }

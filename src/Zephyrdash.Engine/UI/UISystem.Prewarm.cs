@@ -1,0 +1,35 @@
+namespace Zephyrdash.Engine;
+
+public sealed partial class UISystem
+{
+    private bool _prewarmPending;
+
+    /// <summary>Asks for every graphic of the world to build its mesh buffers at the end of the next frame.</summary>
+    internal void RequestPrewarm() => _prewarmPending = true;
+
+    /// <summary>
+    /// Builds the mesh buffers (vertices, quads, text layout) of every graphic under <paramref name="root"/>,
+    /// shown or hidden, ahead of its first draw. A dialog or pooled panel first shown in the middle of a run then
+    /// only fills buffers it already has. The mesh is whatever the graphic would draw now; it is built again
+    /// when it changes, as always.
+    /// </summary>
+    public static void PrewarmGraphics(GameObject root)
+    {
+        foreach (var g in root.GetComponentsInChildren<Graphic>(true))
+        {
+            if (g.destroyed) continue;
+            var rt = g.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            try { g.GetMesh(rt.rect); }
+            catch (Exception e) { Log.Exception(e, g); }
+        }
+    }
+
+    /// <summary>After a scene's first frame (its Start calls have filled the labels), every graphic of the world.</summary>
+    private void PrewarmIfPending()
+    {
+        if (!_prewarmPending) return;
+        _prewarmPending = false;
+        foreach (var r in EngineRuntime.Current.RootObjects()) PrewarmGraphics(r);
+    }
+}
