@@ -25,11 +25,29 @@ public sealed partial class UISystem
         }
     }
 
-    /// <summary>After a scene's first frame (its Start calls have filled the labels), every graphic of the world.</summary>
+    /// <summary>Readies every animator under <paramref name="root"/> that has not run yet (see <see cref="Animator.Prepare"/>).</summary>
+    public static void PrepareAnimators(GameObject root)
+    {
+        foreach (var a in root.GetComponentsInChildren<Animator>(true))
+        {
+            if (a.destroyed || a.isInitialized) continue;
+            try { a.Prepare(); }
+            catch (Exception e) { Log.Exception(e, a); }
+        }
+    }
+
+    /// <summary>
+    /// After a scene's first frame (its Start calls have filled the labels), every graphic of the world, and the
+    /// animators of the dialogs and panels that have not been shown yet.
+    /// </summary>
     private void PrewarmIfPending()
     {
         if (!_prewarmPending) return;
         _prewarmPending = false;
-        foreach (var r in EngineRuntime.Current.RootObjects()) PrewarmGraphics(r);
+        foreach (var r in EngineRuntime.Current.RootObjects())
+        {
+            PrewarmGraphics(r);
+            PrepareAnimators(r);
+        }
     }
 }

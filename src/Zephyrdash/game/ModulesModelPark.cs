@@ -89,8 +89,9 @@ public static partial class Modules
         for (int i = have; i < count; i++)
         {
             var copy = TakeCopyNew(template!);
-            // Its first showing then only fills the mesh buffers built here.
+            // Its first showing then only fills the mesh buffers and runs the animator readied here.
             UISystem.PrewarmGraphics(copy);
+            UISystem.PrepareAnimators(copy);
             ParkCopy(copy);
         }
     }

@@ -464,7 +464,6 @@ public partial class PageMainGame : Behaviour
         Modules.statusGame = StatusGame.play;
         SetActive(containUIPlay, true);
         if (buttonPause) buttonPause!.GetComponent<ButtonStatus>()?.Enable();
-        ButtonItemBuy.PrewarmButtons(panelShowBuyItems);
         CreateButtonItemBuys();
         SetupCharacterPlay();
         Invoke(nameof(CheckAvatarEnemy), 1.0f);

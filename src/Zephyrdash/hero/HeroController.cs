@@ -181,6 +181,7 @@ public partial class HeroController : Behaviour
         Modules.PrewarmCopies(Modules.itemCable, 1);
         Modules.PrewarmCopies(mySkis, 1);
         PrewarmRideBalloon();
+        PlayerClips.PrepareAll(aniHero, this);
     }
 
     /// <summary>Marks a display copy: menus and result screens show it, it never runs the movement logic.</summary>
