@@ -182,6 +182,7 @@ public partial class HeroController : Behaviour
         Modules.PrewarmCopies(mySkis, 1);
         PrewarmRideBalloon();
         PlayerClips.PrepareAll(aniHero, this);
+        PrepareXPointTexts();
     }
 
     /// <summary>Marks a display copy: menus and result screens show it, it never runs the movement logic.</summary>
