@@ -44,6 +44,9 @@ public static partial class Modules
         return null;
     }
 
+    /// <summary>Counts a copy made elsewhere of <paramref name="template"/> as one of its copies, so it can be parked.</summary>
+    public static void AdoptCopy(GameObject copy, GameObject template) => templateOfCopy[copy] = template;
+
     /// <summary>Destroys a copy for good, parked-copy bookkeeping included.</summary>
     public static void DestroyCopy(GameObject copy)
     {

@@ -216,7 +216,12 @@ public class ButtonItemBuy : Behaviour
         var position = new Vector3(pointX, pointY, 0f);
         // A parked button (made before the run, or put back as new by a rebuild) when there is one, so a
         // rebuild in the middle of a run builds nothing.
-        var copy = Modules.TakeParkedCopy(template!) ?? EngineObject.Instantiate(template!, position, Quaternion.Identity);
+        var copy = Modules.TakeParkedCopy(template!);
+        if (copy == null)
+        {
+            copy = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+            Modules.AdoptCopy(copy, template!);
+        }
         copy.transform.SetParent(contain!.transform, false);
         copy.transform.localPosition = position;
         if (!copy.activeSelf) copy.SetActive(true);
