@@ -518,6 +518,38 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Back_to_back_queries_see_every_change_made_between_them_without_a_step()
+    {
+        // Queries skip re-syncing when nothing changed since the last one; each change below must still show.
+        EngineRuntime.Reset();
+        var segment = new GameObject("Segment");
+        var wall = Box("Wall", new Vector3(0, 1, 5), new Vector3(2, 2, 1), 8, segment.transform);
+        int mask = LayerMask.GetMask("QVX-Terrain") | (1 << 8);
+        Step(1);
+        bool Hit(float x) => Physics.Raycast(new Vector3(x, 1, 0), Vector3.UnitZ, out _, 20f, mask);
+        var steps = new (string what, Action change, float x, bool hit)[]
+        {
+            ("as placed", () => { }, 0f, true),
+            ("parent moved aside", () => segment.transform.position = new Vector3(4, 0, 0), 0f, false),
+            ("found at its new place", () => { }, 4f, true),
+            ("parent deactivated", () => segment.SetActive(false), 4f, false),
+            ("parent reactivated", () => segment.SetActive(true), 4f, true),
+            ("collider disabled", () => wall.GetComponent<BoxCollider>()!.enabled = false, 4f, false),
+            // A query after a move takes the disabled collider out of the world; enabling must bring it back.
+            ("disabled and nudged", () => segment.transform.position = new Vector3(4, 0, 0.1f), 4f, false),
+            ("collider enabled", () => wall.GetComponent<BoxCollider>()!.enabled = true, 4f, true),
+            ("collider narrowed", () => wall.GetComponent<BoxCollider>()!.size = new Vector3(0.2f, 2, 1), 4.5f, false),
+            ("another collider added", () => Box("Post", new Vector3(-3, 1, 6), Vector3.One, 8), -3f, true),
+        };
+        foreach (var (what, change, x, hit) in steps)
+        {
+            change();
+            Assert.True(Hit(x) == hit, what);
+            Assert.True(Hit(x) == hit, what + " (asked again)");
+        }
+    }
+
+    [Fact]
     public void Ignored_layers_neither_push_nor_report()
     {
         EngineRuntime.Reset();

@@ -222,6 +222,7 @@ public sealed class EngineRuntime
             try { c.EngineDestroy(); } catch (Exception e) { Log.Exception(e, c); }
         }
         c.destroyed = true;
+        RectTransform.shapeStamp++;
     }
 
     internal void DetachBehaviour(Behaviour b)

@@ -44,6 +44,7 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && (parent is null || parent.gameObject.activeCached);
         if (now == activeCached) return;
         activeCached = now;
+        PhysicsWorld.sceneStamp++;
         var rt = EngineRuntime.Current;
         if (now)
         {
@@ -95,6 +96,7 @@ public sealed class GameObject : EngineObject
         if (b.destroyed || b.detached) return;
         EngineRuntime.Current.DetachBehaviour(b);
         b.gameObject.components.Remove(b);
+        RectTransform.shapeStamp++;
         b.detached = true;
     }
 
@@ -104,6 +106,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         c.transform = transform;
         components.Add(c);
+        RectTransform.shapeStamp++;
         EngineRuntime.Current.OnComponentAdded(c);
     }
 
@@ -113,6 +116,7 @@ public sealed class GameObject : EngineObject
         if (c.destroyed) return;
         EngineRuntime.Current.DestroyComponent(c);
         components.Remove(c);
+        RectTransform.shapeStamp++;
     }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
@@ -268,6 +272,8 @@ public sealed class GameObject : EngineObject
         }
         destroyed = true;
         transform.destroyed = true;
+        PhysicsWorld.sceneStamp++;
+        RectTransform.shapeStamp++;
         rt.QueueDetach(this);
     }
 

@@ -140,6 +140,7 @@ public sealed class Transform : Component
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("Parenting would create a cycle");
         if (_parent == newParent) return;
+        RectTransform.shapeStamp++;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         var go = gameObject;
@@ -209,6 +210,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        PhysicsWorld.sceneStamp++;
         version++;
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;

@@ -2,10 +2,13 @@ namespace Zephyrdash.Engine;
 
 public sealed partial class UISystem
 {
-    private bool _prewarmPending;
+    private bool _graphicsPending, _animatorsPending;
 
-    /// <summary>Asks for every graphic of the world to build its mesh buffers at the end of the next frame.</summary>
-    internal void RequestPrewarm() => _prewarmPending = true;
+    /// <summary>
+    /// Asks for every animator of the world to be readied at the end of the next frame, and every graphic to build
+    /// its mesh buffers the next time the UI is drawn (a frame nobody draws builds no meshes at all).
+    /// </summary>
+    internal void RequestPrewarm() => _graphicsPending = _animatorsPending = true;
 
     /// <summary>
     /// Builds the mesh buffers (vertices, quads, text layout) of every graphic under <paramref name="root"/>,
@@ -36,18 +39,19 @@ public sealed partial class UISystem
         }
     }
 
-    /// <summary>
-    /// After a scene's first frame (its Start calls have filled the labels), every graphic of the world, and the
-    /// animators of the dialogs and panels that have not been shown yet.
-    /// </summary>
-    private void PrewarmIfPending()
+    /// <summary>After a scene's first frame (its Start calls have run), the animators of what has not been shown yet.</summary>
+    private void PrepareAnimatorsIfPending()
     {
-        if (!_prewarmPending) return;
-        _prewarmPending = false;
-        foreach (var r in EngineRuntime.Current.RootObjects())
-        {
-            PrewarmGraphics(r);
-            PrepareAnimators(r);
-        }
+        if (!_animatorsPending) return;
+        _animatorsPending = false;
+        foreach (var r in EngineRuntime.Current.RootObjects()) PrepareAnimators(r);
+    }
+
+    /// <summary>At the first drawing after a scene load (its labels filled by then), every graphic of the world.</summary>
+    private void PrewarmGraphicsIfPending()
+    {
+        if (!_graphicsPending) return;
+        _graphicsPending = false;
+        foreach (var r in EngineRuntime.Current.RootObjects()) PrewarmGraphics(r);
     }
 }
