@@ -550,6 +550,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_placed_box_bounds_match_the_shapes_own_furthest_points()
+    {
+        // The closed-form box must agree with the library's general answer for skewed, scaled, turned boxes.
+        EngineRuntime.Reset();
+        var owner = new GameObject("Owner").AddComponent<BoxCollider>();
+        var rng = new Random(7);
+        float R() => (float)(rng.NextDouble() * 2 - 1);
+        for (int i = 0; i < 200; i++)
+        {
+            var linear = Jitter2.LinearMath.JMatrix.FromColumns(new(R() * 3, R(), R()), new(R(), R() * 2, R()), new(R(), R(), R() * 4));
+            var translation = new Jitter2.LinearMath.JVector(R() * 5, R() * 5, R() * 5);
+            var q = Jitter2.LinearMath.JQuaternion.Normalize(new Jitter2.LinearMath.JQuaternion(R(), R(), R(), R() + 1.5f));
+            var p = new Jitter2.LinearMath.JVector(R() * 50, R() * 50, R() * 50);
+            var ours = new ColliderShape(new Jitter2.Collision.Shapes.BoxShape(1f), owner) { Translation = translation, Transformation = linear };
+            var theirs = new Jitter2.Collision.Shapes.TransformedShape(new Jitter2.Collision.Shapes.BoxShape(1f), translation, linear);
+            ours.ExactBox(q, p, out var a);
+            theirs.CalculateBoundingBox(q, p, out var b);
+            Near(b.Min.X, a.Min.X, 1e-3f, "min x"); Near(b.Min.Y, a.Min.Y, 1e-3f, "min y"); Near(b.Min.Z, a.Min.Z, 1e-3f, "min z");
+            Near(b.Max.X, a.Max.X, 1e-3f, "max x"); Near(b.Max.Y, a.Max.Y, 1e-3f, "max y"); Near(b.Max.Z, a.Max.Z, 1e-3f, "max z");
+        }
+    }
+
+    [Fact]
     public void Ignored_layers_neither_push_nor_report()
     {
         EngineRuntime.Reset();

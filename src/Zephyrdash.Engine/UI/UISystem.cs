@@ -180,13 +180,13 @@ public sealed partial class UISystem : EngineSystem
             var c = _sorted[i];
             var root = c.transform;
             var rootM = RootMatrix(root);
-            var hit = RaycastNode(root, referencePoint, Matrix3x2.Identity, rootM, true, true);
+            var hit = RaycastNode(root, referencePoint, rootM, true, true);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private GameObject? RaycastNode(Transform t, Vector2 p, Matrix3x2 parentM, Matrix4x4 rootInv, bool isRoot, bool blocks)
+    private GameObject? RaycastNode(Transform t, Vector2 p, Matrix4x4 rootInv, bool isRoot, bool blocks)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
@@ -210,25 +210,30 @@ public sealed partial class UISystem : EngineSystem
                 case Mask mk when mk.enabled: clip = true; break;
             }
         }
-        // Sync before reading the matrix: a parent resize may move this object.
+        // Sync before reading the matrix: a parent resize may move this object (and its children with it).
         if (rt != null) rt.Sync();
-        var m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
+        // Most nodes are plain containers: their matrix is needed only for a mask or a hit on their own graphic.
+        Matrix3x2 m = default;
+        bool haveM = false;
         Vector2 local = default;
         bool haveLocal = false;
         if (clip && rt != null)
         {
+            m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
+            haveM = true;
             if (!Matrix3x2.Invert(m, out var inv)) return null;
             local = Vector2.Transform(p, inv); haveLocal = true;
             if (!Inset(rt.rect, clipPad).Contains(local)) return null;
         }
         for (int i = t.childCount - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(t.GetChild(i), p, m, rootInv, false, blocks);
+            var hit = RaycastNode(t.GetChild(i), p, rootInv, false, blocks);
             if (hit != null) return hit;
         }
         if (!blocks || g == null || !g.raycastTarget || rt == null) return null;
         if (!haveLocal)
         {
+            if (!haveM) m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
             if (!Matrix3x2.Invert(m, out var inv)) return null;
             local = Vector2.Transform(p, inv);
         }
