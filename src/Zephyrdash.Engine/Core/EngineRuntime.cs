@@ -143,6 +143,7 @@ public sealed class EngineRuntime
     internal void OnComponentAdded(Component c)
     {
         if (c is Collider col) Physics.QueuePrewarm(col);
+        else if (c is MeshRenderer mr) RenderRegistry.QueuePrepare(mr);
         if (c is Behaviour b)
         {
             b.hooks = MethodCache.HooksOf(b.GetType());
@@ -266,6 +267,7 @@ public sealed class EngineRuntime
             try { builder(ActiveScene); }
             catch (Exception e) { Log.Exception(e); }
         }
+        UI.RequestPrewarm();
     }
 
     // ---------- the frame ----------

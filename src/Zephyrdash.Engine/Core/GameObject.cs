@@ -227,8 +227,18 @@ public sealed class GameObject : EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in EngineRuntime.Current.AllRoots())
+        // The scene's roots, then the persistent ones, walked in place: game code looks objects up during play.
+        var rt = EngineRuntime.Current;
+        return FindIn<T>(rt.ActiveScene?.roots, includeInactive) ?? FindIn<T>(rt.PersistentScene.roots, includeInactive);
+    }
+
+    private static T? FindIn<T>(List<GameObject>? roots, bool includeInactive) where T : class
+    {
+        if (roots == null) return null;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
+            if (root.destroyed) continue;
             var c = root.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }

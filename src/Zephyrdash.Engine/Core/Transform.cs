@@ -22,6 +22,9 @@ public sealed class Transform : Component
 
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public int childCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so objects parented here later grow nothing.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
@@ -244,6 +247,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>Copies local placement; used by the object copier.</summary>
+    /// <summary>
+    /// Takes over another transform's local position, rotation and scale exactly as they are, as a fresh copy of
+    /// it would have them (for pooled copies put back into the pose of the object they stand in for).
+    /// </summary>
+    public void SetLocalFrom(Transform src)
+    {
+        _localPosition = src._localPosition;
+        _localRotation = src._localRotation;
+        _localScale = src._localScale;
+        MarkDirty();
+    }
+
     internal void CopyLocalFrom(Transform src)
     {
         _localPosition = src._localPosition;

@@ -309,6 +309,7 @@ public sealed partial class UISystem : EngineSystem
     {
         LayoutCanvases();
         _drawStale = true;
+        PrepareAnimatorsIfPending();
     }
 
     /// <summary>Lays out and draws every active canvas into <see cref="DrawList"/>, back to front.</summary>
@@ -335,6 +336,7 @@ public sealed partial class UISystem : EngineSystem
             DrawNode(root, RootLocal(), RootMatrix(root), true, 1f, default, false);
         }
         EmitFocusRing();
+        PrewarmGraphicsIfPending();
     }
 
     /// <summary>Runs layout groups top-down and content fitters bottom-up for one canvas.</summary>
