@@ -335,19 +335,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var b = _world.CreateRigidBody();
         b.MotionType = MotionType.Static;
         b.Tag = c;
-        if (!c.isTrigger) ReserveContacts(b);
         return b;
-    }
-
-    // The solver's contact set of a body starts empty and is built at the body's first contact: for the track's
-    // static pieces that is somewhere in the middle of a run, the first time the hero lands on each one. The set
-    // is sized when the body is made instead (the field is the library's own; without it nothing is reserved).
-    private static readonly System.Reflection.FieldInfo? ContactsField =
-        typeof(JBody).GetField("InternalContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-
-    private static void ReserveContacts(JBody b)
-    {
-        if (ContactsField?.GetValue(b) is HashSet<Jitter2.Dynamics.Arbiter> contacts) contacts.EnsureCapacity(4);
     }
 
     private void RemoveFromWorld(Collider c)
