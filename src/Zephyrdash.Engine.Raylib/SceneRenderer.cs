@@ -9,16 +9,27 @@ namespace Zephyrdash.Engine.RaylibBackend;
 /// <summary>
 /// Draws what the cameras see. Each camera's <see cref="RenderQueue"/> arrives as a handful of batches in
 /// world space; each batch goes up into a reusable dynamic vertex buffer and draws in one call.
-/// Software GL pays per call, so the whole world costs a few calls however many objects it has.
+/// Software GL pays per call, so the whole world costs a few calls however many objects it has; it also
+/// pays per vertex and per pixel, so each batch draws with a shader holding only the work it needs, opaque
+/// batches draw without blending, and the backdrop (the sky) draws after the rest of the opaque world, where
+/// depth hides most of it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private sealed class Slot { public RlMesh mesh; public int capacity; }
 
+    /// <summary>One compiled variant of the world shader and where its uniforms live.</summary>
+    private sealed class Program
+    {
+        public RlShader shader;
+        public bool ok;
+        public int viewProj, view, lightDir, lightColor, ambient, fogColor, fogLine;
+        /// <summary>The camera pass whose values its uniforms hold.</summary>
+        public int pass = -1;
+    }
+
     private readonly List<Slot> _slots = new();
     private int _slotUsed;
-    private RlShader _shader;
-    private readonly bool _shaderOk;
     private RlMaterial _material;
     private readonly TextureCache _textures;
     // About a run's worth: a dozen material kinds, the busiest of them near 12k triangles. Sized at load,
@@ -26,11 +37,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderQueue _queue = new(12, 16384);
     private readonly Camera?[] _order = new Camera?[16];
     private Camera[] _orderBig = Array.Empty<Camera>();
+    // By lighting, fog and texture.
+    private readonly Program[] _programs = new Program[8];
+    private int _pass;
+    private bool _reportedFailure;
 
     private int _surfaceW, _surfaceH;
-    private int _locViewProj, _locView, _locBendOn, _locUnlit, _locLightDir, _locLightColor, _locAmbient;
-    private int _locFogOn, _locFogColor, _locFogRange;
-    private int _locBendType, _locBend, _locBias, _locPivot, _locW2C, _locC2W;
 
     public int DrawCalls;
     public int Triangles;
@@ -44,19 +56,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-        _shaderOk = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (!_shaderOk) Log.Error("World shader failed to compile; cameras only clear, the world is not drawn.");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locViewProj = Loc("u_viewProj"); _locView = Loc("u_view"); _locBendOn = Loc("u_bendOn"); _locUnlit = Loc("u_unlit");
-        _locLightDir = Loc("u_lightDir"); _locLightColor = Loc("u_lightColor"); _locAmbient = Loc("u_ambient");
-        _locFogOn = Loc("u_fogOn"); _locFogColor = Loc("u_fogColor"); _locFogRange = Loc("u_fogRange");
-        _locBendType = Loc(BendMath.TypeName); _locBend = Loc(BendMath.BendName); _locBias = Loc(BendMath.BiasName);
-        _locPivot = Loc(BendMath.PivotName); _locW2C = Loc(BendMath.World2CameraName); _locC2W = Loc(BendMath.Camera2WorldName);
+        // All compiled up front, so none is built in the middle of a run.
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = Compile((i & 1) != 0, (i & 2) != 0, (i & 4) != 0);
     }
 
-    private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+    private Program ProgramFor(bool lit, bool fog, bool textured) => _programs[(lit ? 1 : 0) | (fog ? 2 : 0) | (textured ? 4 : 0)];
+
+    private Program Compile(bool lit, bool fog, bool textured)
+    {
+        var p = new Program { shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex(lit, fog, textured), WorldShader.Fragment(fog, textured)) };
+        p.ok = p.shader.Id != 0 && p.shader.Id != Rlgl.GetShaderIdDefault();
+        if (p.ok)
+        {
+            var sh = p.shader;
+            int Loc(string name) => Raylib.GetShaderLocation(sh, name);
+            p.viewProj = Loc("u_viewProj"); p.view = Loc("u_view");
+            p.lightDir = Loc("u_lightDir"); p.lightColor = Loc("u_lightColor"); p.ambient = Loc("u_ambient");
+            p.fogColor = Loc("u_fogColor"); p.fogLine = Loc("u_fogLine");
+        }
+        else if (!_reportedFailure)
+        {
+            _reportedFailure = true;
+            Log.Error("World shader failed to compile; the batches that need it are not drawn.");
+        }
+        return p;
+    }
 
     /// <summary>
     /// Every enabled camera in depth order, inside the game area (x, y of its top-left corner in pixels of the
@@ -128,71 +153,94 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BuildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         VisibleRenderers += _queue.VisibleRenderers;
         CulledRenderers += _queue.CulledRenderers;
-        if (_queue.BatchCount == 0 || !_shaderOk) return;
+        if (_queue.BatchCount == 0) return;
+        _pass++;
 
         Rlgl.Viewport(ax, windowH - ayTop - ah, aw, ah);
+        _viewW = aw; _viewH = ah;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Our faces wind clockwise on screen (left-handed world); GL's front is counter-clockwise.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms();
+        // Opaque surfaces replace what is behind them: blending would only make every pixel read the one below.
+        Rlgl.DisableColorBlend();
 
-        bool blendedDepthOff = false;
-        for (int i = 0; i < _queue.BatchCount; i++)
+        // The opaque world, then the backdrop behind it, then the blended batches far to near as queued
+        // (they come last in the queue and keep their order).
+        int count = _queue.BatchCount, firstBlended = count;
+        for (int i = 0; i < count; i++) if (_queue.GetBatch(i).transparent) { firstBlended = i; break; }
+        for (int i = 0; i < firstBlended; i++) { var b = _queue.GetBatch(i); if (!b.backdrop) DrawBatch(b, i); }
+        for (int i = 0; i < firstBlended; i++) { var b = _queue.GetBatch(i); if (b.backdrop) DrawBatch(b, i); }
+        if (firstBlended < count)
         {
-            var b = _queue.GetBatch(i);
-            if (b.count == 0) continue;
-            if (b.transparent && !blendedDepthOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); blendedDepthOff = true; }
-            DrawBatch(b);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            for (int i = firstBlended; i < count; i++) DrawBatch(_queue.GetBatch(i), i);
+            Rlgl.EnableDepthMask();
         }
-        if (blendedDepthOff) Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, _surfaceW, _surfaceH);
     }
 
-    private void SetFrameUniforms()
+    private void SetFrameUniforms(Program p)
     {
+        if (p.pass == _pass) return;
+        p.pass = _pass;
         var q = _queue;
-        Raylib.SetShaderValueMatrix(_shader, _locViewProj, Matrix4x4.Transpose(q.ViewProjection));
-        Raylib.SetShaderValueMatrix(_shader, _locView, Matrix4x4.Transpose(q.View));
-        var ld = q.LightDirection; var lc = new Vector3(q.LightColor.r, q.LightColor.g, q.LightColor.b);
-        var am = new Vector3(q.Ambient.r, q.Ambient.g, q.Ambient.b);
-        Raylib.SetShaderValue(_shader, _locLightDir, ld, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, am, ShaderUniformDataType.Vec3);
-        var fc = RenderSettings.fogColor;
-        Raylib.SetShaderValue(_shader, _locFogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
-        float fs = RenderSettings.fogStartDistance, fe = RenderSettings.fogEndDistance;
-        if (fe - fs < 1e-3f) fe = fs + 1e-3f;
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(fs, fe), ShaderUniformDataType.Vec2);
-        var k = q.Bend;
-        Raylib.SetShaderValue(_shader, _locBendType, k.type, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locBend, new Vector4(k.bend, 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locBias, new Vector4(k.bias, 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locPivot, new Vector4(k.pivot, 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueMatrix(_shader, _locW2C, Matrix4x4.Transpose(k.world2Camera));
-        Raylib.SetShaderValueMatrix(_shader, _locC2W, Matrix4x4.Transpose(k.camera2World));
+        var sh = p.shader;
+        Raylib.SetShaderValueMatrix(sh, p.viewProj, Matrix4x4.Transpose(q.ViewProjection));
+        if (p.view >= 0) Raylib.SetShaderValueMatrix(sh, p.view, Matrix4x4.Transpose(q.View));
+        if (p.lightDir >= 0)
+        {
+            var lc = new Vector3(q.LightColor.r, q.LightColor.g, q.LightColor.b);
+            var am = new Vector3(q.Ambient.r, q.Ambient.g, q.Ambient.b);
+            Raylib.SetShaderValue(sh, p.lightDir, q.LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.lightColor, lc, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.ambient, am, ShaderUniformDataType.Vec3);
+        }
+        if (p.fogColor >= 0)
+        {
+            var fc = RenderSettings.fogColor;
+            Raylib.SetShaderValue(sh, p.fogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
+            float fs = RenderSettings.fogStartDistance, fe = RenderSettings.fogEndDistance;
+            if (fe - fs < 1e-3f) fe = fs + 1e-3f;
+            // (end - d) / (end - start) as d * x + y
+            float inv = 1f / (fe - fs);
+            Raylib.SetShaderValue(sh, p.fogLine, new Vector2(-inv, fe * inv), ShaderUniformDataType.Vec2);
+        }
     }
 
-    private void DrawBatch(RenderBatch b)
+    private void DrawBatch(RenderBatch b, int index)
     {
-        int bendOn = b.bend && _queue.Bend.IsActive ? 1 : 0;
-        Raylib.SetShaderValue(_shader, _locBendOn, bendOn, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locUnlit, b.unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locFogOn, b.fog && RenderSettings.fog ? 1 : 0, ShaderUniformDataType.Int);
-        var tex = b.texture != null ? _textures.Get(b.texture) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material.Maps[0].Texture = tex;
+        if (b.count == 0) return;
+        bool textured = b.texture != null;
+        bool lit = !b.unlit, fog = b.fog && RenderSettings.fog;
+        var program = ProgramFor(lit, fog, textured);
+        if (!program.ok) return;
+        // Blended triangles keep their far-to-near order; opaque ones may go in any order (depth decides).
+        int inside = Compact(b, lit, textured, separateEdges: !b.transparent, out int count);
+        if (count == 0) return;
+        SetFrameUniforms(program);
+        _material.Shader = program.shader;
+        _material.Maps[0].Texture = textured ? _textures.Get(b.texture!) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        DrawRange(0, inside, lit, textured);
+        DrawRange(inside, count, lit, textured);
+    }
 
-        int done = 0;
-        while (done < b.count)
+    private void DrawRange(int from, int to, bool lit, bool textured)
+    {
+        int done = from;
+        while (done < to)
         {
-            var slot = NextSlot(b.count - done);
-            int n = Math.Min(b.count - done, slot.capacity - slot.capacity % 3);
-            fixed (Vector3* p = &b.positions[done]) Raylib.UpdateMeshBuffer(slot.mesh, 0, p, n * 12, 0);
-            fixed (Vector2* p = &b.uvs[done]) Raylib.UpdateMeshBuffer(slot.mesh, 1, p, n * 8, 0);
-            fixed (Vector3* p = &b.normals[done]) Raylib.UpdateMeshBuffer(slot.mesh, 2, p, n * 12, 0);
-            fixed (uint* p = &b.colors[done]) Raylib.UpdateMeshBuffer(slot.mesh, 3, p, n * 4, 0);
+            var slot = NextSlot(to - done);
+            int n = Math.Min(to - done, slot.capacity - slot.capacity % 3);
+            // Only what the program reads goes up.
+            fixed (Vector3* p = &_keptPositions[done]) Raylib.UpdateMeshBuffer(slot.mesh, 0, p, n * 12, 0);
+            if (textured) fixed (Vector2* p = &_keptUvs[done]) Raylib.UpdateMeshBuffer(slot.mesh, 1, p, n * 8, 0);
+            if (lit) fixed (Vector3* p = &_keptNormals[done]) Raylib.UpdateMeshBuffer(slot.mesh, 2, p, n * 12, 0);
+            fixed (uint* p = &_keptColors[done]) Raylib.UpdateMeshBuffer(slot.mesh, 3, p, n * 4, 0);
             var m = slot.mesh;
             m.VertexCount = n;
             m.TriangleCount = n / 3;
@@ -201,6 +249,138 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Triangles += n / 3;
             done += n;
         }
+    }
+
+    // The triangles of the batch being drawn that can show, bent; reused batch after batch.
+    private Vector3[] _keptPositions = new Vector3[3 * 4096], _keptNormals = new Vector3[3 * 4096];
+    private uint[] _keptColors = new uint[3 * 4096];
+    private Vector2[] _keptUvs = new Vector2[3 * 4096];
+    // Where the triangles that cross the view's edges wait until the batch's others are in.
+    private int[] _edgeFirst = new int[1024];
+    private Vector3[] _edgePositions = new Vector3[3 * 1024];
+    // The viewport the camera draws into, in pixels.
+    private float _viewW = 1f, _viewH = 1f;
+
+    /// <summary>
+    /// Bends the batch's vertices as the material asks and keeps the triangles that can put a pixel on the
+    /// screen: those facing the camera, not wholly beyond one side of the view, and not so small or thin that
+    /// they cover no pixel centre. Software GL pays for every vertex it shades and every triangle it sets up,
+    /// and a world of boxes and a sky dome around the camera is mostly back faces, geometry out of view and,
+    /// far down the track, triangles smaller than a pixel.
+    /// </summary>
+    /// <remarks>
+    /// With <paramref name="separateEdges"/>, the triangles that cross an edge of the view come after all the
+    /// others, in a draw of their own: software GL clips against the edges, and one triangle that needs it
+    /// sends its whole run of vertices down the slow clipping path.
+    /// </remarks>
+    /// <returns>The vertices kept before the edge triangles; <paramref name="count"/> is all vertices kept.</returns>
+    private int Compact(RenderBatch b, bool normals, bool uvs, bool separateEdges, out int count)
+    {
+        int total = b.count - b.count % 3;
+        if (_keptPositions.Length < total)
+        {
+            int cap = Math.Max(total, _keptPositions.Length * 2);
+            _keptPositions = new Vector3[cap]; _keptNormals = new Vector3[cap]; _keptColors = new uint[cap]; _keptUvs = new Vector2[cap];
+        }
+        var k = _queue.Bend;
+        bool bend = b.bend && k.IsActive;
+        var vp = _queue.ViewProjection;
+        var eye = _queue.CameraPosition;
+        float hw = 0.5f * _viewW, hh = 0.5f * _viewH;
+        var src = b.positions;
+        var dst = _keptPositions;
+        int o = 0, edges = 0;
+        for (int i = 0; i < total; i += 3)
+        {
+            Vector3 p0 = src[i], p1 = src[i + 1], p2 = src[i + 2];
+            if (bend) { p0 = BendMath.TransformPoint(p0, k); p1 = BendMath.TransformPoint(p1, k); p2 = BendMath.TransformPoint(p2, k); }
+            // Facing: the eye on the back side of the triangle's plane. A sliver seen edge-on is left to GL.
+            var n = Vector3.Cross(p1 - p0, p2 - p0);
+            var toward = p0 - eye;
+            float facing = Vector3.Dot(n, toward);
+            if (facing > 0f && facing * facing > 1e-10f * n.LengthSquared() * toward.LengthSquared()) continue;
+            var c0 = Vector4.Transform(new Vector4(p0, 1f), vp);
+            var c1 = Vector4.Transform(new Vector4(p1, 1f), vp);
+            var c2 = Vector4.Transform(new Vector4(p2, 1f), vp);
+            int o0 = OutCode(c0), o1 = OutCode(c1), o2 = OutCode(c2);
+            if ((o0 & o1 & o2 & InsideBits) != 0) continue;
+            if ((o0 | o1 | o2) != 0)
+            {
+                if (separateEdges)
+                {
+                    if (_edgeFirst.Length == edges) { Array.Resize(ref _edgeFirst, edges * 2); Array.Resize(ref _edgePositions, edges * 6); }
+                    _edgeFirst[edges] = i;
+                    _edgePositions[3 * edges] = p0; _edgePositions[3 * edges + 1] = p1; _edgePositions[3 * edges + 2] = p2;
+                    edges++;
+                    continue;
+                }
+            }
+            else if (MissesEveryPixelCentre(c0, c1, c2, hw, hh)) continue;
+            dst[o] = p0; dst[o + 1] = p1; dst[o + 2] = p2;
+            Keep(b, i, o, normals, uvs);
+            o += 3;
+        }
+        int inside = o;
+        for (int e = 0; e < edges; e++)
+        {
+            dst[o] = _edgePositions[3 * e]; dst[o + 1] = _edgePositions[3 * e + 1]; dst[o + 2] = _edgePositions[3 * e + 2];
+            Keep(b, _edgeFirst[e], o, normals, uvs);
+            o += 3;
+        }
+        count = o;
+        return inside;
+    }
+
+    /// <summary>The colours, and the normals and texture coordinates a program reads, of the triangle at <paramref name="i"/>.</summary>
+    private void Keep(RenderBatch b, int i, int o, bool normals, bool uvs)
+    {
+        _keptColors[o] = b.colors[i]; _keptColors[o + 1] = b.colors[i + 1]; _keptColors[o + 2] = b.colors[i + 2];
+        if (normals) { _keptNormals[o] = b.normals[i]; _keptNormals[o + 1] = b.normals[i + 1]; _keptNormals[o + 2] = b.normals[i + 2]; }
+        if (uvs) { _keptUvs[o] = b.uvs[i]; _keptUvs[o + 1] = b.uvs[i + 1]; _keptUvs[o + 2] = b.uvs[i + 2]; }
+    }
+
+    /// <summary>
+    /// Whether a triangle wholly inside the view lies between pixel centres, so GL would give it no pixel:
+    /// no column or no row of centres crosses its screen box (grown by a hair against rounding).
+    /// </summary>
+    private static bool MissesEveryPixelCentre(in Vector4 c0, in Vector4 c1, in Vector4 c2, float hw, float hh)
+    {
+        // Viewport pixels from the view's corner; centres sit at whole numbers plus a half.
+        float x0 = (c0.X / c0.W + 1f) * hw, x1 = (c1.X / c1.W + 1f) * hw, x2 = (c2.X / c2.W + 1f) * hw;
+        float minX = MathF.Min(x0, MathF.Min(x1, x2)) - Hair, maxX = MathF.Max(x0, MathF.Max(x1, x2)) + Hair;
+        if (MathF.Ceiling(minX - 0.5f) > MathF.Floor(maxX - 0.5f)) return true;
+        float y0 = (c0.Y / c0.W + 1f) * hh, y1 = (c1.Y / c1.W + 1f) * hh, y2 = (c2.Y / c2.W + 1f) * hh;
+        float minY = MathF.Min(y0, MathF.Min(y1, y2)) - Hair, maxY = MathF.Max(y0, MathF.Max(y1, y2)) + Hair;
+        return MathF.Ceiling(minY - 0.5f) > MathF.Floor(maxY - 0.5f);
+    }
+
+    /// <summary>A sixteenth of a pixel: well above GL's snapping to a 256th and float rounding.</summary>
+    private const float Hair = 1f / 16f;
+
+    /// <summary>The bits of <see cref="OutCode"/> for GL's own clip volume.</summary>
+    private const int InsideBits = 63;
+
+    /// <summary>
+    /// Which sides of GL's clip volume a clip-space point lies beyond, one bit each (bits 0–5); bits 6–11 the
+    /// same for a volume a hair smaller, so a corner GL might round onto the other side still counts as on the edge.
+    /// </summary>
+    private static int OutCode(in Vector4 c)
+    {
+        float w = c.W, m = w * (1f - 1e-5f);
+        int code = 0;
+        if (c.X < -w) code |= 1;
+        if (c.X > w) code |= 2;
+        if (c.Y < -w) code |= 4;
+        if (c.Y > w) code |= 8;
+        if (c.Z < -w) code |= 16;
+        if (c.Z > w) code |= 32;
+        if (c.X < -m) code |= 64;
+        if (c.X > m) code |= 128;
+        if (c.Y < -m) code |= 256;
+        if (c.Y > m) code |= 512;
+        if (c.Z < -m) code |= 1024;
+        if (c.Z > m) code |= 2048;
+        return code;
     }
 
     private const int MinSlot = 8192 * 3;
@@ -251,7 +431,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var s in _slots) UnloadSlot(s);
         _slots.Clear();
-        if (_shaderOk) Raylib.UnloadShader(_shader);
+        foreach (var p in _programs) if (p != null && p.ok) Raylib.UnloadShader(p.shader);
+        Array.Clear(_programs);
     }
 }
 

@@ -17,6 +17,12 @@ public sealed class Material
     public bool unlit;
     /// <summary>Alpha-blended, drawn after the opaque geometry without writing depth.</summary>
     public bool transparent;
+    /// <summary>
+    /// Far scenery behind everything else (the sky, a distant skyline): drawn after the rest of the opaque
+    /// geometry, so the part of it the world covers fails the depth test instead of being shaded and painted
+    /// over. Only the drawing order changes; depth still decides what shows.
+    /// </summary>
+    public bool backdrop;
 
     public Material(string name = "Material") { this.name = name; }
 
@@ -29,6 +35,7 @@ public sealed class Material
         bend = source.bend;
         unlit = source.unlit;
         transparent = source.transparent;
+        backdrop = source.backdrop;
     }
 
     public Material(string name, Color color, bool fog = true, bool bend = true) : this(name)

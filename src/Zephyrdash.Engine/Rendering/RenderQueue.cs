@@ -9,7 +9,7 @@ namespace Zephyrdash.Engine;
 public sealed class RenderBatch
 {
     public Texture2D? texture;
-    public bool fog, bend, unlit, transparent;
+    public bool fog, bend, unlit, transparent, backdrop;
     public Vector3[] positions;
     public Vector3[] normals;
     /// <summary>RGBA8, red in the lowest byte.</summary>
@@ -30,7 +30,7 @@ public sealed class RenderBatch
     public int count;
     public int renderers;
 
-    internal bool Matches(Material m) => ReferenceEquals(texture, m.mainTexture) && fog == m.fog && bend == m.bend && unlit == m.unlit && transparent == m.transparent;
+    internal bool Matches(Material m) => ReferenceEquals(texture, m.mainTexture) && fog == m.fog && bend == m.bend && unlit == m.unlit && transparent == m.transparent && backdrop == m.backdrop;
 
     internal void Reserve(int extra)
     {
@@ -235,7 +235,7 @@ public sealed class RenderQueue
     {
         if (_used == _batches.Count) _batches.Add(new RenderBatch());
         var b = _batches[_used++];
-        b.texture = m.mainTexture; b.fog = m.fog; b.bend = m.bend; b.unlit = m.unlit; b.transparent = m.transparent;
+        b.texture = m.mainTexture; b.fog = m.fog; b.bend = m.bend; b.unlit = m.unlit; b.transparent = m.transparent; b.backdrop = m.backdrop;
         b.count = 0; b.renderers = 0;
         return b;
     }

@@ -179,7 +179,7 @@ public static class ZephyrdashGameScene
             x += w + 2f + (float)rnd.NextDouble() * 6f;
         }
         city.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Combine(parts, "FakeCity");
-        city.AddComponent<MeshRenderer>().sharedMaterial = new Material("FakeCity", Color.white, fog: false, bend: false) { unlit = true };
+        city.AddComponent<MeshRenderer>().sharedMaterial = new Material("FakeCity", Color.white, fog: false, bend: false) { unlit = true, backdrop = true };
         return city;
     }
 }

@@ -45,7 +45,7 @@ public static class PresentationContent
     public static GameObject SkyDome(Transform follow)
     {
         var go = new GameObject(SkyDomeName);
-        var mat = new Material("Sky", Color.white, fog: false, bend: false) { unlit = true };
+        var mat = new Material("Sky", Color.white, fog: false, bend: false) { unlit = true, backdrop = true };
         var mesh = PresentationMeshes.SkyDome(RenderSettings.skyTopColor, RenderSettings.skyHorizonColor);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = mat;

@@ -295,7 +295,7 @@ public static class BoxModels
         b.uv.Add(Vector2.Zero); b.uv.Add(Vector2.UnitY); b.uv.Add(Vector2.One); b.uv.Add(Vector2.UnitX);
         b.triangles.Add(i); b.triangles.Add(i + 1); b.triangles.Add(i + 2); b.triangles.Add(i); b.triangles.Add(i + 2); b.triangles.Add(i + 3);
         b.triangles.Add(i); b.triangles.Add(i + 2); b.triangles.Add(i + 1); b.triangles.Add(i); b.triangles.Add(i + 3); b.triangles.Add(i + 2);
-        Mesh(go, b.ToMesh("BoxBackdrop"), new Material("BoxBackdrop", Color.white, fog: false, bend: false) { unlit = true });
+        Mesh(go, b.ToMesh("BoxBackdrop"), new Material("BoxBackdrop", Color.white, fog: false, bend: false) { unlit = true, backdrop = true });
         return go;
     }
 
