@@ -76,6 +76,7 @@ public sealed class RaylibWindow : IDisposable
         Application.rumble = (l, r, s) => _pads.Rumble(l, r, s);
         _fonts = new FontCache(true);
         _scene = new SceneRenderer(_textures);
+        RenderRegistry.PrepareMeshes = true;
         _ui = new UIRenderer(_textures, _fonts);
         TextMetrics.Measurer = _fonts;
         // No audio device is opened here: the audio system keeps its game-time bookkeeping, plays silently
@@ -339,6 +340,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new FallbackMeasurer();
+        RenderRegistry.PrepareMeshes = false;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _scene.Dispose();
         _textures.Dispose();

@@ -90,6 +90,43 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void Events_ArriveWhenDue_InDueOrder_WhateverOrderTheyWereAskedFor()
+    {
+        var s = Quick();
+        s.units["slow"] = new LocalAdUnitSettings { fillRate = 1, latencyMin = 0.5, latencyMax = 0.5 };
+        s.units["fast"] = new LocalAdUnitSettings { fillRate = 1, latencyMin = 0.1, latencyMax = 0.1 };
+        s.units["banner"] = new LocalAdUnitSettings { fillRate = 1, latencyMin = 0.05, latencyMax = 0.05 };
+        Fresh(s);
+        var order = new List<string>();
+        var slow = new InterstitialAd("slow");
+        var fast = new InterstitialAd("fast");
+        slow.OnAdLoaded += () => { lock (order) order.Add("slow"); };
+        fast.OnAdLoaded += () => { lock (order) order.Add("fast"); };
+        slow.LoadAd(new AdRequest());
+        Run(0.2f);
+        // Asked later, due sooner: it must not wait for the one asked first.
+        fast.LoadAd(new AdRequest());
+        Run(0.15f);
+        lock (order) Assert.Equal(new[] { "fast" }, order);
+        Run(0.2f);
+        lock (order) Assert.Equal(new[] { "fast", "slow" }, order);
+
+        // The banner on screen follows loads, hiding and destroying without a frame's delay.
+        var banner = new BannerView("banner", AdSize.Banner, AdPosition.Top);
+        banner.LoadAd(new AdRequest());
+        Assert.Null(AdNetwork.VisibleBanner);
+        Run(0.1f);
+        Assert.Same(banner, AdNetwork.VisibleBanner);
+        Assert.Equal(banner.size.height, AdNetwork.TopInset);
+        banner.Hide();
+        Assert.Null(AdNetwork.VisibleBanner);
+        banner.Show();
+        banner.Destroy();
+        Assert.Null(AdNetwork.VisibleBanner);
+        Assert.Equal(0f, AdNetwork.TopInset);
+    }
+
+    [Fact]
     public void ShownAd_TakesTheInput_PaysOnlyAtItsEnd_AndClosesFromItsButtonOrTheBackKey()
     {
         Fresh(Quick());

@@ -256,6 +256,38 @@ public sealed class LifecycleProbe : Behaviour
         public void Ping() { }
     }
 
+    public sealed class Caller : Behaviour
+    {
+        public int pings, pongs;
+        public void Ping() => pings++;
+        private void Pong() => pongs++;
+        public void Fail() => throw new InvalidOperationException("from a call by name");
+    }
+
+    [Fact]
+    public void Calls_by_name_reach_their_method_without_allocating_from_the_first_call_on()
+    {
+        EngineRuntime.Reset();
+        var c = new GameObject("A").AddComponent<Caller>();
+        EngineRuntime.Current.Frame(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.Invoke(nameof(Caller.Ping), 0f);
+        EngineRuntime.Current.Frame(1f / 60f);
+        c.SendMessage("Pong");   // private: found like a public one
+        c.InvokeRepeating(nameof(Caller.Ping), 0f, 0.01f);
+        for (int i = 0; i < 3; i++) EngineRuntime.Current.Frame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((4, 1), (c.pings, c.pongs));
+        Assert.Equal(0, allocated);
+        // A failing method is logged against its behaviour and the frame goes on.
+        c.CancelInvoke();
+        c.Invoke(nameof(Caller.Fail), 0f);
+        EngineRuntime.Current.Frame(1f / 60f);
+        Assert.Contains(Log.Errors, e => e.Message.Contains("from a call by name") && e.ObjectPath == "A");
+    }
+
     [Fact]
     public void A_behaviour_removed_for_reuse_is_absent_then_comes_back_as_new_without_allocating()
     {

@@ -518,6 +518,61 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Back_to_back_queries_see_every_change_made_between_them_without_a_step()
+    {
+        // Queries skip re-syncing when nothing changed since the last one; each change below must still show.
+        EngineRuntime.Reset();
+        var segment = new GameObject("Segment");
+        var wall = Box("Wall", new Vector3(0, 1, 5), new Vector3(2, 2, 1), 8, segment.transform);
+        int mask = LayerMask.GetMask("QVX-Terrain") | (1 << 8);
+        Step(1);
+        bool Hit(float x) => Physics.Raycast(new Vector3(x, 1, 0), Vector3.UnitZ, out _, 20f, mask);
+        var steps = new (string what, Action change, float x, bool hit)[]
+        {
+            ("as placed", () => { }, 0f, true),
+            ("parent moved aside", () => segment.transform.position = new Vector3(4, 0, 0), 0f, false),
+            ("found at its new place", () => { }, 4f, true),
+            ("parent deactivated", () => segment.SetActive(false), 4f, false),
+            ("parent reactivated", () => segment.SetActive(true), 4f, true),
+            ("collider disabled", () => wall.GetComponent<BoxCollider>()!.enabled = false, 4f, false),
+            // A query after a move takes the disabled collider out of the world; enabling must bring it back.
+            ("disabled and nudged", () => segment.transform.position = new Vector3(4, 0, 0.1f), 4f, false),
+            ("collider enabled", () => wall.GetComponent<BoxCollider>()!.enabled = true, 4f, true),
+            ("collider narrowed", () => wall.GetComponent<BoxCollider>()!.size = new Vector3(0.2f, 2, 1), 4.5f, false),
+            ("another collider added", () => Box("Post", new Vector3(-3, 1, 6), Vector3.One, 8), -3f, true),
+        };
+        foreach (var (what, change, x, hit) in steps)
+        {
+            change();
+            Assert.True(Hit(x) == hit, what);
+            Assert.True(Hit(x) == hit, what + " (asked again)");
+        }
+    }
+
+    [Fact]
+    public void A_placed_box_bounds_match_the_shapes_own_furthest_points()
+    {
+        // The closed-form box must agree with the library's general answer for skewed, scaled, turned boxes.
+        EngineRuntime.Reset();
+        var owner = new GameObject("Owner").AddComponent<BoxCollider>();
+        var rng = new Random(7);
+        float R() => (float)(rng.NextDouble() * 2 - 1);
+        for (int i = 0; i < 200; i++)
+        {
+            var linear = Jitter2.LinearMath.JMatrix.FromColumns(new(R() * 3, R(), R()), new(R(), R() * 2, R()), new(R(), R(), R() * 4));
+            var translation = new Jitter2.LinearMath.JVector(R() * 5, R() * 5, R() * 5);
+            var q = Jitter2.LinearMath.JQuaternion.Normalize(new Jitter2.LinearMath.JQuaternion(R(), R(), R(), R() + 1.5f));
+            var p = new Jitter2.LinearMath.JVector(R() * 50, R() * 50, R() * 50);
+            var ours = new ColliderShape(new Jitter2.Collision.Shapes.BoxShape(1f), owner) { Translation = translation, Transformation = linear };
+            var theirs = new Jitter2.Collision.Shapes.TransformedShape(new Jitter2.Collision.Shapes.BoxShape(1f), translation, linear);
+            ours.ExactBox(q, p, out var a);
+            theirs.CalculateBoundingBox(q, p, out var b);
+            Near(b.Min.X, a.Min.X, 1e-3f, "min x"); Near(b.Min.Y, a.Min.Y, 1e-3f, "min y"); Near(b.Min.Z, a.Min.Z, 1e-3f, "min z");
+            Near(b.Max.X, a.Max.X, 1e-3f, "max x"); Near(b.Max.Y, a.Max.Y, 1e-3f, "max y"); Near(b.Max.Z, a.Max.Z, 1e-3f, "max z");
+        }
+    }
+
+    [Fact]
     public void Ignored_layers_neither_push_nor_report()
     {
         EngineRuntime.Reset();

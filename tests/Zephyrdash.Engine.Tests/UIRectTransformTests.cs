@@ -104,6 +104,37 @@ public class UIRectTransformTests
     }
 }
 
+public class UIRectTransformCacheTests
+{
+    [Fact]
+    public void A_stretched_grandchild_follows_every_change_above_it_read_after_read()
+    {
+        // Sizes are worked out once per change anywhere; each change below must still reach the grandchild.
+        var canvas = FreshCanvas();
+        var panel = UIFactory.CreateWithAnchors("Panel", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var other = UIFactory.CreateWithAnchors("Other", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 30));
+        var inner = UIFactory.CreateWithAnchors("Inner", panel.transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20));
+        var leaf = UIFactory.CreateWithAnchors("Leaf", inner.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var steps = new (string what, Action change, Vector2 size)[]
+        {
+            ("as built", () => { }, new Vector2(180, 80)),
+            ("panel resized", () => panel.sizeDelta = new Vector2(300, 120), new Vector2(280, 100)),
+            ("inner margins", () => inner.offsetMin = new Vector2(30, 30), new Vector2(260, 80)),
+            ("inner anchors", () => inner.anchorMax = new Vector2(0.5f, 1), new Vector2(110, 80)),
+            ("moved to another parent", () => inner.transform.SetParent(other.transform, false), new Vector2(-15, -10)),
+            ("taken off every rectangle", () => inner.transform.SetParent(null, false), new Vector2(-40, -40)),
+        };
+        foreach (var (what, change, size) in steps)
+        {
+            change();
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.True(Vector2.Distance(size, leaf.rect.size) < 1e-3f, $"{what}: expected {size}, got {leaf.rect.size}");
+            }
+        }
+    }
+}
+
 public class UIRectTransformCopyTests
 {
     [Fact]

@@ -35,6 +35,26 @@ public class HeroAutoPlayerTests
         Assert.Equal(AutoPlayer.Threat.None, player.ScanLane(-1, 0f, 23.4f).threat);
     }
 
+    [Theory]
+    // A bar this close behind a hurdle leaves no way over or under both: the lane is blocked.
+    [InlineData(21.2f, AutoPlayer.Threat.Block)]
+    // Further back the hurdle is jumped first and the bar read afterwards.
+    [InlineData(26f, AutoPlayer.Threat.Jump)]
+    public void AHurdleIsReadTogetherWithWhatStandsJustBehindIt(float barZ, AutoPlayer.Threat expected)
+    {
+        using var f = new HeroFixture();
+        var host = new GameObject("Player");
+        var player = host.AddComponent<AutoPlayer>();
+        player.enabled = false;
+        HeroFixture.Obstacle("hurdle", new Vector3(0f, 0.8f, 20f), new Vector3(4.2f, 1.6f, 0.8f));
+        HeroFixture.Obstacle("roll bar", new Vector3(0f, 3.9f, barZ), new Vector3(4.2f, 3.4f, 0.8f));
+        f.Frames(1);
+        var view = player.ScanLane(0, 0f, 23.4f);
+        Assert.Equal(expected, view.threat);
+        Assert.Equal("hurdle", view.collider!.gameObject.name);
+        Assert.InRange(view.distance, 19.5f, 20.5f);
+    }
+
     private static ItemInformation Pickup(string name, TypeItems type, Vector3 at, float radius, bool visible = true)
     {
         var go = new GameObject(name) { layer = LayerMask.NameToLayer("QVX-Item") };

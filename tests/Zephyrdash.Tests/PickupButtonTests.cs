@@ -185,4 +185,47 @@ public class PickupButtonTests
         GameFixture.Run(1.1f);
         Assert.False(guide.activeSelf);
     }
+    [Fact]
+    public void Rebuilds_ReuseTheButtonsAsNew_AndAllocateNothing()
+    {
+        using var fx = new GameFixture();
+        var h = new HeroFixture();
+        var template = Column();
+        Modules.gameGuide = "NO";
+        Modules.totalHeadStart = 1;
+        Modules.totalScoreBooster = 2;
+        BoostButton.CreateButtonItemBuys(template);
+        Modules.SetAllowHoverbike(true);
+        var head = Button(BoostButton.HeadStart)!;
+        var score = Button(BoostButton.ScoreBooster)!;
+        h.Frames(30);
+        // The last head start closes its button: faded out, not pressable, out of the column's way.
+        Assert.True(head.GetComponent<Button>()!.Press());
+        h.Seconds(1.5f);
+        Assert.True(head.IsClosed);
+
+        // Boosts won mid-run rebuild the column; the second rebuild measures the steady case.
+        Modules.totalHeadStart = 3;
+        BoostButton.ReCreateButtonItemBuys(template);
+        h.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        BoostButton.ReCreateButtonItemBuys(template);
+        h.Frames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var head2 = Button(BoostButton.HeadStart)!;
+        var score2 = Button(BoostButton.ScoreBooster)!;
+        Assert.Equal(2, Modules.containButtonBuy!.transform.childCount);
+        Assert.True(ReferenceEquals(head2, head) || ReferenceEquals(head2, score));   // a button of the column before
+        // Back as a fresh copy stands: shown, pressable, in the column's way again, counting its own stock.
+        Assert.False(head2.IsClosed);
+        Assert.Equal(1f, head2.GetComponent<CanvasGroup>()!.alpha, 3);
+        Assert.True(head2.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        Assert.True(head2.GetComponent<UIBody2D>()!.collideWithSiblings);
+        Assert.True(head2.GetComponent<Animator>()!.enabled);
+        Assert.Equal("3", CountText(head2));
+        Assert.Equal("2", CountText(score2));
+        Assert.Equal(Vector3.Zero, head2.transform.localPosition);
+        Assert.Equal(0, allocated);
+    }
 }

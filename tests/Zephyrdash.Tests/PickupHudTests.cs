@@ -16,7 +16,8 @@ public class PickupHudTests
         var template = (slot & 1) == 0 ? Modules.panelShowEatItemsLeft! : Modules.panelShowEatItemsRight!;
         var go = EngineObject.Instantiate(template, Modules.containMesItems!.transform);
         go.transform.localPosition = new Vector3((slot & 1) == 0 ? -490f : 250f, (slot / 2) * 60f, 0f);
-        var p = go.AddComponent<PanelShowUseItem>();
+        // The template carries the panel's timer, as the game's copies do.
+        var p = go.GetComponent<PanelShowUseItem>() ?? go.AddComponent<PanelShowUseItem>();
         p.numberSlot = slot;
         p.codeItemNow = kind;
         p.timeUseItem = new Vector2(30f, 30f);

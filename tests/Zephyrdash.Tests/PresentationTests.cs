@@ -454,6 +454,13 @@ public sealed class PresentationExtrasTests : IDisposable
         GameFixture.Frame();
         Assert.Equal(Color.red, mesh.colors[0]);
         Assert.Equal(cloud, mesh.colors[^1]);
+
+        // A vertex moved in place is painted for where it is now, not where it was at the last repaint.
+        mesh.vertices[0] = new Vector3(0f, PresentationMeshes.SkyRadius, 0f);
+        RenderSettings.skyTopColor = Color.green;
+        GameFixture.Frame();
+        Assert.Equal(Color.green, mesh.colors[0]);
+        Assert.Equal(Color.red, mesh.colors[1]); // its neighbour on the lowest ring is still horizon
     }
 
     public static IEnumerable<object[]> FacingCases()

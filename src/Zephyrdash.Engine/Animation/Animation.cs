@@ -42,11 +42,29 @@ public sealed class Animation : Behaviour, IAnimationPlayer
 
     public AnimationClip? GetClip(string name) => this[name]?.clip;
 
+    [NonCopied] private Dictionary<AnimationClip, AnimationState>? _prepared;
+
+    /// <summary>
+    /// Readies a clip that will be added on its first play (<see cref="PlayFromStart"/>): its state and bone
+    /// bindings are made now, so that first play in the middle of a run allocates nothing. The clip is not added
+    /// yet; the player's clips and their order stay as they would be without this.
+    /// </summary>
+    public void Prepare(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_byName.ContainsKey(clip.name)) return;
+        _prepared ??= new Dictionary<AnimationClip, AnimationState>(ReferenceEqualityComparer.Instance);
+        if (!_prepared.ContainsKey(clip)) _prepared[clip] = new AnimationState(clip.name, clip);
+        _bindings.Get(clip, gameObject);
+        _states.EnsureCapacity(_states.Count + _prepared.Count);
+        _byName.EnsureCapacity(_byName.Count + _prepared.Count);
+    }
+
     public void AddClip(AnimationClip clip, string newName)
     {
         ArgumentNullException.ThrowIfNull(clip);
         newName ??= clip.name;
-        var state = new AnimationState(newName, clip);
+        var state = _prepared != null && newName == clip.name && _prepared.Remove(clip, out var ready) ? ready : new AnimationState(newName, clip);
         if (wrapMode != WrapMode.Default) state.wrapMode = wrapMode;
         if (_byName.TryGetValue(newName, out var old))
         {
@@ -202,6 +220,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         _states = new List<AnimationState>(src._states.Count);
         _byName = new Dictionary<string, AnimationState>(src._byName.Count);
         _bindings = new BindingCache();
+        _prepared = null;
         _current = null;
         _slot = -1;
         foreach (var s in src._states)

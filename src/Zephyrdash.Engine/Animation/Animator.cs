@@ -146,6 +146,31 @@ public sealed class Animator : Behaviour, IAnimationPlayer
 
     public bool IsInTransition(int layerIndex) => _previous != null;
 
+    /// <summary>
+    /// Builds the machine's runtime (parameters, default state, clip bindings) now rather than at its first
+    /// trigger or frame, as that first use would; for dialogs and pooled panels first shown mid-run.
+    /// </summary>
+    public void Prepare() => EnsureRuntime();
+
+    /// <summary>
+    /// Back to how a fresh copy starts: the default state at time 0, no fade, every parameter at its default.
+    /// Unlike <see cref="Rebind"/> it keeps the runtime and bindings, so a pooled widget taken back builds nothing.
+    /// </summary>
+    public void ResetState()
+    {
+        var c = runtimeAnimatorController;
+        if (c == null || !ReferenceEquals(_runtimeFor, c)) { EnsureRuntime(); _resetOnEnable = false; return; }
+        EnsureValues();
+        for (int i = 0; i < c.parameters.Count; i++) _values[i] = c.parameters[i].defaultValue;
+        _previous = null;
+        _previousTime = 0f;
+        _fadeElapsed = _fadeDuration = 0f;
+        _current = c.defaultState != null ? c.FindState(c.defaultState) : null;
+        _time = 0f;
+        _generation++;
+        _resetOnEnable = false;
+    }
+
     /// <summary>Puts the machine back in its default state at time 0 (parameters kept).</summary>
     public void Rebind()
     {

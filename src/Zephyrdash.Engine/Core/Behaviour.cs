@@ -99,28 +99,79 @@ internal enum HookMask
 
 internal static class MethodCache
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
-
-    public static MethodInfo? Find(Type type, string name)
+    /// <summary>A parameterless method a behaviour can be called by name with, and the call made once for it.</summary>
+    internal sealed class Entry(MethodInfo method, Action<Behaviour>? call)
     {
-        if (Cache.TryGetValue((type, name), out var m)) return m;
-        m = null;
-        for (var t = type; t != null && m == null; t = t.BaseType)
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-        Cache[(type, name)] = m;
-        return m;
+        public readonly MethodInfo Method = method;
+        /// <summary>A direct call of a void method; null for one that returns a value (called through reflection).</summary>
+        public readonly Action<Behaviour>? Call = call;
     }
+
+    // Every parameterless instance method of a behaviour type, by name, built the first time the type is seen
+    // (when a component of it is added, which is load time for nearly all of them). A call by name then only
+    // looks up: reflection's invoke allocates on every call, and a table that grew during play would too.
+    private static readonly Dictionary<Type, Dictionary<string, Entry>> Tables = new();
+    private static readonly MethodInfo BindOpen = typeof(MethodCache).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Dictionary<string, Entry> TableOf(Type type)
+    {
+        if (Tables.TryGetValue(type, out var table)) return table;
+        table = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        // Most derived first: a method hides the same-named ones of its base types, as a lookup walking up does.
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsGenericMethodDefinition || m.GetParameters().Length != 0 || table.ContainsKey(m.Name)) continue;
+                table[m.Name] = new Entry(m, CallOf(m));
+            }
+        }
+        Tables[type] = table;
+        return table;
+    }
+
+    private static readonly Dictionary<MethodInfo, Action<Behaviour>?> Calls = new();
+
+    private static Action<Behaviour>? CallOf(MethodInfo m)
+    {
+        if (Calls.TryGetValue(m, out var call)) return call;
+        if (m.ReturnType == typeof(void) && typeof(Behaviour).IsAssignableFrom(m.DeclaringType) && !m.DeclaringType!.ContainsGenericParameters)
+        {
+            try { call = (Action<Behaviour>)BindOpen.MakeGenericMethod(m.DeclaringType).Invoke(null, new object[] { m })!; }
+            catch (Exception) { call = null; } // left to reflection
+        }
+        Calls[m] = call;
+        return call;
+    }
+
+    private static Action<Behaviour> Bind<T>(MethodInfo m) where T : Behaviour
+    {
+        var direct = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
+        return b => direct((T)b);
+    }
+
+    /// <summary>The parameterless method <paramref name="name"/> of the type or a base type.</summary>
+    public static MethodInfo? Find(Type type, string name) => TableOf(type).TryGetValue(name, out var e) ? e.Method : null;
+
+    /// <summary>The method <paramref name="name"/>() with its prepared call, or null.</summary>
+    public static Entry? EntryOf(Type type, string name) => TableOf(type).TryGetValue(name, out var e) ? e : null;
 
     public static void Call(Behaviour target, string name)
     {
-        var m = Find(target.GetType(), name);
-        if (m == null)
+        var e = EntryOf(target.GetType(), name);
+        if (e == null)
         {
             Log.Error($"No method '{name}' on {target.GetType().Name}", target);
             return;
         }
-        try { m.Invoke(target, null); }
-        catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, target); }
+        if (e.Call != null)
+        {
+            try { e.Call(target); }
+            catch (Exception ex) { Log.Exception(ex, target); }
+            return;
+        }
+        try { e.Method.Invoke(target, null); }
+        catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, target); }
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo?> TextCache = new();
@@ -142,6 +193,7 @@ internal static class MethodCache
     public static HookMask HooksOf(Type type)
     {
         if (Hooks.TryGetValue(type, out var mask)) return mask;
+        TableOf(type);
         mask = HookMask.None;
         if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
         if (Overrides(type, "Update")) mask |= HookMask.Update;

@@ -143,6 +143,7 @@ public sealed class EngineRuntime
     internal void OnComponentAdded(Component c)
     {
         if (c is Collider col) Physics.QueuePrewarm(col);
+        else if (c is MeshRenderer mr) RenderRegistry.QueuePrepare(mr);
         if (c is Behaviour b)
         {
             b.hooks = MethodCache.HooksOf(b.GetType());
@@ -221,6 +222,7 @@ public sealed class EngineRuntime
             try { c.EngineDestroy(); } catch (Exception e) { Log.Exception(e, c); }
         }
         c.destroyed = true;
+        RectTransform.shapeStamp++;
     }
 
     internal void DetachBehaviour(Behaviour b)
@@ -265,6 +267,7 @@ public sealed class EngineRuntime
             try { builder(ActiveScene); }
             catch (Exception e) { Log.Exception(e); }
         }
+        UI.RequestPrewarm();
     }
 
     // ---------- the frame ----------

@@ -44,6 +44,7 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && (parent is null || parent.gameObject.activeCached);
         if (now == activeCached) return;
         activeCached = now;
+        PhysicsWorld.sceneStamp++;
         var rt = EngineRuntime.Current;
         if (now)
         {
@@ -95,6 +96,7 @@ public sealed class GameObject : EngineObject
         if (b.destroyed || b.detached) return;
         EngineRuntime.Current.DetachBehaviour(b);
         b.gameObject.components.Remove(b);
+        RectTransform.shapeStamp++;
         b.detached = true;
     }
 
@@ -104,6 +106,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         c.transform = transform;
         components.Add(c);
+        RectTransform.shapeStamp++;
         EngineRuntime.Current.OnComponentAdded(c);
     }
 
@@ -113,6 +116,7 @@ public sealed class GameObject : EngineObject
         if (c.destroyed) return;
         EngineRuntime.Current.DestroyComponent(c);
         components.Remove(c);
+        RectTransform.shapeStamp++;
     }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
@@ -223,8 +227,18 @@ public sealed class GameObject : EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in EngineRuntime.Current.AllRoots())
+        // The scene's roots, then the persistent ones, walked in place: game code looks objects up during play.
+        var rt = EngineRuntime.Current;
+        return FindIn<T>(rt.ActiveScene?.roots, includeInactive) ?? FindIn<T>(rt.PersistentScene.roots, includeInactive);
+    }
+
+    private static T? FindIn<T>(List<GameObject>? roots, bool includeInactive) where T : class
+    {
+        if (roots == null) return null;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
+            if (root.destroyed) continue;
             var c = root.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
@@ -258,6 +272,8 @@ public sealed class GameObject : EngineObject
         }
         destroyed = true;
         transform.destroyed = true;
+        PhysicsWorld.sceneStamp++;
+        RectTransform.shapeStamp++;
         rt.QueueDetach(this);
     }
 

@@ -21,6 +21,8 @@ internal static class ObjectCloner
         using (rt.DeferAwake())
         {
             copy = CopyTree(src, null, map, newComponents);
+            // The copies carry their originals' cached rectangle parents; a new stamp has them look again.
+            RectTransform.shapeStamp++;
             foreach (var (c, _) in newComponents) Remap(c, map);
             foreach (var (c, s) in newComponents) c.RunOnCloned(s);
             var t = copy.transform;

@@ -22,6 +22,9 @@ public sealed class Transform : Component
 
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public int childCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so objects parented here later grow nothing.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
@@ -137,6 +140,7 @@ public sealed class Transform : Component
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("Parenting would create a cycle");
         if (_parent == newParent) return;
+        RectTransform.shapeStamp++;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         var go = gameObject;
@@ -206,6 +210,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        PhysicsWorld.sceneStamp++;
         version++;
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
@@ -242,6 +247,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>Copies local placement; used by the object copier.</summary>
+    /// <summary>
+    /// Takes over another transform's local position, rotation and scale exactly as they are, as a fresh copy of
+    /// it would have them (for pooled copies put back into the pose of the object they stand in for).
+    /// </summary>
+    public void SetLocalFrom(Transform src)
+    {
+        _localPosition = src._localPosition;
+        _localRotation = src._localRotation;
+        _localScale = src._localScale;
+        MarkDirty();
+    }
+
     internal void CopyLocalFrom(Transform src)
     {
         _localPosition = src._localPosition;

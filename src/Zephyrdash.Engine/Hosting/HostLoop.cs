@@ -20,6 +20,7 @@ public sealed class HostLoop
     private int _nextSnapshot;
     private long _allocBytes;
     private int _allocFrames;
+    private long _updateTicks, _loopStart, _loopEnd;
 
     public HostLoop(int sampleCapacity, IEnumerable<double>? snapshotTimes = null, ScriptPlayer? script = null)
     {
@@ -74,8 +75,10 @@ public sealed class HostLoop
         var recorder = ReplayRecorder.Current;
         recorder?.BeginFrame(dt);
         long t0 = Stopwatch.GetTimestamp();
+        if (Frames == 0) _loopStart = t0;
         EngineRuntime.Current.Frame((float)dt);
         long t1 = Stopwatch.GetTimestamp();
+        _updateTicks += t1 - t0;
         recorder?.EndFrame();
         _lastSteady = steadyBefore && SteadyState!();
         if (measure)
@@ -87,6 +90,7 @@ public sealed class HostLoop
         }
         Update.Add(t1 - t0);
         Frames++;
+        _loopEnd = Stopwatch.GetTimestamp();
         HostTime += dt;
 
         while (_nextSnapshot < _snapshotTimes.Length && HostTime >= _snapshotTimes[_nextSnapshot] - 1e-6)
@@ -105,6 +109,8 @@ public sealed class HostLoop
             frames = Frames,
             frameMedianMs = Update.MedianMs,
             frameP99Ms = Update.P99Ms,
+            frameMeanMs = Frames == 0 ? 0 : _updateTicks * 1000.0 / Stopwatch.Frequency / Frames,
+            loopWallSeconds = (_loopEnd - _loopStart) / (double)Stopwatch.Frequency,
             allocatedBytesPerFrame = AllocatedBytesPerFrame,
             allocatedBytesPerSteadyFrame = SteadyState != null ? AllocatedBytesPerSteadyFrame : null,
             final = StateRegistry.Snapshot(),
@@ -132,6 +138,10 @@ public sealed class HostRunResult
     public double simulatedSeconds;
     public int frames;
     public double frameMedianMs, frameP99Ms;
+    /// <summary>The mean update, which sets how fast a headless run goes (the median hides the heavy frames).</summary>
+    public double frameMeanMs;
+    /// <summary>Wall time from the first frame's start to the last frame's end (start-up and exit left out).</summary>
+    public double loopWallSeconds;
     public double allocatedBytesPerFrame;
     /// <summary>The same over the measured frames spent in a run; null when the host does not say what a run is.</summary>
     public double? allocatedBytesPerSteadyFrame;

@@ -38,6 +38,12 @@ public static class HostReportWriter
             ["errors"] = errors,
             // median and p99 are the engine's update, as they always were; update and render name each part.
             ["frameMs"] = FrameMs(r),
+            // How fast the frames went by: simulated seconds per wall second of the frame loop.
+            ["speed"] = new OrderedDictionary<string, object?>
+            {
+                ["loopSeconds"] = Math.Round(r.loopWallSeconds, 3),
+                ["realTimeFactor"] = r.loopWallSeconds > 0 ? Math.Round(r.simulatedSeconds / r.loopWallSeconds, 1) : null,
+            },
             ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
             ["allocatedBytesPerRunFrame"] = r.allocatedBytesPerSteadyFrame is { } run ? Math.Round(run, 1) : null,
             ["storeMs"] = new OrderedDictionary<string, object?>
@@ -74,7 +80,7 @@ public static class HostReportWriter
         {
             ["median"] = Round(r.frameMedianMs),
             ["p99"] = Round(r.frameP99Ms),
-            ["update"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.frameMedianMs), ["p99"] = Round(r.frameP99Ms) },
+            ["update"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.frameMedianMs), ["p99"] = Round(r.frameP99Ms), ["mean"] = Round(r.frameMeanMs) },
         };
         if (r.renderMedianMs.HasValue)
             d["render"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };

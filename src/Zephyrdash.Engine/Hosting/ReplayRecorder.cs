@@ -13,7 +13,7 @@ namespace Zephyrdash.Engine;
 /// far while recording goes on, and the next chunk is made ready off the main thread before it is needed:
 /// the frame loop itself allocates nothing for recording.
 /// </summary>
-public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy
+public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy, IThreadPoolWorkItem
 {
     private const int ChunkSize = 8192;
 
@@ -141,10 +141,13 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy
     {
         var next = _spare ?? new ReplayFrame[ChunkSize];
         _spare = null;
-        // The next chunk is made ready away from the frame.
-        Task.Run(() => _spare = new ReplayFrame[ChunkSize]);
+        // The next chunk is made ready away from the frame; the recorder is its own work item, so asking
+        // for it allocates nothing on the frame either.
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         return next;
     }
+
+    void IThreadPoolWorkItem.Execute() => _spare = new ReplayFrame[ChunkSize];
 
     private void FlushRequests()
     {

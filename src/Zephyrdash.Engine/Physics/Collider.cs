@@ -17,11 +17,17 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger == value) return; _isTrigger = value; syncedVersion = -1; }
+        set { if (_isTrigger == value) return; _isTrigger = value; syncedVersion = -1; PhysicsWorld.sceneStamp++; }
     }
 
     /// <summary>A disabled collider leaves the world at once for queries and at the next step for contacts.</summary>
-    public bool enabled = true;
+    public bool enabled
+    {
+        get => _enabled;
+        set { if (_enabled == value) return; _enabled = value; PhysicsWorld.sceneStamp++; }
+    }
+
+    private bool _enabled = true;
 
     /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
     public Rigidbody? attachedRigidbody
@@ -67,6 +73,8 @@ public abstract class Collider : Component
     internal JVector lastTranslation;
     internal float lastDimA = float.NaN, lastDimB = float.NaN;
     internal Matrix4x4 lastWorld;
+    // The world rotation that went with lastWorld; reused while the linear part stays the same.
+    internal Quaternion lastWorldRotation = Quaternion.Identity;
     // where the static body stood when the broad phase last took its box
     internal Vector3 treeAnchor;
     internal Quaternion treeAnchorRotation;
@@ -77,7 +85,7 @@ public abstract class Collider : Component
     internal int queryStamp, nearStamp;
 
     /// <summary>Marks the geometry as changed so the next sync rebuilds the shape's placement.</summary>
-    protected void GeometryChanged() { syncedVersion = -1; lastDimA = float.NaN; }
+    protected void GeometryChanged() { syncedVersion = -1; lastDimA = float.NaN; PhysicsWorld.sceneStamp++; }
 
     internal abstract RigidBodyShape CreatePrimitive();
 

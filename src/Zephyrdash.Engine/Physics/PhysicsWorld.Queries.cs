@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
         if (_disposed) return false;
         float len = direction.Length();
         if (!(len > 1e-12f) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
-        SyncAll();
+        SyncForQuery();
         var dir = direction / len;
         var ray = new RayProbe(this, origin, dir, maxDistance, layerMask);
         // Rigid bodies' colliders and the large static ones are few: test them all, then walk the grid.
@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
     {
         _overlapResults.Clear();
         if (_disposed || !(radius >= 0f)) return;
-        SyncAll();
+        SyncForQuery();
         var jc = (JVector)center;
         var box = new JBoundingBox(jc - new JVector(radius), jc + new JVector(radius));
         GatherCandidates(box);

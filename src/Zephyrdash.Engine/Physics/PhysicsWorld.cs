@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Register(Collider c)
     {
+        _members++;
         if (_disposed || (c.registered && c.world == this)) return;
         c.world = this;
         if (c.id == 0) c.id = ++_nextColliderId;
@@ -92,6 +93,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void Unregister(Collider c, bool destroyed)
     {
+        _members++;
         if (c.world != this) return;
         if (c.registered)
         {
@@ -119,6 +121,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void RegisterBody(Rigidbody rb)
     {
+        _members++;
         if (_disposed || (rb.jbody != null && rb.world == this)) return;
         rb.world = this;
         var t = rb.transform;
@@ -142,6 +145,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void UnregisterBody(Rigidbody rb)
     {
+        _members++;
         if (rb.world != this || rb.jbody == null) return;
         for (int i = rb.attached.Count - 1; i >= 0; i--)
         {
@@ -160,10 +164,30 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ======================= keeping up with transforms =======================
 
+    /// <summary>
+    /// Bumped by everything that can move a collider or change whether it is in the world: a transform change
+    /// anywhere, activation, destruction, a collider's switch or shape. Queries come in bursts (a player probing
+    /// its lanes casts a dozen rays a frame) with nothing moving in between; with the stamp unchanged they skip
+    /// the walk over every collider.
+    /// </summary>
+    internal static int sceneStamp;
+    private int _syncedStamp = -1, _syncedEpoch = -1, _syncedMembers = -1;
+    // Colliders and bodies joining or leaving.
+    private int _members;
+
+    /// <summary>Brings colliders and bodies up to date for a query, unless nothing changed since the last sync.</summary>
+    private void SyncForQuery()
+    {
+        if (_syncedStamp == sceneStamp && _syncedEpoch == _rbEpoch && _syncedMembers == _members
+            && _prewarm.Count == 0 && !_disposed) return;
+        SyncAll();
+    }
+
     /// <summary>Brings every registered collider and body up to date with its transform.</summary>
     internal void SyncAll()
     {
         if (_disposed) return;
+        int stamp = sceneStamp;
         if (_prewarm.Count > 0) Prewarm();
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
@@ -178,6 +202,9 @@ public sealed partial class PhysicsWorld : EngineSystem
                 for (int k = 0; k < rb.attached.Count; k++) _tree.Update(rb.attached[k].shape!);
             }
         }
+        _syncedStamp = stamp;
+        _syncedEpoch = _rbEpoch;
+        _syncedMembers = _members;
     }
 
     private void SyncBody(Rigidbody rb)
@@ -333,13 +360,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = c.transform;
         var m = t.localToWorldMatrix;
         var rb = c.rb;
+        // The track mostly slides objects along: when rotation and scale are as before, a static collider's
+        // shape inside its own body is unchanged and only the body moves (and its rotation is the one worked
+        // out last time, so the walk up the parents is saved too).
+        bool sameLinear = !float.IsNaN(c.lastDimA) && SameLinearPart(m, c.lastWorld);
         Vector3 p; Quaternion q;
         if (rb != null) { p = rb.transform.position; q = rb.transform.rotation; }
-        else { p = m.Translation; q = t.rotation; }
-
-        // The track mostly slides objects along: when rotation and scale are as before, a static collider's
-        // shape inside its own body is unchanged and only the body moves.
-        bool sameLinear = !float.IsNaN(c.lastDimA) && SameLinearPart(m, c.lastWorld);
+        else
+        {
+            p = m.Translation;
+            q = sameLinear ? c.lastWorldRotation : t.rotation;
+            c.lastWorldRotation = q;
+        }
         bool shapeChanged = false;
         if (rb != null || !sameLinear)
         {

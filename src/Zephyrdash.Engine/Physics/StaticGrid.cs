@@ -19,6 +19,9 @@ internal sealed class StaticGrid
     public const float CellSize = 4f;
     private const float InvCell = 1f / CellSize;
     private const int MaxCells = 32;
+    // Room for a crowded column (stacked trains, a bonus road's tiles): a cell that outgrew its list did so in
+    // the middle of a run, when that crowd first passed.
+    private const int CellCapacity = 16;
 
     private readonly Dictionary<long, List<Collider>> _cells = new(1024);
     private readonly List<Collider> _large = new(32);
@@ -172,7 +175,7 @@ internal sealed class StaticGrid
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(8);
+                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(CellCapacity);
             }
     }
 
@@ -186,7 +189,7 @@ internal sealed class StaticGrid
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) { list = new List<Collider>(8); _cells[key] = list; }
+                if (!_cells.TryGetValue(key, out var list)) { list = new List<Collider>(CellCapacity); _cells[key] = list; }
                 list.Add(c);
             }
     }

@@ -82,6 +82,7 @@ public sealed class RenderQueue
     /// <summary>Collects everything <paramref name="cam"/> draws this frame, for a viewport of the given aspect.</summary>
     public void Build(Camera cam, float aspect)
     {
+        RenderRegistry.PrepareQueued();
         Camera.FirePreCull(cam);
         var view = cam.worldToCameraMatrix;
         var cullVp = view * cam.ProjectionFor(cam.fieldOfView, aspect);

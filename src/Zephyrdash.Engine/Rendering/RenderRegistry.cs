@@ -19,12 +19,35 @@ internal static class RenderRegistry
         foreach (var r in _renderers) r.registryIndex = -1;
         foreach (var c in _cameras) c.registryIndex = -1;
         foreach (var l in _lights) l.registryIndex = -1;
-        _renderers.Clear(); _cameras.Clear(); _lights.Clear();
+        _renderers.Clear(); _cameras.Clear(); _lights.Clear(); _toPrepare.Clear();
     }
 
     public static List<MeshRenderer> Renderers { get { CheckOwner(); return _renderers; } }
     public static List<Camera> Cameras { get { CheckOwner(); return _cameras; } }
     public static List<Light> Lights { get { CheckOwner(); return _lights; } }
+
+    /// <summary>
+    /// Set by a backend that draws: every renderer added from then on has its mesh laid out for drawing (the
+    /// flat per-corner arrays) before the next frame is drawn, so a segment or pickup first seen in the middle
+    /// of a run draws without building them then. Renderers are added when scenes and pools are built.
+    /// </summary>
+    public static bool PrepareMeshes;
+    private static readonly List<MeshRenderer> _toPrepare = new(1024);
+
+    internal static void QueuePrepare(MeshRenderer r) { if (PrepareMeshes) _toPrepare.Add(r); }
+
+    /// <summary>Lays out the meshes of the renderers added since the last call.</summary>
+    internal static void PrepareQueued()
+    {
+        if (_toPrepare.Count == 0) return;
+        for (int i = 0; i < _toPrepare.Count; i++)
+        {
+            var r = _toPrepare[i];
+            if (r.destroyed) continue;
+            r.MeshOf()?.EnsureFlat();
+        }
+        _toPrepare.Clear();
+    }
 
     public static void Add(MeshRenderer r) { CheckOwner(); Add(_renderers, r, ref r.registryIndex); }
     public static void Remove(MeshRenderer r) { CheckOwner(); Remove(_renderers, r, ref r.registryIndex, (x, i) => x.registryIndex = i); }

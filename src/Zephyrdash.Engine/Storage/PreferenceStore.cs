@@ -898,7 +898,8 @@ public sealed class PreferenceStore : IDisposable
 /// <summary>The process's preference store. Hosts set it at start-up; tests open their own.</summary>
 public static class Preferences
 {
-    private static PreferenceStore? _store;
+    // Written only under Gate; volatile so the per-frame reads below need no lock.
+    private static volatile PreferenceStore? _store;
     private static readonly object Gate = new();
 
     /// <summary>The store; opened in <see cref="Platform.dataDirectory"/> on first use if no host set one.</summary>
@@ -906,6 +907,8 @@ public static class Preferences
     {
         get
         {
+            var open = _store;
+            if (open != null) return open;
             lock (Gate)
             {
                 if (_store == null)
@@ -919,7 +922,10 @@ public static class Preferences
         set { lock (Gate) _store = value; }
     }
 
-    public static bool HasStore { get { lock (Gate) return _store != null; } }
+    public static bool HasStore => _store != null;
+
+    /// <summary>The store if one is open, else null; never opens one. Cheap enough for every frame.</summary>
+    public static PreferenceStore? OpenStore => _store;
 
     /// <summary>Writes, checkpoints and closes the store (at exit).</summary>
     public static void Close()

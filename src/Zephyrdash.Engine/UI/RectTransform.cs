@@ -24,10 +24,39 @@ public sealed class RectTransform : Component
     /// <summary>Bumped when anchors, pivot or size change (graphics use it to know their mesh is stale).</summary>
     public int layoutVersion;
 
-    public Vector2 anchorMin { get => _anchorMin; set { Sync(); if (_anchorMin != value) { _anchorMin = value; layoutVersion++; Sync(); } } }
-    public Vector2 anchorMax { get => _anchorMax; set { Sync(); if (_anchorMax != value) { _anchorMax = value; layoutVersion++; Sync(); } } }
-    public Vector2 pivot { get => _pivot; set { Sync(); if (_pivot != value) { _pivot = value; layoutVersion++; Sync(); } } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { Sync(); _sizeDelta = value; layoutVersion++; Sync(); } } }
+    /// <summary>
+    /// Bumped by anything that can change a rectangle's size or its parent rectangle: a size, anchor or pivot
+    /// change anywhere, a parent change, a component added or removed. Sizes are derived through every parent
+    /// up to the canvas, and hit tests, layout and drawing read them many times a frame; each one is worked
+    /// out once per stamp.
+    /// </summary>
+    internal static int shapeStamp;
+    private int _cacheStamp = -1;
+    private Vector2 _cachedSize;
+    private RectTransform? _cachedParent;
+    private bool _cachedRoot;
+
+    private void Changed() { layoutVersion++; shapeStamp++; }
+
+    private void Refresh()
+    {
+        if (_cacheStamp == shapeStamp) return;
+        var parent = transform.parent;
+        _cachedParent = parent?.gameObject.GetComponent<RectTransform>();
+        var c = gameObject.GetComponent<Canvas>();
+        _cachedRoot = c != null && c.isRootCanvas;
+        _cachedSize = _cachedRoot ? Canvas.ReferenceSize
+            : _cachedParent == null ? _sizeDelta
+            : (_anchorMax - _anchorMin) * _cachedParent.CachedSize + _sizeDelta;
+        _cacheStamp = shapeStamp;
+    }
+
+    private Vector2 CachedSize { get { Refresh(); return _cachedSize; } }
+
+    public Vector2 anchorMin { get => _anchorMin; set { Sync(); if (_anchorMin != value) { _anchorMin = value; Changed(); Sync(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { Sync(); if (_anchorMax != value) { _anchorMax = value; Changed(); Sync(); } } }
+    public Vector2 pivot { get => _pivot; set { Sync(); if (_pivot != value) { _pivot = value; Changed(); Sync(); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { Sync(); _sizeDelta = value; Changed(); Sync(); } } }
 
     /// <summary>Position of the pivot relative to the anchor reference point (the anchors blended by the pivot).</summary>
     public Vector2 anchoredPosition
@@ -57,7 +86,7 @@ public sealed class RectTransform : Component
         set
         {
             var d = value - offsetMin;
-            _sizeDelta -= d; layoutVersion++;
+            _sizeDelta -= d; Changed();
             anchoredPosition += d * (Vector2.One - _pivot);
         }
     }
@@ -69,7 +98,7 @@ public sealed class RectTransform : Component
         set
         {
             var d = value - offsetMax;
-            _sizeDelta += d; layoutVersion++;
+            _sizeDelta += d; Changed();
             anchoredPosition += d * _pivot;
         }
     }
@@ -79,33 +108,18 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (IsCanvasRoot) return new Rect(-Canvas.ReferenceWidth * 0.5f, -Canvas.ReferenceHeight * 0.5f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-            var size = ComputeSize();
+            Refresh();
+            if (_cachedRoot) return new Rect(-Canvas.ReferenceWidth * 0.5f, -Canvas.ReferenceHeight * 0.5f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            var size = _cachedSize;
             return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
-    internal RectTransform? ParentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect { get { Refresh(); return _cachedParent; } }
 
-    internal bool IsCanvasRoot
-    {
-        get
-        {
-            var c = gameObject.GetComponent<Canvas>();
-            return c != null && c.isRootCanvas;
-        }
-    }
-
-    private Vector2 ComputeSize()
-    {
-        if (IsCanvasRoot) return Canvas.ReferenceSize;
-        var p = ParentRect;
-        if (p == null) return _sizeDelta;
-        var ps = p.rect.size;
-        return (_anchorMax - _anchorMin) * ps + _sizeDelta;
-    }
+    internal bool IsCanvasRoot { get { Refresh(); return _cachedRoot; } }
 
     /// <summary>Where the anchored position is measured from, in the parent's local space.</summary>
     private Vector2 AnchorReference()

@@ -50,6 +50,14 @@ public sealed class UIBody2D : Behaviour
 
     protected override void OnCloned(Component source) { _pendingForce = Vector2.Zero; velocity = Vector2.Zero; }
 
+    /// <summary>At rest and not grounded, with no force pending: how a fresh copy starts (pooled widgets taken back).</summary>
+    public void ResetMotion()
+    {
+        _pendingForce = Vector2.Zero;
+        velocity = Vector2.Zero;
+        isGrounded = false;
+    }
+
     private Vector2 BoxSize()
     {
         if (size != Vector2.Zero) return size;

@@ -45,6 +45,13 @@ public abstract class UIEventBase
             if (!EngineObject.IsAlive(call.target)) continue;
             object? arg = call.hasArgument ? call.argument : eventArg;
             bool hasArg = call.hasArgument || hasEventArg;
+            // A plain call on a script goes through its prepared delegate: a reflection invoke allocates per click.
+            if (!hasArg && call.target is Behaviour tb && MethodCache.EntryOf(tb.GetType(), call.method)?.Call is { } direct)
+            {
+                try { direct(tb); }
+                catch (Exception e) { Log.Exception(e, call.target); }
+                continue;
+            }
             var m = FindMethod(call.target.GetType(), call.method, hasArg ? arg?.GetType() ?? typeof(object) : null);
             if (m == null && hasArg && !call.hasArgument) { m = FindMethod(call.target.GetType(), call.method, null); hasArg = false; }
             if (m == null) { Log.Error($"No method '{call.method}' on {call.target.GetType().Name}", call.target); continue; }

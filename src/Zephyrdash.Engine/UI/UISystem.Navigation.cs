@@ -443,6 +443,6 @@ public sealed partial class UISystem
     private void Bar(float x, float y, float w, float h, Color c)
     {
         if (w <= 0f || h <= 0f) return;
-        DrawList.Add(new UIDrawCommand { kind = UIDrawKind.Rect, rect = new Vector4(x, y, w, h), color = c, uvRect = new Vector4(0, 0, 1, 1), radialFill = 1f });
+        _drawList.Add(new UIDrawCommand { kind = UIDrawKind.Rect, rect = new Vector4(x, y, w, h), color = c, uvRect = new Vector4(0, 0, 1, 1), radialFill = 1f });
     }
 }

@@ -15,7 +15,19 @@ public sealed partial class UISystem : EngineSystem
     private readonly List<ContentSizeFitter> _fitters = new();
 
     /// <summary>The UI of the last frame, back to front. The renderer draws it.</summary>
-    public UIDrawList DrawList { get; } = new();
+    /// <remarks>Built when first read after the frame's layout: a host that draws nothing (headless) never pays
+    /// for the meshes, while everything the layout decides (sizes, positions, hits) still happens every frame.</remarks>
+    public UIDrawList DrawList
+    {
+        get
+        {
+            if (_drawStale) DrawCanvases();
+            return _drawList;
+        }
+    }
+
+    private readonly UIDrawList _drawList = new();
+    private bool _drawStale;
 
     /// <summary>Movement in reference pixels before a press turns into a drag (scroll lists, sliders).</summary>
     public float dragThreshold = 10f;
@@ -168,13 +180,13 @@ public sealed partial class UISystem : EngineSystem
             var c = _sorted[i];
             var root = c.transform;
             var rootM = RootMatrix(root);
-            var hit = RaycastNode(root, referencePoint, Matrix3x2.Identity, rootM, true, true);
+            var hit = RaycastNode(root, referencePoint, rootM, true, true);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private GameObject? RaycastNode(Transform t, Vector2 p, Matrix3x2 parentM, Matrix4x4 rootInv, bool isRoot, bool blocks)
+    private GameObject? RaycastNode(Transform t, Vector2 p, Matrix4x4 rootInv, bool isRoot, bool blocks)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
@@ -198,25 +210,30 @@ public sealed partial class UISystem : EngineSystem
                 case Mask mk when mk.enabled: clip = true; break;
             }
         }
-        // Sync before reading the matrix: a parent resize may move this object.
+        // Sync before reading the matrix: a parent resize may move this object (and its children with it).
         if (rt != null) rt.Sync();
-        var m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
+        // Most nodes are plain containers: their matrix is needed only for a mask or a hit on their own graphic.
+        Matrix3x2 m = default;
+        bool haveM = false;
         Vector2 local = default;
         bool haveLocal = false;
         if (clip && rt != null)
         {
+            m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
+            haveM = true;
             if (!Matrix3x2.Invert(m, out var inv)) return null;
             local = Vector2.Transform(p, inv); haveLocal = true;
             if (!Inset(rt.rect, clipPad).Contains(local)) return null;
         }
         for (int i = t.childCount - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(t.GetChild(i), p, m, rootInv, false, blocks);
+            var hit = RaycastNode(t.GetChild(i), p, rootInv, false, blocks);
             if (hit != null) return hit;
         }
         if (!blocks || g == null || !g.raycastTarget || rt == null) return null;
         if (!haveLocal)
         {
+            if (!haveM) m = isRoot ? RootLocal() : LocalMatrix(t, rootInv);
             if (!Matrix3x2.Invert(m, out var inv)) return null;
             local = Vector2.Transform(p, inv);
         }
@@ -227,9 +244,22 @@ public sealed partial class UISystem : EngineSystem
 
     private static Matrix3x2 RootLocal() => Matrix3x2.CreateTranslation(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
 
+    // Canvas roots hardly ever move, yet every hit test and bounds query needs their inverse: keep the last few.
+    private static readonly Transform?[] RootKeys = new Transform?[4];
+    private static readonly int[] RootVersions = new int[4];
+    private static readonly Matrix4x4[] RootInverses = new Matrix4x4[4];
+    private static int _rootNext;
+
     private static Matrix4x4 RootMatrix(Transform canvasRoot)
     {
+        for (int i = 0; i < RootKeys.Length; i++)
+            if (ReferenceEquals(RootKeys[i], canvasRoot) && RootVersions[i] == canvasRoot.version) return RootInverses[i];
         Matrix4x4.Invert(canvasRoot.localToWorldMatrix, out var inv);
+        int slot = _rootNext;
+        _rootNext = (_rootNext + 1) % RootKeys.Length;
+        RootKeys[slot] = canvasRoot;
+        RootVersions[slot] = canvasRoot.version;
+        RootInverses[slot] = inv;
         return inv;
     }
 
@@ -275,22 +305,38 @@ public sealed partial class UISystem : EngineSystem
     private static bool Before(Canvas a, Canvas b)
         => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.creationIndex < b.creationIndex;
 
-    public override void OnEndFrame() => BuildDrawList();
+    public override void OnEndFrame()
+    {
+        LayoutCanvases();
+        _drawStale = true;
+        PrepareAnimatorsIfPending();
+    }
 
     /// <summary>Lays out and draws every active canvas into <see cref="DrawList"/>, back to front.</summary>
     public void BuildDrawList()
     {
-        DrawList.Clear();
+        LayoutCanvases();
+        DrawCanvases();
+    }
+
+    private void LayoutCanvases()
+    {
+        SortCanvases();
+        for (int i = 0; i < _sorted.Count; i++) RunLayout(_sorted[i].transform);
+    }
+
+    private void DrawCanvases()
+    {
+        _drawStale = false;
+        _drawList.Clear();
         SortCanvases();
         for (int i = 0; i < _sorted.Count; i++)
         {
-            var c = _sorted[i];
-            var root = c.transform;
-            RunLayout(root);
-            var rootInv = RootMatrix(root);
-            DrawNode(root, RootLocal(), rootInv, true, 1f, default, false);
+            var root = _sorted[i].transform;
+            DrawNode(root, RootLocal(), RootMatrix(root), true, 1f, default, false);
         }
         EmitFocusRing();
+        PrewarmGraphicsIfPending();
     }
 
     /// <summary>Runs layout groups top-down and content fitters bottom-up for one canvas.</summary>
@@ -436,7 +482,7 @@ public sealed partial class UISystem : EngineSystem
                 cornerColors = corners,
                 colorBottomLeft = cBL, colorTopLeft = cTL, colorTopRight = cTR, colorBottomRight = cBR,
             };
-            DrawList.Add(cmd);
+            _drawList.Add(cmd);
         }
     }
 

@@ -123,6 +123,12 @@ public static partial class Modules
         if ((uint)n >= (uint)plusTexts.Length) return "+" + n;
         return plusTexts[n] ??= "+" + n;
     }
+
+    /// <summary>Makes every kept "+n" before the run (scene start), so a pop-up mid-run builds no text.</summary>
+    public static void PreparePlusTexts()
+    {
+        for (int n = 0; n < plusTexts.Length; n++) PlusText(n);
+    }
 }
 
 public static partial class Modules

@@ -16,6 +16,16 @@ public static partial class Modules
     /// <summary>A copy of <paramref name="template"/>, parked earlier if one is free, in the template's own active state.</summary>
     public static GameObject TakeCopy(GameObject template)
     {
+        var parked = TakeParkedCopy(template);
+        if (parked != null) return parked;
+        var made = EngineObject.Instantiate(template);
+        templateOfCopy[made] = template;
+        return made;
+    }
+
+    /// <summary>A parked copy of <paramref name="template"/> set up as <see cref="TakeCopy"/> gives it, or null when none is free.</summary>
+    public static GameObject? TakeParkedCopy(GameObject template)
+    {
         if (parkedCopies.TryGetValue(template, out var free))
         {
             for (int i = free.Count - 1; i >= 0; i--)
@@ -31,9 +41,17 @@ public static partial class Modules
                 return copy;
             }
         }
-        var made = EngineObject.Instantiate(template);
-        templateOfCopy[made] = template;
-        return made;
+        return null;
+    }
+
+    /// <summary>Counts a copy made elsewhere of <paramref name="template"/> as one of its copies, so it can be parked.</summary>
+    public static void AdoptCopy(GameObject copy, GameObject template) => templateOfCopy[copy] = template;
+
+    /// <summary>Destroys a copy for good, parked-copy bookkeeping included.</summary>
+    public static void DestroyCopy(GameObject copy)
+    {
+        templateOfCopy.Remove(copy);
+        EngineObject.Destroy(copy);
     }
 
     /// <summary>Hides a copy made by <see cref="TakeCopy"/> for reuse; false (and nothing done) for any other object.</summary>
@@ -71,7 +89,14 @@ public static partial class Modules
         parkedCopies.TryGetValue(template!, out var free);
         int have = 0;
         if (free != null) for (int i = 0; i < free.Count; i++) if (free[i]) have++;
-        for (int i = have; i < count; i++) ParkCopy(TakeCopyNew(template!));
+        for (int i = have; i < count; i++)
+        {
+            var copy = TakeCopyNew(template!);
+            // Its first showing then only fills the mesh buffers and runs the animator readied here.
+            UISystem.PrewarmGraphics(copy);
+            UISystem.PrepareAnimators(copy);
+            ParkCopy(copy);
+        }
     }
 
     private static GameObject TakeCopyNew(GameObject template)

@@ -56,7 +56,7 @@ public static partial class Modules
             }
         }
 
-        DestroyChildren(containButtonBuy);
+        ButtonItemBuy.ClearColumn(MainPage()?.panelShowBuyItems);
         ParkOrDestroyChildren(containMesItems);
 
         if (textXPointPlay) textXPointPlay!.text = "x" + xPointPlayer;
@@ -270,13 +270,6 @@ public static partial class Modules
             var child = t.GetChild(i).gameObject;
             if (!ParkCopy(child)) EngineObject.Destroy(child);
         }
-    }
-
-    private static void DestroyChildren(GameObject? parent)
-    {
-        if (!parent) return;
-        var t = parent!.transform;
-        for (int i = t.childCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).gameObject);
     }
 
     /// <summary>Hides the air coins and power-ups of the pickup pool.</summary>

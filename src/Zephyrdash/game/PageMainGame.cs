@@ -176,6 +176,8 @@ public partial class PageMainGame : Behaviour
         Modules.PrewarmCopies(panelShowEatItemsRight, 3);
         MoveToMagnet.Prewarm(64);
         Modules.PrewarmCopies(panelEffectAddPoint, 2);
+        Modules.PreparePlusTexts();
+        ButtonItemBuy.PrewarmButtons(panelShowBuyItems);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;
         Modules.panelViewEnemy = panelViewEnemy;

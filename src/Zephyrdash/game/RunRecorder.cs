@@ -20,16 +20,34 @@ public sealed class RunRecorder : Behaviour
     private string? _pendingFalling;
     private readonly int[] _taken = new int[KindCount];
 
+    // What the record holds, captured when something happens (start, crash, continue) and written into the
+    // report only when the report is read (the run's end, the report's flush): a crash in the middle of a long
+    // session then costs copies of a few numbers, not a new record.
+    private struct Captured
+    {
+        public float score;
+        public int coins;
+        public float playSeconds;
+        public int continues;
+        public StatusGame statusGame;
+        public bool hasHero;
+        public StatusHero statusHero;
+    }
+
+    private Captured _captured;
+    private readonly int[] _capturedTaken = new int[KindCount];
+    private bool _unwritten;
+
     protected override void OnEnable()
     {
         _active = this;
-        HostReport.Flushing -= Flush;
-        HostReport.Flushing += Flush;
+        HostReport.Flushing -= FlushLive;
+        HostReport.Flushing += FlushLive;
     }
 
     protected override void OnDisable()
     {
-        HostReport.Flushing -= Flush;
+        HostReport.Flushing -= FlushLive;
         if (ReferenceEquals(_active, this)) _active = null;
         if (_inRun) FinishRun("left");
     }
@@ -62,14 +80,14 @@ public sealed class RunRecorder : Behaviour
         if (now == StatusGame.over)
         {
             (_pendingEnd, _pendingFalling) = EndOfHero();
-            Flush();
+            Capture();
         }
         else if (was == StatusGame.over && now == StatusGame.play)
         {
             _continues++;
             _pendingEnd = null;
             _pendingFalling = null;
-            Flush();
+            Capture();
         }
         else if (now == StatusGame.menu)
         {
@@ -89,12 +107,15 @@ public sealed class RunRecorder : Behaviour
         _pendingFalling = null;
         Array.Clear(_taken);
         HostReport.BeginRun();
-        Flush();
+        // The record's fields exist from the start, in this order, as the report lists them.
+        Capture();
+        WriteCaptured();
     }
 
     private void FinishRun(string end, bool flush = true, bool declined = false)
     {
-        if (flush) Flush();
+        if (flush) Capture();
+        WriteCaptured();
         HostReport.SetRunField("end", end);
         HostReport.SetRunField("declined", declined);
         if (_pendingFalling != null) HostReport.SetRunField("typeFalling", _pendingFalling);
@@ -132,20 +153,44 @@ public sealed class RunRecorder : Behaviour
         };
     }
 
-    /// <summary>Writes the live values into the run's record.</summary>
-    private void Flush()
+    /// <summary>Takes the live values as the run's record.</summary>
+    private void Capture()
     {
         if (!_inRun) return;
-        HostReport.SetRunField("score", Modules.scorePlayer);
-        HostReport.SetRunField("coins", Modules.coinPlayer);
-        HostReport.SetRunField("playSeconds", _playSeconds);
-        HostReport.SetRunField("continues", _continues);
-        HostReport.SetRunField("statusGame", Modules.statusGame.ToString());
+        _captured.score = Modules.scorePlayer;
+        _captured.coins = Modules.coinPlayer;
+        _captured.playSeconds = _playSeconds;
+        _captured.continues = _continues;
+        _captured.statusGame = Modules.statusGame;
         var hero = Modules.MainHero;
-        if (hero != null) HostReport.SetRunField("statusHero", hero.statusHero.ToString());
+        _captured.hasHero = hero != null;
+        if (hero != null) _captured.statusHero = hero.statusHero;
+        Array.Copy(_taken, _capturedTaken, _taken.Length);
+        _unwritten = true;
+    }
+
+    /// <summary>The report is read with the run still going: it gets the live values.</summary>
+    private void FlushLive()
+    {
+        Capture();
+        WriteCaptured();
+    }
+
+    /// <summary>Writes the captured values into the run's record.</summary>
+    private void WriteCaptured()
+    {
+        if (!_inRun || !_unwritten) return;
+        _unwritten = false;
+        var c = _captured;
+        HostReport.SetRunField("score", c.score);
+        HostReport.SetRunField("coins", c.coins);
+        HostReport.SetRunField("playSeconds", c.playSeconds);
+        HostReport.SetRunField("continues", c.continues);
+        HostReport.SetRunField("statusGame", c.statusGame.ToString());
+        if (c.hasHero) HostReport.SetRunField("statusHero", c.statusHero.ToString());
         var items = new Dictionary<string, object?>();
-        for (int i = 0; i < _taken.Length; i++)
-            if (_taken[i] > 0) items[((TypeItems)i).ToString()] = _taken[i];
+        for (int i = 0; i < _capturedTaken.Length; i++)
+            if (_capturedTaken[i] > 0) items[((TypeItems)i).ToString()] = _capturedTaken[i];
         HostReport.SetRunField("items", items);
     }
 }

@@ -43,6 +43,8 @@ public class AutoPlayer : Behaviour
     private const float SwipeStep = 40f;
     private static readonly float[] ProbeHeights = { 0.4f, 1.2f, 2.6f, 4.0f };
     private const float LookAhead = 90f;
+    // Room past the last distance that still counts, so a hit right at its edge is never cut off by rounding.
+    private const float ReachSlack = 1f;
 
     // ---------------- skill ----------------
     // A player of skill 1 sees and acts at once and never errs. Below that, three human weaknesses grow as
@@ -151,13 +153,12 @@ public class AutoPlayer : Behaviour
         sb.Append($"at ({p.X:0.0}, {p.Y:0.0}) lane {hero.numberLaneOld}->{hero.numberLaneNew} type {hero.typeCollider};");
         for (int i = 0; i < 3; i++)
         {
-            var v = _prevLanes[i];
+            if (!_laneSeen[i]) { sb.Append($" [{i - 1}: not looked at]"); continue; }
+            var v = _lanes[i];
             sb.Append($" [{i - 1}: {v.threat} {v.distance:0.0} {(v.collider ? v.collider!.gameObject.Path : "-")}]");
         }
         return sb.ToString();
     }
-
-    private readonly LaneView[] _prevLanes = new LaneView[3];
 
     // ---------------- menu and result pages ----------------
 
@@ -235,12 +236,22 @@ public class AutoPlayer : Behaviour
     {
         var hero = HeroState.Hero;
         if (hero == null) return;
+        // Nothing in the world moves while the player looks, so one look at the ground serves the whole frame.
         float baseY = GroundUnder(hero);
+        _frameBaseY = baseY;
+        BeginLook();
         float speed = TrackSpeed();
+        _frameSpeed = speed;
         // An outward swipe aims one lane past the edge for the length of the bump; the player reads the lane it is in.
         int lane = Math.Clamp(hero.numberLaneNew, -1, 1);
-        for (int l = -1; l <= 1; l++) _lanes[l + 1] = Misread(ScanLane(l, baseY, speed));
-        Array.Copy(_lanes, _prevLanes, 3);
+        // A player who may misread decides how at first sight, which draws from the seeded source: that one
+        // reads every lane every frame, in order. The best player reads a lane only when a decision needs it.
+        if (_skill < 1f)
+        {
+            for (int l = -1; l <= 1; l++) _lanes[l + 1] = Misread(ScanLane(l, baseY, speed));
+            _laneSeen[0] = _laneSeen[1] = _laneSeen[2] = true;
+        }
+        else _laneSeen[0] = _laneSeen[1] = _laneSeen[2] = false;
 
         if (_skill < 1f)
         {
@@ -276,21 +287,61 @@ public class AutoPlayer : Behaviour
             return;
         }
 
-        for (int l = -1; l <= 1; l++) _pickups[l + 1] = ScanPickups(l, baseY);
         if (SteerToPickup(hero, lane, speed, baseY)) return;
 
         // Drift back to the middle when it is free: it leaves a way out on both sides. Not while the own lane
         // still has something to pick up.
-        if (lane != 0 && hero.doneMoveLeftRight && hero.doneBackHero && _pickups[lane + 1].value == 0)
+        if (lane != 0 && hero.doneMoveLeftRight && hero.doneBackHero && PickupsIn(lane, baseY).value == 0)
         {
-            var mid = _lanes[1];
+            var mid = LaneAt(0);
             if (TimeTo(mid, speed) > 1.6f && SideClear(0, baseY)) StartGesture(lane > 0 ? Gesture.Left : Gesture.Right, SwipeStart);
         }
     }
 
+    // ---------------- what was seen this frame ----------------
+    // The world stands still while the player looks, so a lane's pickups and whether its side is clear are
+    // looked at once per frame at most, and only when a decision needs them. Pressing a button may change the
+    // world, so it forgets them.
+    private float _frameBaseY;
+    private readonly bool[] _pickupsSeen = new bool[3];
+    // Per lane: 0 not looked at, 1 clear, 2 blocked (beside the hero at this frame's ground height).
+    private readonly byte[] _sideSeen = new byte[3];
+
+    private void BeginLook()
+    {
+        _pickupsSeen[0] = _pickupsSeen[1] = _pickupsSeen[2] = false;
+        _sideSeen[0] = _sideSeen[1] = _sideSeen[2] = 0;
+    }
+
+    private readonly bool[] _laneSeen = new bool[3];
+    private float _frameSpeed;
+
+    /// <summary>What stands in a lane this frame, read on first need.</summary>
+    private LaneView LaneAt(int lane)
+    {
+        int i = lane + 1;
+        if (!_laneSeen[i])
+        {
+            _lanes[i] = ScanLane(lane, _frameBaseY, _frameSpeed);
+            _laneSeen[i] = true;
+        }
+        return _lanes[i];
+    }
+
+    private PickupView PickupsIn(int lane, float baseY)
+    {
+        int i = lane + 1;
+        if (!_pickupsSeen[i])
+        {
+            _pickups[i] = ScanPickups(lane, baseY);
+            _pickupsSeen[i] = true;
+        }
+        return _pickups[i];
+    }
+
     private bool Dodge(HeroController hero, int lane, float speed)
     {
-        var here = _lanes[lane + 1];
+        var here = LaneAt(lane);
         float t = TimeTo(here, speed);
         bool grounded = hero.doneJumpHero && !hero.checkFalling;
         if (grounded && !hero.isDown && RoofEndsIntoAWall(hero, lane, speed))
@@ -334,7 +385,7 @@ public class AutoPlayer : Behaviour
                     }
                 }
                 // In the air the roll has to start earlier: the push down takes a moment to land.
-                float lift = MathF.Max(hero.transform.position.Y - GroundUnder(hero), 0f);
+                float lift = MathF.Max(hero.transform.position.Y - _frameBaseY, 0f);
                 if (t < 0.32f + MathF.Min(lift * 0.03f, 0.3f) && !hero.isDown) { StartGesture(Gesture.Down, SwipeStart); return true; }
                 // Already rolling under the bar before: a swipe now is kept and rolls again as soon as this roll ends.
                 if (t < 0.9f && hero.isDown && hero.addMoreMove != 4 && hero.doneBackHero) { StartGesture(Gesture.Down, SwipeStart); return true; }
@@ -352,7 +403,13 @@ public class AutoPlayer : Behaviour
         if (_boosterPressed || Modules.totalScoreBooster <= 0) return;
         if (_runSeconds < 1f || _runSeconds > 15f || _runSeconds < _nextBoosterTry) return;
         _nextBoosterTry = _runSeconds + 0.5f;
-        if (PressBuyButton(ButtonItemBuy.ScoreBooster)) _boosterPressed = true;
+        // The lanes are read before the press, as the press may change what stands where.
+        LaneAt(-1); LaneAt(0); LaneAt(1);
+        if (PressBuyButton(ButtonItemBuy.ScoreBooster))
+        {
+            _boosterPressed = true;
+            BeginLook();
+        }
     }
 
     /// <summary>
@@ -363,17 +420,18 @@ public class AutoPlayer : Behaviour
     {
         if (!hero.doneMoveLeftRight || !hero.doneBackHero || hero.isDown) return false;
         if (Modules.useRocket || Modules.useCable) return false;
-        var here = _pickups[lane + 1];
         int best = lane;
-        PickupView bestView = here;
+        PickupView bestView = default;
         for (int d = -1; d <= 1; d += 2)
         {
             int l = lane + d;
             if (l < -1 || l > 1) continue;
-            var p = _pickups[l + 1];
+            var p = PickupsIn(l, baseY);
             if (p.value == 0) continue;
             float tp = p.distance / MathF.Max(speed, 1f);
             if (tp < 0.45f || tp > 2.2f) continue;
+            // The own lane's pickup matters only against a neighbour's worth going for.
+            if (best == lane) bestView = PickupsIn(lane, baseY);
             if (p.value < bestView.value || (p.value == bestView.value && (bestView.value == 0 || p.distance >= bestView.distance))) continue;
             if (!LaneSafeFor(l, speed, p.distance)) continue;
             if (!SideClear(l, baseY)) continue;
@@ -388,7 +446,7 @@ public class AutoPlayer : Behaviour
     /// <summary>A lane is safe to step into when nothing in it comes soon, or its threat lies well past the pickup.</summary>
     private bool LaneSafeFor(int lane, float speed, float pickupDistance)
     {
-        var v = _lanes[lane + 1];
+        var v = LaneAt(lane);
         if (v.threat == Threat.None) return true;
         float t = TimeTo(v, speed);
         if (t > 1.6f) return true;
@@ -455,12 +513,12 @@ public class AutoPlayer : Behaviour
     private int FreeLaneBeside(int lane, float speed, HeroController hero)
     {
         int found = lane;
-        float baseY = GroundUnder(hero);
+        float baseY = _frameBaseY;
         for (int d = -1; d <= 1; d += 2)
         {
             int l = lane + d;
             if (l < -1 || l > 1 || !SideClear(l, baseY)) continue;
-            var v = _lanes[l + 1];
+            var v = LaneAt(l);
             if (v.threat == Threat.None) return l;
             if (v.threat == Threat.Block && TimeTo(v, speed) > 1.6f) found = l;
         }
@@ -472,7 +530,7 @@ public class AutoPlayer : Behaviour
         int best = BestLaneSeen(lane, speed, hero);
         if (_skill >= 1f || best == lane) return best;
         // Now and then a player in a hurry swerves the wrong way (decided once per obstacle).
-        if (SwervesWrong(_lanes[lane + 1].collider))
+        if (SwervesWrong(LaneAt(lane).collider))
         {
             int other = lane + (best > lane ? -1 : 1);
             if (other >= -1 && other <= 1) return other;
@@ -525,7 +583,7 @@ public class AutoPlayer : Behaviour
         {
             int l = lane + d;
             if (l < -1 || l > 1) continue;
-            if (!SideClear(l, GroundUnder(hero))) continue;
+            if (!SideClear(l, _frameBaseY)) continue;
             float s = Score(l, speed);
             if (s > bestScore) { best = l; bestScore = s; }
         }
@@ -535,7 +593,7 @@ public class AutoPlayer : Behaviour
     /// <summary>How good a lane is: time until its next hard block, with jumps and rolls counting as passable.</summary>
     private float Score(int lane, float speed)
     {
-        var v = _lanes[lane + 1];
+        var v = LaneAt(lane);
         float t = TimeTo(v, speed);
         return v.threat switch
         {
@@ -565,6 +623,16 @@ public class AutoPlayer : Behaviour
 
     /// <summary>Nothing beside the hero in that lane that a sideways move would run into.</summary>
     private bool SideClear(int lane, float baseY)
+    {
+        int i = lane + 1;
+        bool memo = i >= 0 && i < 3 && baseY == _frameBaseY;
+        if (memo && _sideSeen[i] != 0) return _sideSeen[i] == 1;
+        bool clear = LooksSideClear(lane, baseY);
+        if (memo) _sideSeen[i] = clear ? (byte)1 : (byte)2;
+        return clear;
+    }
+
+    private bool LooksSideClear(int lane, float baseY)
     {
         int mask = HeroLayers.BarrierMask;
         for (int i = 0; i < 3; i++)
@@ -601,10 +669,14 @@ public class AutoPlayer : Behaviour
         bool low = false, high = false, ramp = false;
         float nearest = float.PositiveInfinity, rampAt = float.PositiveInfinity;
         Collider? first = null;
+        // Once something stands at `nearest`, a hit further than 1.5 past it changes nothing (and a ramp beyond
+        // it neither), so the next rays need not look further: the same hits, far fewer cells walked.
+        float reach = LookAhead;
         for (int i = 0; i < ProbeHeights.Length; i++)
         {
+            if (i > 0 && !float.IsPositiveInfinity(nearest)) reach = MathF.Min(LookAhead, nearest + 1.5f + ReachSlack);
             var origin = new Vector3(lane * 5f, baseY + ProbeHeights[i], -0.6f);
-            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, LookAhead, mask)) continue;
+            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, reach, mask)) continue;
             if (hit.collider == null || hit.collider.isTrigger) continue;
             var info = hit.collider.GetComponent<BarrierInformation>();
             if (info != null && info.typeBarrier == TypeBarrier.neverFall)
@@ -646,9 +718,23 @@ public class AutoPlayer : Behaviour
         return p.Y;
     }
 
-    private static float TrackSpeed()
+    // The track's controller lives on the main camera; looked up again only when that camera changes.
+    [NonCopied] private Camera? _trackCamera;
+    [NonCopied] private TerrainController? _track;
+
+    private float TrackSpeed()
     {
-        var terrain = TerrainController.Find();
+        var cam = Camera.main;
+        TerrainController? terrain;
+        if (cam is not null && ReferenceEquals(cam, _trackCamera) && _track is not null && !_track.IsDestroyed) terrain = _track;
+        else
+        {
+            terrain = TerrainController.Find();
+            // Only the camera's own controller is kept; any other is looked for again next frame.
+            bool onCamera = terrain is not null && cam is not null && ReferenceEquals(terrain.gameObject, cam.gameObject);
+            _trackCamera = onCamera ? cam : null;
+            _track = onCamera ? terrain : null;
+        }
         float edit = terrain != null ? terrain.numEditSpeed : 30f;
         return edit * Modules.speedGame * MathF.Max(Modules.speedAddMoreUse, 0.5f);
     }
@@ -687,7 +773,7 @@ public class AutoPlayer : Behaviour
             return true;
         }
         if (g == Gesture.None) return false;
-        if ((g == Gesture.Left || g == Gesture.Right) && !SideClear(hero.numberLaneOld + (g == Gesture.Left ? -1 : 1), GroundUnder(hero))) return false;
+        if ((g == Gesture.Left || g == Gesture.Right) && !SideClear(hero.numberLaneOld + (g == Gesture.Left ? -1 : 1), _frameBaseY)) return false;
         _guideActed = text;
         _guideSeen = Time.time;
         StartGesture(g, SwipeStart);

@@ -35,6 +35,10 @@ public class CameraController : Behaviour
     public float framingPitch;
     private Vector3 _smoothAngles;
     private bool _haveSmooth;
+    // Looked up once, not every frame: the camera on this object, and the hero on the object followed.
+    [NonCopied] private Camera? _camera;
+    [NonCopied] private GameObject? _heroOf;
+    [NonCopied] private HeroController? _followedHero;
 
     protected override void Awake()
     {
@@ -160,7 +164,8 @@ public class CameraController : Behaviour
     /// </summary>
     private void UpdateFraming(Vector3 feet, float dt)
     {
-        var cam = GetComponent<Camera>();
+        if (_camera is null || _camera.IsDestroyed) _camera = GetComponent<Camera>();
+        var cam = _camera;
         if (cam == null || Screen.height <= 0 || dt <= 0f) return;
         var f = cam.WorldToScreenPoint(feet);
         float top = Modules.statusGame == StatusGame.flyScene ? framingBalloonHeight : framingHeadHeight;
@@ -182,7 +187,13 @@ public class CameraController : Behaviour
         if (Modules.useJumper || Modules.useRocket || Modules.useCable) return false;
         if (Modules.statusGame == StatusGame.flyScene) return false;
         if (Modules.allowUseHoverbike) return false;
-        var hero = objectFollow!.GetComponent<HeroController>();
+        var follow = objectFollow!;
+        if (!ReferenceEquals(follow, _heroOf) || _followedHero is null || _followedHero.IsDestroyed)
+        {
+            _heroOf = follow;
+            _followedHero = follow.GetComponent<HeroController>();
+        }
+        var hero = _followedHero;
         // Following something that is not the hero (a gate's target): keep the adaptation, there is no mesh to hide.
         return hero == null || !hero.hideMeshBonus;
     }

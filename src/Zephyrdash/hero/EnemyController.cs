@@ -42,6 +42,7 @@ public class EnemyController : Behaviour
         HeroState.EnsureRegistered();
         // Idle until the run is set up; the menu may then restart the same clip at its own speed.
         CallAniNew(aniIdleStart, StatusHero.idle, true, 1f, 0f, -1f);
+        PlayerClips.PrepareAll(aniEnemy, this);
     }
 
     protected override void OnDestroy()

@@ -264,16 +264,101 @@ public partial class HeroController
     private void TakeBalloon(ItemInformation item)
     {
         transform.position = item.transform.position;
-        if (myHotAirBalloon) Destroy(myHotAirBalloon);
-        var copy = Instantiate(item.gameObject, transform, true);
+        DropBalloon();
+        myHotAirBalloon = RideBalloonLike(item.gameObject);
+        item.ResetItem();
+        item.gameObject.SetActive(false);
+        RunFunctionItem(TypeItems.balloon, item.transform.position.X, false);
+    }
+
+    // ---------------- the ride balloon ----------------
+
+    /// <summary>A track balloon the ride copies are made from (any one: they are all built alike).</summary>
+    private GameObject? balloonTemplate;
+
+    /// <summary>Builds and parks one ride balloon before the run, so taking a balloon builds nothing.</summary>
+    private void PrewarmRideBalloon()
+    {
+        balloonTemplate = FindBalloonTemplate();
+        if (!balloonTemplate) return;
+        var copy = Modules.TakeCopy(balloonTemplate!);
+        MakeRideOnly(copy);
+        Modules.ParkCopy(copy);
+    }
+
+    private static GameObject? FindBalloonTemplate()
+    {
+        var pool = Modules.poolTerrains ? Modules.poolTerrains!.GetComponent<CreatePoolTerrains>() : null;
+        if (pool == null) return null;
+        foreach (var template in pool.listTypeTerrain)
+        {
+            if (!template) continue;
+            foreach (var item in template.GetComponentsInChildren<ItemInformation>(true))
+                if (item.typeItem == TypeItems.balloon) return item.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>What the hero carries is only the model: the copy neither triggers nor acts as a pickup.</summary>
+    private static void MakeRideOnly(GameObject copy)
+    {
+        var col = copy.GetComponent<Collider>();
+        if (col != null) Destroy(col);
+        var info = copy.GetComponent<ItemInformation>();
+        if (info != null) Destroy(info);
+    }
+
+    /// <summary>
+    /// The balloon the hero rides: a parked ride copy put into the taken balloon's pose (its model's spin
+    /// included), as a fresh copy of that balloon would stand; a fresh copy when the shapes differ.
+    /// </summary>
+    private GameObject RideBalloonLike(GameObject taken)
+    {
+        if (balloonTemplate)
+        {
+            var ride = Modules.TakeCopy(balloonTemplate!);
+            if (SameShape(ride.transform, taken.transform))
+            {
+                // Named as a copy of the taken balloon; parked copies already are, as all balloons share the name.
+                if (taken.name != balloonTemplate!.name) ride.name = taken.name + "(Clone)";
+                MirrorTree(ride.transform, taken.transform);
+                ride.transform.SetParent(transform, true);
+                return ride;
+            }
+            Modules.ParkCopy(ride);
+        }
+        var copy = Instantiate(taken, transform, true);
         var col = copy.GetComponent<Collider>();
         if (col != null) col.enabled = false;
         var copiedInfo = copy.GetComponent<ItemInformation>();
         if (copiedInfo != null) Destroy(copiedInfo);
-        myHotAirBalloon = copy;
-        item.ResetItem();
-        item.gameObject.SetActive(false);
-        RunFunctionItem(TypeItems.balloon, item.transform.position.X, false);
+        return copy;
+    }
+
+    private static bool SameShape(Transform a, Transform b)
+    {
+        if (a.childCount != b.childCount) return false;
+        for (int i = 0; i < a.childCount; i++)
+        {
+            var ca = a.GetChild(i);
+            var cb = b.GetChild(i);
+            if (ca.gameObject.name != cb.gameObject.name || !SameShape(ca, cb)) return false;
+        }
+        return true;
+    }
+
+    private static void MirrorTree(Transform copy, Transform source)
+    {
+        copy.SetLocalFrom(source);
+        if (copy.gameObject.activeSelf != source.gameObject.activeSelf) copy.gameObject.SetActive(source.gameObject.activeSelf);
+        for (int i = 0; i < copy.childCount; i++) MirrorTree(copy.GetChild(i), source.GetChild(i));
+    }
+
+    /// <summary>Takes the ride balloon away: back to the park when it came from there.</summary>
+    private void DropBalloon()
+    {
+        if (myHotAirBalloon && !Modules.ParkCopy(myHotAirBalloon!)) Destroy(myHotAirBalloon);
+        myHotAirBalloon = null;
     }
 
     public void SetBackObjectFollow()

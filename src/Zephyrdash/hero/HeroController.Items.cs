@@ -204,6 +204,12 @@ public partial class HeroController
         return xPointTexts[n] ??= "x" + n;
     }
 
+    /// <summary>Makes every kept "xN" before the run, so a multiplier first reached mid-run builds no text.</summary>
+    private static void PrepareXPointTexts()
+    {
+        for (int n = 0; n < xPointTexts.Length; n++) XPointText(n);
+    }
+
     public void AudoHideChallenge()
     {
         if (Modules.panelChallenge) Modules.panelChallenge!.SetActive(false);
@@ -561,11 +567,7 @@ public partial class HeroController
         return fog ?? GameObject.FindObjectOfType<ChangeHeightFog>(true);
     }
 
-    public void DestroyBalloon()
-    {
-        if (myHotAirBalloon) Destroy(myHotAirBalloon);
-        myHotAirBalloon = null;
-    }
+    public void DestroyBalloon() => DropBalloon();
 
     // ---------------- bonus road ----------------
 

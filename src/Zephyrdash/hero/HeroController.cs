@@ -180,6 +180,9 @@ public partial class HeroController : Behaviour
         Modules.PrewarmCopies(Modules.itemRocket, 1);
         Modules.PrewarmCopies(Modules.itemCable, 1);
         Modules.PrewarmCopies(mySkis, 1);
+        PrewarmRideBalloon();
+        PlayerClips.PrepareAll(aniHero, this);
+        PrepareXPointTexts();
     }
 
     /// <summary>Marks a display copy: menus and result screens show it, it never runs the movement logic.</summary>

@@ -70,6 +70,34 @@ public static class SaveLoadData
 
     public static string EncodeVigenere(string inputStr, string keyStr)
     {
+        // Saves happen in play (a key or a boost picked up): only the twin itself is allocated. Same key stream
+        // as KeyLetterPosition: the key repeated to the text's length, its symbols outside the table dropped.
+        int len = inputStr.Length;
+        if (len > 256) return EncodeVigenereLong(inputStr, keyStr);
+        Span<int> shift = stackalloc int[len];
+        shift.Clear();
+        if (keyStr.Length > 0)
+        {
+            int slot = 0;
+            for (int i = 0; i < len; i++)
+            {
+                int j = Find(keyStr[i % keyStr.Length]);
+                if (j >= 0) shift[slot++] = j;
+            }
+        }
+        Span<char> output = stackalloc char[len];
+        int n = 0;
+        for (int i = 0; i < len; i++)
+        {
+            int j = Find(inputStr[i]);
+            if (j < 0) continue;
+            output[n++] = lettersTable[(shift[i] + j) % N][0];
+        }
+        return new string(output[..n]);
+    }
+
+    private static string EncodeVigenereLong(string inputStr, string keyStr)
+    {
         var shift = KeyLetterPosition(inputStr, keyStr);
         var sb = new StringBuilder(inputStr.Length);
         for (int i = 0; i < inputStr.Length; i++)

@@ -214,7 +214,14 @@ public class ButtonItemBuy : Behaviour
         var contain = Modules.containButtonBuy;
         if (!template || !contain) return null;
         var position = new Vector3(pointX, pointY, 0f);
-        var copy = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+        // A parked button (made before the run, or put back as new by a rebuild) when there is one, so a
+        // rebuild in the middle of a run builds nothing.
+        var copy = Modules.TakeParkedCopy(template!);
+        if (copy == null)
+        {
+            copy = EngineObject.Instantiate(template!, position, Quaternion.Identity);
+            Modules.AdoptCopy(copy, template!);
+        }
         copy.transform.SetParent(contain!.transform, false);
         copy.transform.localPosition = position;
         if (!copy.activeSelf) copy.SetActive(true);
@@ -238,15 +245,98 @@ public class ButtonItemBuy : Behaviour
         return copy;
     }
 
+    /// <summary>The column holds a button per boost: two, made before the first run and reused from then on.</summary>
+    public const int SpareButtons = 2;
+
+    /// <summary>Makes the parked buttons before they are first needed (scene start).</summary>
+    public static void PrewarmButtons(GameObject? template) => Modules.PrewarmCopies(template, SpareButtons);
+
     /// <summary>Rebuilds the column after boosts were won during the run.</summary>
     public static void ReCreateButtonItemBuys(GameObject? template)
     {
-        var contain = Modules.containButtonBuy;
-        if (contain)
-        {
-            var t = contain!.transform;
-            for (int i = t.childCount - 1; i >= 0; i--) Destroy(t.GetChild(i).gameObject);
-        }
+        ClearColumn(template);
         CreateButtonItemBuys(template);
+    }
+
+    /// <summary>Takes every button off the column: parked as new when it came from the park, else destroyed.</summary>
+    public static void ClearColumn(GameObject? template)
+    {
+        var contain = Modules.containButtonBuy;
+        if (!contain) return;
+        var t = contain!.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var button = t.GetChild(i).gameObject;
+            if (!template || !ResetAsNew(button, template!) || !Modules.ParkCopy(button)) Modules.DestroyCopy(button);
+        }
+    }
+
+    /// <summary>
+    /// Puts a used button back the way a fresh copy of <paramref name="template"/> stands (what opening,
+    /// pressing, closing and the column's pushes changed), so it can be built into the column again. False
+    /// for a button of another shape, which is destroyed instead.
+    /// </summary>
+    private static bool ResetAsNew(GameObject button, GameObject template)
+    {
+        var buy = button.GetComponent<ButtonItemBuy>();
+        var model = template.GetComponent<ButtonItemBuy>();
+        if (buy == null || model == null) return false;
+        buy.codeItem = model.codeItem;
+        buy._hintDevice = model._hintDevice;
+        buy._hintCode = model._hintCode;
+        button.transform.localScale = template.transform.localScale;
+        button.transform.localRotation = template.transform.localRotation;
+
+        var group = button.GetComponent<CanvasGroup>();
+        var groupModel = template.GetComponent<CanvasGroup>();
+        if (group != null && groupModel != null)
+        {
+            group.alpha = groupModel.alpha;
+            group.interactable = groupModel.interactable;
+            group.blocksRaycasts = groupModel.blocksRaycasts;
+            group.ignoreParentGroups = groupModel.ignoreParentGroups;
+        }
+        var press = button.GetComponent<Button>();
+        var pressModel = template.GetComponent<Button>();
+        if (press != null && pressModel != null) press.interactable = pressModel.interactable;
+        var body = button.GetComponent<UIBody2D>();
+        var bodyModel = template.GetComponent<UIBody2D>();
+        if (body && bodyModel)
+        {
+            body!.ResetMotion();
+            body.collideWithSiblings = bodyModel!.collideWithSiblings;
+        }
+        var animator = button.GetComponent<Animator>();
+        var animatorModel = template.GetComponent<Animator>();
+        if (animator && animatorModel)
+        {
+            animator!.enabled = animatorModel!.enabled;
+            animator.ResetState();
+        }
+        ResetLabels(button.transform, template.transform);
+        return true;
+    }
+
+    /// <summary>The icons, counts, key hint and lock of the button as the template has them.</summary>
+    private static void ResetLabels(Transform button, Transform template)
+    {
+        if (button.childCount != template.childCount) return;
+        for (int i = 0; i < button.childCount; i++)
+        {
+            var b = button.GetChild(i);
+            var m = template.GetChild(i);
+            if (b.gameObject.activeSelf != m.gameObject.activeSelf) b.gameObject.SetActive(m.gameObject.activeSelf);
+            var image = b.gameObject.GetComponent<Image>();
+            var imageModel = m.gameObject.GetComponent<Image>();
+            if (image != null && imageModel != null)
+            {
+                image.enabled = imageModel.enabled;
+                image.sprite = imageModel.sprite;
+            }
+            var text = b.gameObject.GetComponent<Text>();
+            var textModel = m.gameObject.GetComponent<Text>();
+            if (text != null && textModel != null) text.text = textModel.text;
+            ResetLabels(b, m);
+        }
     }
 }

@@ -114,12 +114,19 @@ public class ItemInformation : Behaviour
     public void UpdateShowItems()
     {
         if (!startNow || !checkShowItems) return;
-        if (GetComponent<MoveToMagnet>() != null) return;
+        ShowWhenNear(transform.position.Z);
+    }
+
+    /// <summary><see cref="UpdateShowItems"/> for a pickup whose z is already known this step.</summary>
+    private void ShowWhenNear(float z)
+    {
+        // The cheap tests first: most waiting coins are still far off, and none of these tests changes anything.
         if (!heightItem && (Modules.useRocket || Modules.useCable)) return;
         if (heightItem && !(Modules.useJumper || Modules.useRocket || Modules.useCable)) return;
-        float z = transform.position.Z;
+        if (z > Modules.rangeShowCoin) return;
         float heroZ = Modules.mainCharacter ? Modules.mainCharacter!.transform.position.Z : 0f;
-        if (z > Modules.rangeShowCoin || z <= heroZ) return;
+        if (z <= heroZ) return;
+        if (GetComponent<MoveToMagnet>() != null) return;
         if (Modules.reducedEffect < 2 && Modules.statusGame == StatusGame.play) PlaySparkle();
         var t = transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
@@ -136,9 +143,31 @@ public class ItemInformation : Behaviour
     protected override void FixedUpdate()
     {
         if (!startNow) return;
-        if (meshShow && meshShow!.activeSelf) meshShow.transform.Rotate(new Vector3(0f, speedRotate * Time.fixedDeltaTime, 0f));
-        if (Modules.statusGame == StatusGame.play && transform.position.Z <= -Modules.rangeHireBack) { HideMe(); return; }
-        if (typeItem == TypeItems.coin || heightItem) UpdateShowItems();
+        var mesh = meshShow;
+        if (mesh is not null && !mesh.IsDestroyed && mesh.activeSelf) Spin(mesh.transform);
+        bool waiting = checkShowItems && (typeItem == TypeItems.coin || heightItem);
+        if (Modules.statusGame != StatusGame.play && !waiting) return;
+        // Spinning the model moves only the model: the pickup's own place is read once for both tests.
+        float z = transform.position.Z;
+        if (Modules.statusGame == StatusGame.play && z <= -Modules.rangeHireBack) { HideMe(); return; }
+        if (waiting) ShowWhenNear(z);
+    }
+
+    // The turn of one physics step, made once for the step length in use rather than every step.
+    private int _spinKey = -1;
+    private Quaternion _spinStep = Quaternion.Identity;
+
+    private void Spin(Transform model)
+    {
+        float degrees = speedRotate * Time.fixedDeltaTime;
+        int key = BitConverter.SingleToInt32Bits(degrees);
+        if (key != _spinKey || _spinKey == -1)
+        {
+            _spinKey = key;
+            _spinStep = MathUtil.Euler(new Vector3(0f, degrees, 0f));
+        }
+        // What Transform.Rotate does with a local turn, with the turn made once.
+        model.localRotation = model.localRotation * _spinStep;
     }
 
     private void HideMe()

@@ -10,18 +10,33 @@ namespace Zephyrdash;
 /// </summary>
 public static class MaterialFloats
 {
-    private static readonly ConditionalWeakTable<Material, Dictionary<string, float>> Values = new();
-
-    public static void SetFloat(Material material, string name, float value)
+    /// <summary>One named value of one material. Per-frame users keep it instead of looking the name up each time.</summary>
+    public sealed class Slot
     {
-        Values.GetValue(material, static _ => new Dictionary<string, float>(2))[name] = value;
+        public bool isSet;
+        public float value;
+
+        public void Set(float v) { value = v; isSet = true; }
+        public float Get(float fallback = 0f) => isSet ? value : fallback;
     }
+
+    private static readonly ConditionalWeakTable<Material, Dictionary<string, Slot>> Values = new();
+
+    /// <summary>The slot of that name on that material, made (not set) on first use.</summary>
+    public static Slot SlotOf(Material material, string name)
+    {
+        var d = Values.GetValue(material, static _ => new Dictionary<string, Slot>(2));
+        if (!d.TryGetValue(name, out var s)) d[name] = s = new Slot();
+        return s;
+    }
+
+    public static void SetFloat(Material material, string name, float value) => SlotOf(material, name).Set(value);
 
     public static float GetFloat(Material material, string name, float fallback = 0f)
     {
-        return Values.TryGetValue(material, out var d) && d.TryGetValue(name, out var v) ? v : fallback;
+        return Values.TryGetValue(material, out var d) && d.TryGetValue(name, out var s) ? s.Get(fallback) : fallback;
     }
 
     public static bool HasFloat(Material material, string name)
-        => Values.TryGetValue(material, out var d) && d.ContainsKey(name);
+        => Values.TryGetValue(material, out var d) && d.TryGetValue(name, out var s) && s.isSet;
 }

@@ -12,10 +12,14 @@ public class MusicDirector : Behaviour
     public AudioClip? menuMusic;
     public AudioClip? runMusic;
 
+    // Looked up once it exists: the player on this object stays the same one while it lives.
+    [NonCopied] private AudioSource? _source;
+
     protected override void Update()
     {
         if (menuMusic == null || runMusic == null) return;
-        var source = GetComponent<AudioSource>();
+        if (_source is null || _source.IsDestroyed) _source = GetComponent<AudioSource>();
+        var source = _source;
         if (source == null || !source.isPlaying) return;
         var state = Modules.statusGame;
         bool running = state is StatusGame.play or StatusGame.start or StatusGame.flyScene or StatusGame.pause;

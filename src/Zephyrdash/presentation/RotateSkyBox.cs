@@ -10,9 +10,17 @@ public class RotateSkyBox : Behaviour
     public Material? myMatSky;
     public float speed = 1.0f;
 
+    [NonCopied] private Material? _slotOf;
+    [NonCopied] private MaterialFloats.Slot? _rotation;
+
     protected override void Update()
     {
         if (Modules.reducedEffect >= 2 || myMatSky == null) return;
-        MaterialFloats.SetFloat(myMatSky, RotationName, Time.time * speed);
+        if (!ReferenceEquals(_slotOf, myMatSky) || _rotation == null)
+        {
+            _slotOf = myMatSky;
+            _rotation = MaterialFloats.SlotOf(myMatSky, RotationName);
+        }
+        _rotation.Set(Time.time * speed);
     }
 }

@@ -15,11 +15,21 @@ public class SkyDomeView : Behaviour
     /// <summary>The sky colours the mesh is painted with.</summary>
     public Color paintedTop, paintedHorizon;
 
+    [NonCopied] private Material? _slotOf;
+    [NonCopied] private MaterialFloats.Slot? _rotation;
+
     protected override void LateUpdate()
     {
         if (follow) transform.position = follow!.position;
         if (skyMaterial != null)
-            transform.localRotation = MathUtil.Euler(new System.Numerics.Vector3(0f, MaterialFloats.GetFloat(skyMaterial, RotateSkyBox.RotationName), 0f));
+        {
+            if (!ReferenceEquals(_slotOf, skyMaterial) || _rotation == null)
+            {
+                _slotOf = skyMaterial;
+                _rotation = MaterialFloats.SlotOf(skyMaterial, RotateSkyBox.RotationName);
+            }
+            transform.localRotation = MathUtil.Euler(new System.Numerics.Vector3(0f, _rotation.Get(), 0f));
+        }
         if (skyMesh != null && (paintedTop != RenderSettings.skyTopColor || paintedHorizon != RenderSettings.skyHorizonColor))
         {
             paintedTop = RenderSettings.skyTopColor;

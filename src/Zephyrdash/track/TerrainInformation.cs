@@ -49,6 +49,18 @@ public class TerrainInformation : Behaviour
         for (int i = 0; i < listDisplays.Count; i++) listOriginPointDisplays.Add(listDisplays[i].transform.localPosition);
         listOriginPointInsteads.Clear();
         for (int i = 0; i < listInsteads.Count; i++) listOriginPointInsteads.Add(listInsteads[i].transform.localPosition);
+        MakeRoomForRiders();
+    }
+
+    /// <summary>
+    /// A flight lays its air pickups on the newest segment, and a balloon ride leaves its balloon on whatever it
+    /// landed on: room for them is made once here, so neither grows a child list in the middle of a run.
+    /// </summary>
+    private void MakeRoomForRiders()
+    {
+        transform.EnsureChildCapacity(transform.childCount + PickupContent.AirCoins + PickupContent.AirItemKinds.Length);
+        foreach (var col in GetComponentsInChildren<Collider>(true))
+            if (!col.isTrigger) col.transform.EnsureChildCapacity(col.transform.childCount + 1);
     }
 
     private static void AddChildren(GameObject parent, List<GameObject> into)

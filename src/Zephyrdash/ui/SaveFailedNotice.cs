@@ -34,7 +34,9 @@ public sealed class SaveFailedNotice : Behaviour
             }
             return;
         }
-        if (shownThisSession || !Preferences.HasStore || !Preferences.Store.writeFailing) return;
+        if (shownThisSession) return;
+        var store = Preferences.OpenStore;
+        if (store == null || !store.writeFailing) return;
         shownThisSession = true;
         _hideAt = Time.unscaledTime + showSeconds;
         if (panel) panel!.SetActive(true);

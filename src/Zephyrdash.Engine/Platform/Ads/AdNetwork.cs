@@ -36,12 +36,17 @@ public static class AdNetwork
     private static LocalAdNetworkSettings _settings = new();
     private static Random _rng = new(1);
     private static readonly List<(double due, long seq, Action action)> Pending = new();
+    // The smallest due time in Pending (under Gate): a frame end with nothing due yet sorts nothing.
+    private static double _earliestDue = double.PositiveInfinity;
     private static long _seq;
     private static double _now;
     private static bool _initialized, _initializing;
     private static AdSystem? _system;
     private static EngineRuntime? _runtime;
     private static readonly List<BannerView> Banners = new();
+    // A copy of Banners made under Gate at each change, read without the lock by the per-frame getters below
+    // (a banner's own flags are volatile).
+    private static volatile BannerView[] _bannersNow = Array.Empty<BannerView>();
     private static readonly List<string> Requests = new();
     private static int _responses;
 
@@ -72,12 +77,10 @@ public static class AdNetwork
     {
         get
         {
-            lock (Gate)
-            {
-                for (int i = Banners.Count - 1; i >= 0; i--)
-                    if (Banners[i].visibleNow) return Banners[i];
-                return null;
-            }
+            var banners = _bannersNow;
+            for (int i = banners.Length - 1; i >= 0; i--)
+                if (banners[i].visibleNow) return banners[i];
+            return null;
         }
     }
 
@@ -149,7 +152,9 @@ public static class AdNetwork
         lock (Gate)
         {
             Pending.Clear();
+            _earliestDue = double.PositiveInfinity;
             Banners.Clear();
+            _bannersNow = Array.Empty<BannerView>();
             Requests.Clear();
             _initialized = _initializing = false;
             _settings = new LocalAdNetworkSettings();
@@ -239,12 +244,32 @@ public static class AdNetwork
         return true;
     }
 
-    internal static void AddBanner(BannerView b) { lock (Gate) if (!Banners.Contains(b)) Banners.Add(b); }
-    internal static void RemoveBanner(BannerView b) { lock (Gate) Banners.Remove(b); }
+    internal static void AddBanner(BannerView b)
+    {
+        lock (Gate)
+        {
+            if (Banners.Contains(b)) return;
+            Banners.Add(b);
+            _bannersNow = Banners.ToArray();
+        }
+    }
+
+    internal static void RemoveBanner(BannerView b)
+    {
+        lock (Gate)
+        {
+            if (Banners.Remove(b)) _bannersNow = Banners.ToArray();
+        }
+    }
 
     internal static void Schedule(double delaySeconds, Action onCallbackThread)
     {
-        lock (Gate) Pending.Add((_now + Math.Max(0, delaySeconds), _seq++, onCallbackThread));
+        lock (Gate)
+        {
+            double due = _now + Math.Max(0, delaySeconds);
+            Pending.Add((due, _seq++, onCallbackThread));
+            if (due < _earliestDue) _earliestDue = due;
+        }
     }
 
     /// <summary>Hooks the network into the current engine world (its frame clock, its input, its teardown).</summary>
@@ -314,13 +339,14 @@ public static class AdNetwork
         lock (Gate)
         {
             _now = now;
-            if (_workerBusy || Pending.Count == 0) return;
+            if (_workerBusy || Pending.Count == 0 || !(_earliestDue <= now + 1e-9)) return;
             // Oldest first; equal times keep their order.
             Pending.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq));
             int n = 0;
             while (n < Pending.Count && Pending[n].due <= now + 1e-9) { Batch.Add(Pending[n].action); n++; }
             if (n == 0) return;
             Pending.RemoveRange(0, n);
+            _earliestDue = Pending.Count > 0 ? Pending[0].due : double.PositiveInfinity;
             _workerBusy = true;
         }
         if (_staleDone) { Done.Wait(0); _staleDone = false; }

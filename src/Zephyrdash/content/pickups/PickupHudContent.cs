@@ -69,6 +69,9 @@ public static class PickupHudContent
         var body = root.AddComponent<UIBody2D>();
         body.size = new Vector2(PanelSize.X, PanelShowUseItem.RowHeight);
         body.floorY = 0f;
+        // The panel's timer comes with the template (last, as when it was added on first use), so a copy
+        // shown for the first time in the middle of a run adds nothing.
+        root.AddComponent<PanelShowUseItem>();
         return root;
     }
 

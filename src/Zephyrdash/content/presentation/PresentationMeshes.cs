@@ -87,13 +87,37 @@ public static class PresentationMeshes
         var v = sky.vertices;
         var c = sky.colors;
         int n = Math.Min(domeVertices, Math.Min(v.Length, c.Length));
+        // A theme change repaints the dome every frame of its blend; the vertices stay where they are, so each
+        // one's elevation is worked out once and kept with the height it was worked out for.
+        var e = SkyElevations.GetValue(sky, static _ => new Elevations());
+        if (e.heights.Length < n)
+        {
+            e.heights = new float[n];
+            e.degrees = new float[n];
+            for (int i = 0; i < n; i++) e.Take(i, v[i].Y);
+        }
         for (int i = 0; i < n; i++)
         {
-            float el = MathF.Asin(Mathf.Clamp(v[i].Y / SkyRadius, -1f, 1f)) * (180f / MathF.PI);
-            c[i] = SkyColourAt(el, top, horizon);
+            float y = v[i].Y;
+            if (BitConverter.SingleToInt32Bits(y) != BitConverter.SingleToInt32Bits(e.heights[i])) e.Take(i, y);
+            c[i] = SkyColourAt(e.degrees[i], top, horizon);
         }
         sky.MarkModified();
     }
+
+    private sealed class Elevations
+    {
+        public float[] heights = Array.Empty<float>();
+        public float[] degrees = Array.Empty<float>();
+
+        public void Take(int i, float y)
+        {
+            heights[i] = y;
+            degrees[i] = MathF.Asin(Mathf.Clamp(y / SkyRadius, -1f, 1f)) * (180f / MathF.PI);
+        }
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Elevations> SkyElevations = new();
 
     /// <summary>The sky's colour at an elevation in degrees: horizon up to the horizon, top colour from 60° up.</summary>
     public static Color SkyColourAt(float elevationDegrees, Color top, Color horizon)
