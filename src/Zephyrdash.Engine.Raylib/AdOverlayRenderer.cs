@@ -16,12 +16,20 @@ public sealed class AdOverlayRenderer
     private readonly Dictionary<int, string> _rewardIn = new(), _closeIn = new(), _secondsLeft = new();
     private readonly Dictionary<AdCreative, string[]> _lines = new();
     private static readonly string[] NoLines = { "" };
+    private static readonly EColor DefaultBackground = new(0.12f, 0.14f, 0.2f);
+
+    /// <summary>
+    /// Whether the last <see cref="Build"/> covers the whole game area with an opaque full-screen ad, so nothing
+    /// drawn under it would show.
+    /// </summary>
+    public bool CoversGameArea { get; private set; }
 
     /// <summary>The primitives of this frame, or null when the network shows nothing.</summary>
     public UIDrawList? Build()
     {
         var banner = AdNetwork.VisibleBanner;
         var showing = AdNetwork.Showing;
+        CoversGameArea = showing != null && (showing.creative?.background ?? DefaultBackground).a >= 1f;
         if (banner == null && showing == null) return null;
         _list.Clear();
         if (banner != null) AddBanner(banner);
@@ -34,13 +42,14 @@ public sealed class AdOverlayRenderer
         float h = b.size.height, w = Math.Min(W, b.size.width);
         float y = b.position == AdPosition.Top ? H - h : 0f;
         var c = b.creative;
-        var bg = c?.background ?? new EColor(0.12f, 0.14f, 0.2f);
+        var bg = c?.background ?? DefaultBackground;
         float x0 = (W - w) * 0.5f, pad = 4f;
         bool cta = c != null && c.callToAction.Length > 0;
         float bw = 92f, bh = h - 18f, bx = x0 + w - bw - 36f, by = y + 9f;
         float badgeX = x0 + w - 30f, badgeY = y + h - 17f;
         // Plain shapes first, then the picture, then every text: the backend changes texture as rarely as it can.
-        Rect(0, y, W, h, new EColor(0f, 0f, 0f, 1f));
+        // The black strip only shows beside a banner narrower than the screen or through a see-through one.
+        if (w < W || bg.a < 1f) Rect(0, y, W, h, new EColor(0f, 0f, 0f, 1f));
         Rect(x0, y, w, h, bg);
         Rect(x0, y, w, 2f, new EColor(0f, 0f, 0f, 0.35f));
         if (cta) Rect(bx, by, bw, bh, c!.accent);
@@ -58,7 +67,7 @@ public sealed class AdOverlayRenderer
     private void AddFullScreen(AdShowing s)
     {
         var c = s.creative;
-        var bg = c?.background ?? new EColor(0.12f, 0.14f, 0.2f);
+        var bg = c?.background ?? DefaultBackground;
         var accent = c?.accent ?? new EColor(1f, 0.8f, 0.2f);
         Rect(0, 0, W, H, bg);
         // A lighter band behind the picture, so a dark figure still reads.

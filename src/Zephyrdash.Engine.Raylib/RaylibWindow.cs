@@ -221,17 +221,23 @@ public sealed class RaylibWindow : IDisposable
         UpdateArea();
         int windowH = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        // Bars only when the window is not the game's shape; the cameras clear their own area.
         int windowW = Raylib.GetScreenWidth();
         bool bars = _areaX > 0 || _areaY > 0 || _areaW < windowW || _areaH < windowH;
-        if (bars || RenderRegistry.Cameras.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         // In a window wider than portrait the world fills the width; its scale applies to that area.
-        var world = WorldArea(Raylib.GetScreenWidth(), windowH, (_areaX, _areaY, _areaW, _areaH));
+        var world = WorldArea(windowW, windowH, (_areaX, _areaY, _areaW, _areaH));
+        bool worldFillsWindow = world.x == 0 && world.y == 0 && world.width >= windowW && world.height >= windowH;
+        // A full-screen ad hides the game under it: the world and the game's UI are not drawn at all then
+        // (where the world is wider than the ad, it still shows at the sides).
+        var ads = _ads.Build();
+        bool hidden = _ads.CoversGameArea && world.width <= _areaW && world.height <= _areaH;
+        // Bars only where the window is not the game's shape and the world does not fill it; the cameras clear their own area.
+        if (bars && (!worldFillsWindow || hidden)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Scaler.SetArea(world.width, world.height);
         float scale = Scaler.Scale;
         int worldW = world.width, worldH = world.height;
         int cameras;
-        if (scale < 0.999f)
+        if (hidden) { cameras = 0; _scene.ClearStats(); }
+        else if (scale < 0.999f)
         {
             worldW = Math.Max(1, (int)MathF.Round(world.width * scale));
             worldH = Math.Max(1, (int)MathF.Round(world.height * scale));
@@ -242,11 +248,11 @@ public sealed class RaylibWindow : IDisposable
             scale = 1f;
             cameras = _scene.DrawCameras(world.x, world.y, world.width, world.height, windowW, windowH);
         }
-        if (cameras == 0 && !bars) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        _ui.Draw(_areaX, _areaY, _areaW, _areaH);
-        int uiCalls = _ui.DrawCalls;
+        if (cameras == 0 && !hidden && (!bars || worldFillsWindow)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        int uiCalls = 0;
+        if (!hidden) { _ui.Draw(_areaX, _areaY, _areaW, _areaH); uiCalls = _ui.DrawCalls; }
         // The ad network's banner and full-screen ads lie over the game's own UI.
-        if (_ads.Build() is { } ads) { _ui.Draw(ads, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
+        if (ads != null) { _ui.Draw(ads, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (Overlay != null) { _ui.Draw(Overlay, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (StoreSheet.List() is { } sheet) { _ui.Draw(sheet, _areaX, _areaY, _areaW, _areaH); uiCalls += _ui.DrawCalls; }
         if (_pendingShot != null)
@@ -271,8 +277,9 @@ public sealed class RaylibWindow : IDisposable
             WorldWidth = worldW,
             WorldHeight = worldH,
         };
-        // The screenshot's second draw of a frame is not a frame of its own.
-        if (present) Scaler.Add(LastStats.RenderMs);
+        // The screenshot's second draw of a frame is not a frame of its own, and a frame with the world hidden
+        // says nothing about what the world costs.
+        if (present && !hidden) Scaler.Add(LastStats.RenderMs);
     }
 
     /// <summary>

@@ -11,7 +11,9 @@ namespace Zephyrdash.Engine.RaylibBackend;
 /// window fast enough that even the next step up (its pixels counted in full) would fit steps up, unless
 /// that step has already failed at this size. A step down that does not make the frame at least a tenth
 /// faster is taken back and not tried again: when the time goes elsewhere (the UI, the buffer swap, a busy
-/// machine), a blurrier world buys nothing. A new game-area size starts over.
+/// machine), a blurrier world buys nothing. When even the smallest step is over budget, full resolution is
+/// measured once, since it saves the scaled copy of the world; it stays if it is no slower. A new
+/// game-area size starts over.
 /// </remarks>
 public sealed class RenderScaler
 {
@@ -30,6 +32,8 @@ public sealed class RenderScaler
     private readonly bool[] _failed = new bool[Steps.Length];
     private readonly float[] _medianAt = new float[Steps.Length];
     private int _floor;
+    private bool _triedFull, _tryingFull;
+    private int _fullFrom;
     private readonly float _fixed;
     private int _index;
     private int _count;
@@ -62,6 +66,7 @@ public sealed class RenderScaler
         Array.Clear(_failed);
         Array.Clear(_medianAt);
         _floor = Steps.Length - 1;
+        _triedFull = _tryingFull = false;
         long pixels = (long)Math.Max(1, width) * Math.Max(1, height);
         _index = Steps.Length - 1;
         for (int i = 0; i < Steps.Length; i++)
@@ -93,10 +98,28 @@ public sealed class RenderScaler
             Changed();
             return;
         }
+        // Trying full resolution from the smallest step: kept unless it is slower, and then nothing lower is tried.
+        if (_tryingFull)
+        {
+            _tryingFull = false;
+            if (median <= _medianAt[_fullFrom]) { _floor = 0; return; }
+            _index = _fullFrom;
+            Changed();
+            return;
+        }
         if (median > BudgetMs || slow > 2f * BudgetMs)
         {
             _failed[_index] = true;
             if (_index < _floor) { _index++; Changed(); }
+            else if (_index > 0 && !_triedFull)
+            {
+                // Even the smallest step is over budget. Full resolution skips the scaled copy and its second
+                // pass over the window, which can cost more than the pixels it saves: measure it once.
+                _triedFull = _tryingFull = true;
+                _fullFrom = _index;
+                _index = 0;
+                Changed();
+            }
             return;
         }
         if (_index == 0 || _failed[_index - 1]) return;

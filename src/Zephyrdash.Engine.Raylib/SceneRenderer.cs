@@ -56,6 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
+        _compact = new CompactJob(this);
+        _queue.Workers = _workers;
         _material = Raylib.LoadMaterialDefault();
         // All compiled up front, so none is built in the middle of a run.
         for (int i = 0; i < _programs.Length; i++) _programs[i] = Compile((i & 1) != 0, (i & 2) != 0, (i & 4) != 0);
@@ -83,6 +85,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return p;
     }
 
+    /// <summary>Zero figures, for a frame that draws no world.</summary>
+    public void ClearStats() { DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0; BuildTicks = 0; }
+
     /// <summary>
     /// Every enabled camera in depth order, inside the game area (x, y of its top-left corner in pixels of the
     /// surface drawn to: the window, or the off-screen target of a scaled world). Returns the number of cameras drawn.
@@ -91,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _surfaceW = surfaceW;
         _surfaceH = surfaceH;
-        DrawCalls = 0; Triangles = 0; VisibleRenderers = 0; CulledRenderers = 0; BuildTicks = 0;
+        ClearStats();
         _slotUsed = 0;
         var cams = RenderRegistry.Cameras;
         int n = 0;
@@ -169,13 +174,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // (they come last in the queue and keep their order).
         int count = _queue.BatchCount, firstBlended = count;
         for (int i = 0; i < count; i++) if (_queue.GetBatch(i).transparent) { firstBlended = i; break; }
-        for (int i = 0; i < firstBlended; i++) { var b = _queue.GetBatch(i); if (!b.backdrop) DrawBatch(b, i); }
-        for (int i = 0; i < firstBlended; i++) { var b = _queue.GetBatch(i); if (b.backdrop) DrawBatch(b, i); }
+        for (int i = 0; i < firstBlended; i++) { var b = _queue.GetBatch(i); if (!b.backdrop) DrawBatch(b); }
+        for (int i = 0; i < firstBlended; i++) { var b = _queue.GetBatch(i); if (b.backdrop) DrawBatch(b); }
         if (firstBlended < count)
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            for (int i = firstBlended; i < count; i++) DrawBatch(_queue.GetBatch(i), i);
+            for (int i = firstBlended; i < count; i++) DrawBatch(_queue.GetBatch(i));
             Rlgl.EnableDepthMask();
         }
         Rlgl.EnableColorBlend();
@@ -212,7 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatch(RenderBatch b, int index)
+    private void DrawBatch(RenderBatch b)
     {
         if (b.count == 0) return;
         bool textured = b.texture != null;
@@ -255,9 +260,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3[] _keptPositions = new Vector3[3 * 4096], _keptNormals = new Vector3[3 * 4096];
     private uint[] _keptColors = new uint[3 * 4096];
     private Vector2[] _keptUvs = new Vector2[3 * 4096];
+    private Vector3[] _bent = new Vector3[3 * 4096];
     // Where the triangles that cross the view's edges wait until the batch's others are in.
-    private int[] _edgeFirst = new int[1024];
-    private Vector3[] _edgePositions = new Vector3[3 * 1024];
+    private Vector3[] _edgePositions = new Vector3[3 * 1024], _edgeNormals = new Vector3[3 * 1024];
+    private uint[] _edgeColors = new uint[3 * 1024];
+    private Vector2[] _edgeUvs = new Vector2[3 * 1024];
+    private readonly WorkerPool _workers = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3), "Render worker");
+    private readonly CompactJob _compact;
     // The viewport the camera draws into, in pixels.
     private float _viewW = 1f, _viewH = 1f;
 
@@ -281,19 +290,89 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int cap = Math.Max(total, _keptPositions.Length * 2);
             _keptPositions = new Vector3[cap]; _keptNormals = new Vector3[cap]; _keptColors = new uint[cap]; _keptUvs = new Vector2[cap];
+            _bent = new Vector3[cap];
         }
-        var k = _queue.Bend;
-        bool bend = b.bend && k.IsActive;
+        // A big batch is split in runs of triangles, each kept in place by one of the threads: a run's kept
+        // triangles start where its own triangles did, and those on the view's edge fill it from the far end.
+        int runs = Math.Clamp(total / MinRunVertices, 1, MaxRuns);
+        int runLength = (total / 3 + runs - 1) / runs * 3;
+        var job = _compact;
+        job.batch = b; job.normals = normals; job.uvs = uvs; job.separateEdges = separateEdges;
+        job.total = total; job.runLength = runLength;
+        if (runs > 1) _workers.For(runs, job);
+        else job.Run(0);
+        // Edge triangles out of the way first: closing up the runs writes over the ends of the earlier ones.
+        int edges = 0;
+        for (int r = 0; r < runs; r++) edges += job.edges[r];
+        if (_edgeColors.Length < edges)
+        {
+            _edgePositions = new Vector3[edges * 2]; _edgeNormals = new Vector3[edges * 2]; _edgeColors = new uint[edges * 2]; _edgeUvs = new Vector2[edges * 2];
+        }
+        int e = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            int n = job.edges[r], end = Math.Min(total, (r + 1) * runLength);
+            Move(end - n, e, n, _keptPositions, _keptNormals, _keptColors, _keptUvs, _edgePositions, _edgeNormals, _edgeColors, _edgeUvs, normals, uvs);
+            e += n;
+        }
+        int o = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            int n = job.inside[r];
+            if (o != r * runLength) Move(r * runLength, o, n, _keptPositions, _keptNormals, _keptColors, _keptUvs, _keptPositions, _keptNormals, _keptColors, _keptUvs, normals, uvs);
+            o += n;
+        }
+        int inside = o;
+        Move(0, o, edges, _edgePositions, _edgeNormals, _edgeColors, _edgeUvs, _keptPositions, _keptNormals, _keptColors, _keptUvs, normals, uvs);
+        count = o + edges;
+        return inside;
+    }
+
+    /// <summary>Vertices <paramref name="from"/>… of one set of arrays to <paramref name="to"/>… of another (or the same).</summary>
+    private static void Move(int from, int to, int n, Vector3[] p, Vector3[] nr, uint[] c, Vector2[] uv,
+        Vector3[] dp, Vector3[] dnr, uint[] dc, Vector2[] duv, bool normals, bool uvs)
+    {
+        if (n == 0) return;
+        Array.Copy(p, from, dp, to, n);
+        Array.Copy(c, from, dc, to, n);
+        if (normals) Array.Copy(nr, from, dnr, to, n);
+        if (uvs) Array.Copy(uv, from, duv, to, n);
+    }
+
+    private const int MinRunVertices = 3 * 1024, MaxRuns = 8;
+
+    private sealed class CompactJob : WorkerPool.IJob
+    {
+        private readonly SceneRenderer _owner;
+        public RenderBatch batch = null!;
+        public bool normals, uvs, separateEdges;
+        public int total, runLength;
+        public readonly int[] inside = new int[MaxRuns], edges = new int[MaxRuns];
+        public CompactJob(SceneRenderer owner) { _owner = owner; }
+        public void Run(int run)
+        {
+            int from = run * runLength, to = Math.Min(total, from + runLength);
+            _owner.CompactRun(batch, from, to, normals, uvs, separateEdges, out inside[run], out edges[run]);
+        }
+    }
+
+    /// <summary>One run of <see cref="Compact"/>: triangles <paramref name="from"/> to <paramref name="to"/> (vertex indices).</summary>
+    private void CompactRun(RenderBatch b, int from, int to, bool normals, bool uvs, bool separateEdges, out int kept, out int edgeCount)
+    {
+        var src = b.positions;
+        if (b.bend && _queue.Bend.IsActive)
+        {
+            BendMath.TransformPoints(src.AsSpan(from, to - from), _bent.AsSpan(from, to - from), _queue.Bend);
+            src = _bent;
+        }
         var vp = _queue.ViewProjection;
         var eye = _queue.CameraPosition;
         float hw = 0.5f * _viewW, hh = 0.5f * _viewH;
-        var src = b.positions;
         var dst = _keptPositions;
-        int o = 0, edges = 0;
-        for (int i = 0; i < total; i += 3)
+        int o = from, back = to;
+        for (int i = from; i < to; i += 3)
         {
             Vector3 p0 = src[i], p1 = src[i + 1], p2 = src[i + 2];
-            if (bend) { p0 = BendMath.TransformPoint(p0, k); p1 = BendMath.TransformPoint(p1, k); p2 = BendMath.TransformPoint(p2, k); }
             // Facing: the eye on the back side of the triangle's plane. A sliver seen edge-on is left to GL.
             var n = Vector3.Cross(p1 - p0, p2 - p0);
             var toward = p0 - eye;
@@ -304,31 +383,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var c2 = Vector4.Transform(new Vector4(p2, 1f), vp);
             int o0 = OutCode(c0), o1 = OutCode(c1), o2 = OutCode(c2);
             if ((o0 & o1 & o2 & InsideBits) != 0) continue;
+            int at;
             if ((o0 | o1 | o2) != 0)
             {
-                if (separateEdges)
-                {
-                    if (_edgeFirst.Length == edges) { Array.Resize(ref _edgeFirst, edges * 2); Array.Resize(ref _edgePositions, edges * 6); }
-                    _edgeFirst[edges] = i;
-                    _edgePositions[3 * edges] = p0; _edgePositions[3 * edges + 1] = p1; _edgePositions[3 * edges + 2] = p2;
-                    edges++;
-                    continue;
-                }
+                if (separateEdges) { back -= 3; at = back; }
+                else { at = o; o += 3; }
             }
-            else if (MissesEveryPixelCentre(c0, c1, c2, hw, hh)) continue;
-            dst[o] = p0; dst[o + 1] = p1; dst[o + 2] = p2;
-            Keep(b, i, o, normals, uvs);
-            o += 3;
+            else
+            {
+                if (MissesEveryPixelCentre(c0, c1, c2, hw, hh)) continue;
+                at = o; o += 3;
+            }
+            dst[at] = p0; dst[at + 1] = p1; dst[at + 2] = p2;
+            Keep(b, i, at, normals, uvs);
         }
-        int inside = o;
-        for (int e = 0; e < edges; e++)
-        {
-            dst[o] = _edgePositions[3 * e]; dst[o + 1] = _edgePositions[3 * e + 1]; dst[o + 2] = _edgePositions[3 * e + 2];
-            Keep(b, _edgeFirst[e], o, normals, uvs);
-            o += 3;
-        }
-        count = o;
-        return inside;
+        kept = o - from;
+        edgeCount = to - back;
     }
 
     /// <summary>The colours, and the normals and texture coordinates a program reads, of the triangle at <paramref name="i"/>.</summary>
@@ -432,6 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var s in _slots) UnloadSlot(s);
         _slots.Clear();
         foreach (var p in _programs) if (p != null && p.ok) Raylib.UnloadShader(p.shader);
+        _workers.Dispose();
         Array.Clear(_programs);
     }
 }

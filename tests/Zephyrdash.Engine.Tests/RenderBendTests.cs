@@ -34,6 +34,11 @@ public class RenderBendTests
     {
         var got = BendMath.TransformPoint(point, P(type, bend, bias, pivot));
         Assert.True(Vector3.Distance(expected, got) < 1e-4f, $"expected {expected}, got {got}");
+        // The renderer bends whole batches at once, in place: the same formula, point for point.
+        var batch = new[] { point, point + Vector3.UnitZ, point };
+        BendMath.TransformPoints(batch, batch, P(type, bend, bias, pivot));
+        Assert.Equal(got, batch[0]);
+        Assert.Equal(BendMath.TransformPoint(point + Vector3.UnitZ, P(type, bend, bias, pivot)), batch[1]);
     }
 
     [Fact]
@@ -186,6 +191,38 @@ public class RenderBendTests
             var face = Vector3.Cross(b.positions[i + 1] - b.positions[i], b.positions[i + 2] - b.positions[i]);
             Assert.True(face.Z < 0f, "a particle quad must face the camera (and survive back-face culling)");
             Assert.Equal(4f, face.Length(), 2);   // two 2-unit legs of a 2 × 2 quad
+        }
+    }
+
+    [Fact]
+    public void Batches_filled_in_by_helper_threads_equal_those_filled_in_alone()
+    {
+        EngineRuntime.Reset();
+        var cam = ForwardCamera();
+        var mats = new[] { new Material("a"), new Material("b") { unlit = true, color = new Color(0.5f, 1, 1) }, new Material("g") { transparent = true } };
+        for (int i = 0; i < 300; i++)
+        {
+            var c = Cube(new Vector3(i % 12 - 6, i % 5 - 2, 5 + i * 0.5f), mats[i % 3]);
+            c.transform.rotation = Quaternion.CreateFromYawPitchRoll(i * 0.1f, i * 0.05f, 0);
+            if (i % 7 == 0) c.transform.localScale = new Vector3(-1, 2, 1);   // mirrored: corners swap
+        }
+        Shader.SetGlobalVector(BendMath.BendName, new Vector4(-2, 1, 0, 0));
+        var alone = new RenderQueue();
+        alone.Build(cam, 0.6f);
+        using var pool = new WorkerPool(3);
+        var helped = new RenderQueue { Workers = pool };
+        for (int round = 0; round < 3; round++)
+        {
+            helped.Build(cam, 0.6f);
+            Assert.Equal(alone.BatchCount, helped.BatchCount);
+            for (int b = 0; b < alone.BatchCount; b++)
+            {
+                RenderBatch x = alone.GetBatch(b), y = helped.GetBatch(b);
+                Assert.Equal(x.count, y.count);
+                Assert.Equal(x.positions.AsSpan(0, x.count).ToArray(), y.positions.AsSpan(0, y.count).ToArray());
+                Assert.Equal(x.colors.AsSpan(0, x.count).ToArray(), y.colors.AsSpan(0, y.count).ToArray());
+                if (!x.unlit) Assert.Equal(x.normals.AsSpan(0, x.count).ToArray(), y.normals.AsSpan(0, y.count).ToArray());
+            }
         }
     }
 

@@ -37,8 +37,10 @@ public class RenderScalerTests
         Assert.Equal(0.6f, s.Scale);
         Feed(s, 4.8f, 2);                      // in budget, but the next step up would not be: stays
         Assert.Equal(0.6f, s.Scale);
-        for (int i = 0; i < 8; i++) Feed(s, 50f, 1);
+        Feed(s, 50f, 1);
         Assert.Equal(0.5f, s.Scale);           // never below the smallest step
+        for (int i = 0; i < 8; i++) Feed(s, 50f, 1);
+        Assert.Equal(1f, s.Scale);             // and as slow there as at full resolution: sharp it is
     }
 
     [Fact]
@@ -61,6 +63,22 @@ public class RenderScalerTests
         Feed(s, 50f, 2);
         Assert.False(s.Auto);
         Assert.Equal(kept, s.Scale);
+    }
+
+    [Theory]
+    [InlineData(9f, 1f)]     // full resolution is faster than the scaled world plus its copy: it stays
+    [InlineData(12f, 0.5f)]  // slower: back to the smallest step, and not tried again
+    public void When_even_the_smallest_step_is_over_budget_full_resolution_is_measured_once(float fullMs, float settled)
+    {
+        var s = new RenderScaler { BudgetMs = 6f };
+        s.SetArea(1080, 1800);
+        Assert.Equal(0.5f, s.Scale);
+        Feed(s, 10f, 1);
+        Assert.Equal(1f, s.Scale);
+        Feed(s, fullMs, 1);
+        Assert.Equal(settled, s.Scale);
+        Feed(s, settled == 1f ? fullMs : 10f, 4);
+        Assert.Equal(settled, s.Scale);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Zephyrdash.Engine;
@@ -37,8 +38,9 @@ public struct BendParams
 }
 
 /// <summary>
-/// The world-bending formulas on the CPU. The renderer's vertex stage is a line-by-line copy of
-/// <see cref="TransformPoint(Vector3, in BendParams)"/>, and a windowed test checks the two agree on screen.
+/// The world-bending formulas. The window's renderer bends the world's vertices with
+/// <see cref="TransformPoints"/> before drawing, and a windowed test checks that the picture lands where
+/// <see cref="TransformPoint(Vector3, in BendParams)"/> says.
 /// The bend type comes from the global float "_V_CW_BendType" (0 ClassicRunner, 1 LittlePlanet,
 /// 2 Universal, 3 Perspective2D; unset = ClassicRunner); the others from "_V_CW_Bend", "_V_CW_Bias",
 /// "_V_CW_PivotPoint_Position", "_V_CW_World2Camera" and "_V_CW_Camera2World".
@@ -75,34 +77,77 @@ public static class BendMath
     public static Vector3 TransformPoint(Vector3 P, in BendParams k)
     {
         Vector3 c = k.pivot, b = k.bend, s = k.bias;
-        float dx = P.X - c.X, dz = P.Z - c.Z;
         switch (k.type)
         {
-            case 0: // ClassicRunner: only points ahead of the pivot move
-                return new Vector3(
-                    P.X - 0.001f * b.Y * Sq(MathF.Max(dz - s.Y, 0f)),
-                    P.Y + 0.001f * b.X * Sq(MathF.Max(dz - s.X, 0f)),
-                    P.Z);
-            case 1: // LittlePlanet
-                return new Vector3(
-                    P.X,
-                    P.Y + 0.001f * (b.X * Sq(MathF.Max(MathF.Abs(dz) - s.X, 0f)) + b.Z * Sq(MathF.Max(MathF.Abs(dx) - s.Z, 0f))),
-                    P.Z);
-            case 2: // Universal
-                return new Vector3(
-                    P.X - 0.001f * b.Y * Sq(MathF.Max(MathF.Abs(dz) - s.Y, 0f)),
-                    P.Y + 0.001f * (b.X * Sq(MathF.Max(MathF.Abs(dz) - s.X, 0f)) + b.Z * Sq(MathF.Max(MathF.Abs(dx) - s.Z, 0f))),
-                    P.Z);
-            case 3: // Perspective2D: pushed along the camera's depth; the result stays relative to the pivot
-            {
-                var q = Vector3.Transform(P - c, k.world2Camera);
-                float L = MathF.Max(MathF.Abs(q.Y) - s.X, 0f);
-                q.Z -= 0.001f * (b.X + b.Y) * L * L;
-                return Vector3.Transform(q, k.camera2World);
-            }
-            default:
-                return P;
+            case 0: return ClassicRunner(P, c, b, s);
+            case 1: return LittlePlanet(P, c, b, s);
+            case 2: return Universal(P, c, b, s);
+            case 3: return Perspective2D(P, c, b, s, k.world2Camera, k.camera2World);
+            default: return P;
         }
+    }
+
+    /// <summary>
+    /// <see cref="TransformPoint(Vector3, in BendParams)"/> for every point of <paramref name="source"/>, into
+    /// <paramref name="destination"/> (which may be the same span): the formula is picked once, not per point.
+    /// </summary>
+    public static void TransformPoints(ReadOnlySpan<Vector3> source, Span<Vector3> destination, in BendParams k)
+    {
+        if (destination.Length < source.Length) throw new ArgumentException("destination is shorter than source", nameof(destination));
+        Vector3 c = k.pivot, b = k.bend, s = k.bias;
+        int n = source.Length;
+        switch (k.type)
+        {
+            case 0: for (int i = 0; i < n; i++) destination[i] = ClassicRunner(source[i], c, b, s); break;
+            case 1: for (int i = 0; i < n; i++) destination[i] = LittlePlanet(source[i], c, b, s); break;
+            case 2: for (int i = 0; i < n; i++) destination[i] = Universal(source[i], c, b, s); break;
+            case 3:
+                var w2c = k.world2Camera; var c2w = k.camera2World;
+                for (int i = 0; i < n; i++) destination[i] = Perspective2D(source[i], c, b, s, w2c, c2w);
+                break;
+            default: source.CopyTo(destination); break;
+        }
+    }
+
+    // ClassicRunner: only points ahead of the pivot move
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 ClassicRunner(Vector3 P, Vector3 c, Vector3 b, Vector3 s)
+    {
+        float dz = P.Z - c.Z;
+        return new Vector3(
+            P.X - 0.001f * b.Y * Sq(MathF.Max(dz - s.Y, 0f)),
+            P.Y + 0.001f * b.X * Sq(MathF.Max(dz - s.X, 0f)),
+            P.Z);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 LittlePlanet(Vector3 P, Vector3 c, Vector3 b, Vector3 s)
+    {
+        float dx = P.X - c.X, dz = P.Z - c.Z;
+        return new Vector3(
+            P.X,
+            P.Y + 0.001f * (b.X * Sq(MathF.Max(MathF.Abs(dz) - s.X, 0f)) + b.Z * Sq(MathF.Max(MathF.Abs(dx) - s.Z, 0f))),
+            P.Z);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Universal(Vector3 P, Vector3 c, Vector3 b, Vector3 s)
+    {
+        float dx = P.X - c.X, dz = P.Z - c.Z;
+        return new Vector3(
+            P.X - 0.001f * b.Y * Sq(MathF.Max(MathF.Abs(dz) - s.Y, 0f)),
+            P.Y + 0.001f * (b.X * Sq(MathF.Max(MathF.Abs(dz) - s.X, 0f)) + b.Z * Sq(MathF.Max(MathF.Abs(dx) - s.Z, 0f))),
+            P.Z);
+    }
+
+    // Perspective2D: pushed along the camera's depth; the result stays relative to the pivot
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Perspective2D(Vector3 P, Vector3 c, Vector3 b, Vector3 s, in Matrix4x4 world2Camera, in Matrix4x4 camera2World)
+    {
+        var q = Vector3.Transform(P - c, world2Camera);
+        float L = MathF.Max(MathF.Abs(q.Y) - s.X, 0f);
+        q.Z -= 0.001f * (b.X + b.Y) * L * L;
+        return Vector3.Transform(q, camera2World);
     }
 
     // ---- bounds: a box that holds every bent point of a world box, so culling never drops bent geometry ----
@@ -172,47 +217,4 @@ public static class BendMath
         }
         return new Bounds((omn + omx) * 0.5f, omx - omn);
     }
-
-    /// <summary>
-    /// The vertex-stage function, in GLSL 330. Kept as a literal translation of <see cref="TransformPoint(Vector3, in BendParams)"/>.
-    /// Matrices arrive transposed so that <c>M * v</c> in GLSL equals <c>Vector3.Transform(v, M)</c>.
-    /// </summary>
-    public const string Glsl = @"
-uniform int _V_CW_BendType;
-uniform vec4 _V_CW_Bend;
-uniform vec4 _V_CW_Bias;
-uniform vec4 _V_CW_PivotPoint_Position;
-uniform mat4 _V_CW_World2Camera;
-uniform mat4 _V_CW_Camera2World;
-
-float cwSq(float v) { return v * v; }
-
-vec3 cwBend(vec3 P)
-{
-    vec3 c = _V_CW_PivotPoint_Position.xyz; vec3 b = _V_CW_Bend.xyz; vec3 s = _V_CW_Bias.xyz;
-    float dx = P.x - c.x; float dz = P.z - c.z;
-    if (_V_CW_BendType == 0) {
-        return vec3(P.x - 0.001 * b.y * cwSq(max(dz - s.y, 0.0)),
-                    P.y + 0.001 * b.x * cwSq(max(dz - s.x, 0.0)),
-                    P.z);
-    }
-    if (_V_CW_BendType == 1) {
-        return vec3(P.x,
-                    P.y + 0.001 * (b.x * cwSq(max(abs(dz) - s.x, 0.0)) + b.z * cwSq(max(abs(dx) - s.z, 0.0))),
-                    P.z);
-    }
-    if (_V_CW_BendType == 2) {
-        return vec3(P.x - 0.001 * b.y * cwSq(max(abs(dz) - s.y, 0.0)),
-                    P.y + 0.001 * (b.x * cwSq(max(abs(dz) - s.x, 0.0)) + b.z * cwSq(max(abs(dx) - s.z, 0.0))),
-                    P.z);
-    }
-    if (_V_CW_BendType == 3) {
-        vec3 q = (_V_CW_World2Camera * vec4(P - c, 1.0)).xyz;
-        float L = max(abs(q.y) - s.x, 0.0);
-        q.z -= 0.001 * (b.x + b.y) * L * L;
-        return (_V_CW_Camera2World * vec4(q, 1.0)).xyz;
-    }
-    return P;
-}
-";
 }

@@ -11,6 +11,7 @@ public sealed class RenderBatch
     public Texture2D? texture;
     public bool fog, bend, unlit, transparent, backdrop;
     public Vector3[] positions;
+    /// <summary>Unit normals, for lit batches; an unlit batch's are not filled in.</summary>
     public Vector3[] normals;
     /// <summary>RGBA8, red in the lowest byte.</summary>
     public uint[] colors;
@@ -118,7 +119,7 @@ public sealed class RenderQueue
             if (!Visible(b)) { culled++; continue; }
             visible++;
             if (mat.transparent) { _transparent.Add(r); continue; }
-            Append(BatchFor(mat), r, mesh, mat);
+            Reserve(BatchFor(mat), r, mesh, mat);
         }
         if (_transparent.Count > 0)
         {
@@ -127,10 +128,15 @@ public sealed class RenderQueue
             for (int i = 0; i < _transparent.Count; i++)
             {
                 var r = _transparent[i];
-                Append(BatchForTransparent(r.sharedMaterial!), r, r.cachedMesh!, r.sharedMaterial!);
+                Reserve(BatchForTransparent(r.sharedMaterial!), r, r.cachedMesh!, r.sharedMaterial!);
             }
         }
         VisibleParticles = AppendParticles(cam);
+        // Every renderer has its place in its batch now; filling them in is independent work.
+        if (Workers != null && _jobCount > 1) Workers.For(_jobCount, _fill);
+        else for (int i = 0; i < _jobCount; i++) Fill(_jobs[i]);
+        Array.Clear(_jobs, 0, _jobCount);
+        _jobCount = 0;
         VisibleRenderers = visible;
         CulledRenderers = culled;
     }
@@ -240,18 +246,60 @@ public sealed class RenderQueue
         return b;
     }
 
-    private static void Append(RenderBatch batch, MeshRenderer r, Mesh mesh, Material mat)
+    /// <summary>A renderer's vertices to fill in, and where in which batch they go.</summary>
+    private struct Job
     {
+        public RenderBatch batch;
+        public MeshRenderer renderer;
+        public Mesh mesh;
+        public Material material;
+        public int offset;
+    }
+
+    private Job[] _jobs = new Job[256];
+    private int _jobCount;
+    private WorkerPool.IJob? _fillJob;
+    private WorkerPool.IJob _fill => _fillJob ??= new FillJob(this);
+
+    /// <summary>
+    /// Helpers that fill the batches in alongside the calling thread (the window's renderer gives it some);
+    /// null fills them in on the calling thread. The batches come out the same either way.
+    /// </summary>
+    public WorkerPool? Workers;
+
+    private sealed class FillJob : WorkerPool.IJob
+    {
+        private readonly RenderQueue _queue;
+        public FillJob(RenderQueue queue) { _queue = queue; }
+        public void Run(int item) => Fill(_queue._jobs[item]);
+    }
+
+    /// <summary>Makes room for the renderer at the end of its batch; <see cref="Fill"/> writes the vertices later.</summary>
+    private void Reserve(RenderBatch batch, MeshRenderer r, Mesh mesh, Material mat)
+    {
+        // Flattened here, on this thread: renderers sharing a mesh may be filled in at the same time.
         mesh.EnsureFlat();
         int n = mesh.flatPositions.Length;
         batch.Reserve(n);
+        if (_jobCount == _jobs.Length) Array.Resize(ref _jobs, _jobs.Length * 2);
+        _jobs[_jobCount++] = new Job { batch = batch, renderer = r, mesh = mesh, material = mat, offset = batch.count };
+        batch.count += n;
+        batch.renderers++;
+    }
+
+    private static void Fill(in Job job)
+    {
+        var batch = job.batch; var r = job.renderer; var mesh = job.mesh; var mat = job.material;
+        int n = mesh.flatPositions.Length;
         ref readonly var m = ref r.cachedMatrix;
         Matrix4x4.Invert(m, out var inv);
         var nm = Matrix4x4.Transpose(inv);
         bool flip = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
         var fp = mesh.flatPositions; var fn = mesh.flatNormals; var fc = mesh.flatColors; var fu = mesh.flatUv;
         var bp = batch.positions; var bn = batch.normals; var bc = batch.colors; var bu = batch.uvs;
-        int o = batch.count;
+        int o = job.offset;
+        // Only lighting reads normals: an unlit batch (the sky, glows) leaves them as they were.
+        bool lit = !mat.unlit;
         var tint = mat.color;
         bool white = tint.r >= 1f && tint.g >= 1f && tint.b >= 1f && tint.a >= 1f;
         uint tr = (uint)(Mathf.Clamp01(tint.r) * 256f), tg = (uint)(Mathf.Clamp01(tint.g) * 256f), tb = (uint)(Mathf.Clamp01(tint.b) * 256f), ta = (uint)(Mathf.Clamp01(tint.a) * 256f);
@@ -261,9 +309,12 @@ public sealed class RenderQueue
             int s = flip ? (i % 3 == 1 ? i + 1 : i % 3 == 2 ? i - 1 : i) : i;
             int d = o + i;
             bp[d] = Vector3.Transform(fp[s], m);
-            var nv = Vector3.TransformNormal(fn[s], nm);
-            float len = nv.LengthSquared();
-            bn[d] = len > 1e-20f ? nv * (1f / MathF.Sqrt(len)) : Vector3.UnitY;
+            if (lit)
+            {
+                var nv = Vector3.TransformNormal(fn[s], nm);
+                float len = nv.LengthSquared();
+                bn[d] = len > 1e-20f ? nv * (1f / MathF.Sqrt(len)) : Vector3.UnitY;
+            }
             uint c = fc[s];
             if (!white)
             {
@@ -273,8 +324,6 @@ public sealed class RenderQueue
             bc[d] = c;
             bu[d] = fu[s];
         }
-        batch.count = o + n;
-        batch.renderers++;
     }
 
     /// <summary>Gribb–Hartmann planes (inside when n·p + d ≥ 0) of a row-vector view-projection in GL clip space.</summary>
