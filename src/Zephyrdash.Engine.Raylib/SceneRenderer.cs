@@ -434,24 +434,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Which sides of GL's clip volume a clip-space point lies beyond, one bit each (bits 0–5); bits 6–11 the
     /// same for a volume a hair smaller, so a corner GL might round onto the other side still counts as on the edge.
     /// </summary>
-    private static int OutCode(in Vector4 c)
-    {
-        float w = c.W, m = w * (1f - 1e-5f);
-        int code = 0;
-        if (c.X < -w) code |= 1;
-        if (c.X > w) code |= 2;
-        if (c.Y < -w) code |= 4;
-        if (c.Y > w) code |= 8;
-        if (c.Z < -w) code |= 16;
-        if (c.Z > w) code |= 32;
-        if (c.X < -m) code |= 64;
-        if (c.X > m) code |= 128;
-        if (c.Y < -m) code |= 256;
-        if (c.Y > m) code |= 512;
-        if (c.Z < -m) code |= 1024;
-        if (c.Z > m) code |= 2048;
-        return code;
-    }
+    private static int OutCode(in Vector4 c) => Beyond(c, c.W) | Beyond(c, c.W * (1f - 1e-5f)) << 6;
+
+    /// <summary>Which of the six sides of the box ±<paramref name="w"/> a clip-space point lies beyond.</summary>
+    private static int Beyond(in Vector4 c, float w)
+        => (c.X < -w ? 1 : 0) | (c.X > w ? 2 : 0) | (c.Y < -w ? 4 : 0) | (c.Y > w ? 8 : 0) | (c.Z < -w ? 16 : 0) | (c.Z > w ? 32 : 0);
 
     private const int MinSlot = 8192 * 3;
     private const int MaxSlot = 65536 * 3;

@@ -20,6 +20,19 @@ public class PickupButtonTests
         return PickupHudContent.BoostButton(templates.transform);
     }
 
+    /// <summary>A run's column with the last head start and two score boosters, past the guide.</summary>
+    private static (HeroFixture h, GameObject template, BoostButton head, BoostButton score) OneHeadStartTwoBoosters()
+    {
+        var h = new HeroFixture();
+        var template = Column();
+        Modules.gameGuide = "NO";
+        Modules.totalHeadStart = 1;
+        Modules.totalScoreBooster = 2;
+        BoostButton.CreateButtonItemBuys(template);
+        Modules.SetAllowHoverbike(true);
+        return (h, template, Button(BoostButton.HeadStart)!, Button(BoostButton.ScoreBooster)!);
+    }
+
     private static BoostButton? Button(string code)
     {
         var t = Modules.containButtonBuy!.transform;
@@ -112,15 +125,7 @@ public class PickupButtonTests
     public void LastHeadStart_StartsTheFlight_AndItsButtonMakesWay()
     {
         using var fx = new GameFixture();
-        var h = new HeroFixture();
-        var template = Column();
-        Modules.gameGuide = "NO";
-        Modules.totalHeadStart = 1;
-        Modules.totalScoreBooster = 2;
-        BoostButton.CreateButtonItemBuys(template);
-        Modules.SetAllowHoverbike(true);
-        var head = Button(BoostButton.HeadStart)!;
-        var score = Button(BoostButton.ScoreBooster)!;
+        var (h, template, head, score) = OneHeadStartTwoBoosters();
         h.Frames(30);
         float scoreY = score.transform.localPosition.Y;
 
@@ -189,15 +194,7 @@ public class PickupButtonTests
     public void Rebuilds_ReuseTheButtonsAsNew_AndAllocateNothing()
     {
         using var fx = new GameFixture();
-        var h = new HeroFixture();
-        var template = Column();
-        Modules.gameGuide = "NO";
-        Modules.totalHeadStart = 1;
-        Modules.totalScoreBooster = 2;
-        BoostButton.CreateButtonItemBuys(template);
-        Modules.SetAllowHoverbike(true);
-        var head = Button(BoostButton.HeadStart)!;
-        var score = Button(BoostButton.ScoreBooster)!;
+        var (h, template, head, score) = OneHeadStartTwoBoosters();
         h.Frames(30);
         // The last head start closes its button: faded out, not pressable, out of the column's way.
         Assert.True(head.GetComponent<Button>()!.Press());

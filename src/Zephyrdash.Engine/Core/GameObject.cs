@@ -44,7 +44,6 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && (parent is null || parent.gameObject.activeCached);
         if (now == activeCached) return;
         activeCached = now;
-        PhysicsWorld.sceneStamp++;
         var rt = EngineRuntime.Current;
         if (now)
         {
@@ -272,7 +271,6 @@ public sealed class GameObject : EngineObject
         }
         destroyed = true;
         transform.destroyed = true;
-        PhysicsWorld.sceneStamp++;
         RectTransform.shapeStamp++;
         rt.QueueDetach(this);
     }

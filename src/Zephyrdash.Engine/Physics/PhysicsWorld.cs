@@ -165,8 +165,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     // ======================= keeping up with transforms =======================
 
     /// <summary>
-    /// Bumped by everything that can move a collider or change whether it is in the world: a transform change
-    /// anywhere, activation, destruction, a collider's switch or shape. Queries come in bursts (a player probing
+    /// Bumped by everything that can move a collider or reshape it without passing through registration: a
+    /// transform change anywhere, a collider's switch, trigger flag or shape (activation and destruction register
+    /// and unregister colliders, which the membership count below sees). Queries come in bursts (a player probing
     /// its lanes casts a dozen rays a frame) with nothing moving in between; with the stamp unchanged they skip
     /// the walk over every collider.
     /// </summary>
