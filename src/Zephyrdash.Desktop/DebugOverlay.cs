@@ -16,7 +16,7 @@ internal sealed class DebugOverlay
 
     private double _windowStart = -1;
     private int _frames;
-    private double _updateMs, _renderMs;
+    private double _updateMs, _renderMs, _presentMs;
     private long _drawCalls, _triangles;
     private float _scale;
     private int _worldW, _worldH;
@@ -31,6 +31,7 @@ internal sealed class DebugOverlay
         _frames++;
         _updateMs += updateMs;
         _renderMs += stats.RenderMs;
+        _presentMs += stats.PresentMs;
         _drawCalls += stats.DrawCalls;
         _triangles += stats.Triangles;
         _scale = stats.RenderScale;
@@ -40,13 +41,13 @@ internal sealed class DebugOverlay
         if (span < RefreshSeconds) return;
         if (Visible)
         {
-            Build($"{_frames / span:0} fps   update {_updateMs / _frames:0.00} ms   render {_renderMs / _frames:0.00} ms",
+            Build($"{_frames / span:0} fps   update {_updateMs / _frames:0.00} ms   render {_renderMs / _frames:0.00} ms (swap {_presentMs / _frames:0.00})",
                   $"draw calls {_drawCalls / _frames}   triangles {_triangles / _frames}   behaviours {EngineRuntime.Current.BehaviourCount}",
                   $"render scale {_scale:0.00}{(_auto ? " auto" : "")}   world {_worldW}x{_worldH}   t {Time.unscaledTime:0.0} s");
         }
         _windowStart = realNow;
         _frames = 0;
-        _updateMs = _renderMs = 0;
+        _updateMs = _renderMs = _presentMs = 0;
         _drawCalls = 0;
         _triangles = 0;
     }

@@ -63,7 +63,7 @@ public sealed class Options
                                  frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
                                  storeMs {median, p99, max, calls}, storeCommitMs, storeFailedCommits,
                                  final, snapshots, runs,
-                                 events (in a window also frameMs.render, renderMs {median, p99}, drawCalls,
+                                 events (in a window also frameMs.render, renderMs {median, p99}, presentMs, drawCalls,
                                  trianglesDrawn, renderScale and audio)
           --snapshot T           add the state snapshot at game time T to the report (repeatable)
           --screenshot FILE --at T

@@ -58,6 +58,7 @@ internal static class WindowHost
         var triangles = new FrameSamples(capacity);
         // In thousandths, so the ring of integer samples gives the median scale too.
         var scales = new FrameSamples(capacity);
+        var present = new FrameSamples(capacity);
         var shots = o.Screenshots.OrderBy(p => p.at).ToList();
         int nextShot = 0, exit = 0;
         var overlay = new DebugOverlay();
@@ -117,6 +118,7 @@ internal static class WindowHost
             session.AfterFrame(window, remember);
             var stats = window.LastStats;
             render.Add((long)(stats.RenderMs * Stopwatch.Frequency / 1000.0));
+            present.Add((long)(stats.PresentMs * Stopwatch.Frequency / 1000.0));
             draws.Add(stats.DrawCalls);
             triangles.Add(stats.Triangles);
             scales.Add((long)MathF.Round(stats.RenderScale * 1000f));
@@ -144,6 +146,8 @@ internal static class WindowHost
         result.audio = session.AudioReport();
         result.renderMedianMs = render.MedianMs;
         result.renderP99Ms = render.P99Ms;
+        result.presentMedianMs = present.MedianMs;
+        result.presentP99Ms = present.P99Ms;
         result.drawCallsMedian = draws.PercentileRaw(0.5);
         result.trianglesMedian = triangles.PercentileRaw(0.5);
         result.renderScale = window.LastStats.RenderScale;

@@ -9,6 +9,12 @@ public struct RenderStats
 {
     /// <summary>Wall time of the whole frame's drawing, the buffer swap included.</summary>
     public float RenderMs;
+    /// <summary>
+    /// Of <see cref="RenderMs"/>, the buffer swap. On software GL it also finishes the frame's rasterisation
+    /// (drawing is deferred until then), and the copy of the frame into the window grows with the window's
+    /// pixels whatever the world's render scale.
+    /// </summary>
+    public float PresentMs;
     public int DrawCalls;
     public int Triangles;
     public int VisibleRenderers;
@@ -261,12 +267,15 @@ public sealed class RaylibWindow : IDisposable
             WriteScreenshot(_pendingShot);
             _pendingShot = null;
         }
+        long presentStart = Stopwatch.GetTimestamp();
         if (present) Raylib.EndDrawing();
         else Rlgl.DrawRenderBatchActive();
         _watch.Stop();
+        float presentMs = present ? (float)Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds : 0f;
         LastStats = new RenderStats
         {
             RenderMs = (float)_watch.Elapsed.TotalMilliseconds,
+            PresentMs = presentMs,
             DrawCalls = _scene.DrawCalls + uiCalls + (scale < 1f && cameras > 0 ? 1 : 0),
             Triangles = _scene.Triangles,
             VisibleRenderers = _scene.VisibleRenderers,

@@ -35,7 +35,10 @@ public class SmokeTests
         var j = doc.RootElement;
         Assert.True(j.GetProperty("simulatedSeconds").GetDouble() >= 7.99);
         Assert.True(j.GetProperty("errors").GetArrayLength() == 0, "the game logged errors: " + j.GetProperty("errors"));
-        Assert.True(j.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
+        double renderMedian = j.GetProperty("renderMs").GetProperty("median").GetDouble();
+        double presentMedian = j.GetProperty("presentMs").GetProperty("median").GetDouble();
+        Assert.True(renderMedian > 0);
+        Assert.True(presentMedian > 0 && presentMedian <= renderMedian, $"swap {presentMedian} ms of a {renderMedian} ms render");
         Assert.True(j.GetProperty("drawCalls").GetInt64() > 0);
         Assert.True(File.Exists(Path.Combine(dir, "data", "zephyrdash.log")));
         Directory.Delete(dir, true); // kept when an assertion fails, for a look

@@ -157,6 +157,8 @@ public sealed class HostRunResult
     public int storeFailedCommits;
     /// <summary>Windowed runs only.</summary>
     public double? renderMedianMs, renderP99Ms;
+    /// <summary>Of the render figures, the buffer swap alone (in a window).</summary>
+    public double? presentMedianMs, presentP99Ms;
     /// <summary>A replay's verdict: the file, frames played, whether it ended where the recording did.</summary>
     public OrderedDictionary<string, object?>? replay;
     public long? drawCallsMedian;

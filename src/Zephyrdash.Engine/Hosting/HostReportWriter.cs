@@ -61,6 +61,7 @@ public static class HostReportWriter
         if (r.renderMedianMs.HasValue)
         {
             report["renderMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.renderMedianMs.Value), ["p99"] = Round(r.renderP99Ms ?? 0) };
+            report["presentMs"] = new OrderedDictionary<string, object?> { ["median"] = Round(r.presentMedianMs ?? 0), ["p99"] = Round(r.presentP99Ms ?? 0) };
             report["drawCalls"] = r.drawCallsMedian ?? 0;
             report["trianglesDrawn"] = r.trianglesMedian ?? 0;
             report["renderScale"] = new OrderedDictionary<string, object?>
