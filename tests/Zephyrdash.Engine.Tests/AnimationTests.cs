@@ -307,9 +307,7 @@ public class AnimationTests
             rt.Audio.OnAfterUpdate(0.02f);
         }
         for (int i = 0; i < 200; i++) Step();   // bindings built, JIT warm, particle store full
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steady(() => { for (int i = 0; i < 500; i++) Step(); });
         Assert.Equal(0, allocated);
         Assert.True(root.GetComponent<EventProbe>()!.hits > 20);
     }

@@ -742,9 +742,7 @@ public class PhysicsTests
         for (int i = 0; i < 2 * halfCycle; i++) OneFrame();   // warm up pools and the broad phase
         // Frame time is measured by the benchmark; here only what must hold on any machine.
         const int frames = 2 * halfCycle;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) OneFrame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steady(() => { for (int i = 0; i < frames; i++) OneFrame(); });
         Assert.True(allocated == 0, $"allocated {allocated} bytes over {frames} frames");
         Assert.True(body.velocity.Length() < 1f);
         Near(-0.5f, root.transform.position.Y, 0.03f, "still standing on the streamed ground");

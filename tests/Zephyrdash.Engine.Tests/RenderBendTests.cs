@@ -237,13 +237,15 @@ public class RenderBendTests
         Shader.SetGlobalVector(BendMath.BendName, new Vector4(-2, 1, 0, 0));
         var q = new RenderQueue();
         for (int i = 0; i < 5; i++) q.Build(cam, 0.6f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = AllocationMeter.Steady(() =>
         {
-            cam.transform.position = new Vector3(0, 0, i * 0.1f);
-            q.Build(cam, 0.6f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                cam.transform.position = new Vector3(0, 0, i * 0.1f);
+                q.Build(cam, 0.6f);
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.True(q.VisibleRenderers > 100);
     }
 }

@@ -130,15 +130,19 @@ public class UIInputTests
             ui.BuildDrawList();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        int passes = 0;
+        long allocated = AllocationMeter.Steady(() =>
         {
-            Input.SetPointer(true, new Vector2(50 + i % 7, 50));
-            ui.OnInput();
-            ui.BuildDrawList();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(201, held);
+            for (int i = 0; i < 100; i++)
+            {
+                Input.SetPointer(true, new Vector2(50 + i % 7, 50));
+                ui.OnInput();
+                ui.BuildDrawList();
+            }
+            passes++;
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(101 + 100 * passes, held);
     }
 
     [Fact]

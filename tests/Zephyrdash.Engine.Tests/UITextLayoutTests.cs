@@ -96,9 +96,10 @@ public class UITextLayoutTests
         for (int i = 0; i < 5; i++) ui.BuildDrawList();
         int builds = t.layoutBuildCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { img.fillAmount = (i % 10) / 10f; t.color = new Color(1, 1, 1, i / 100f + 0.01f); ui.BuildDrawList(); }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++) { img.fillAmount = (i % 10) / 10f; t.color = new Color(1, 1, 1, i / 100f + 0.01f); ui.BuildDrawList(); }
+        });
 
         Assert.Equal(builds, t.layoutBuildCount); // colour changes re-emit the cached runs, no new layout
         Assert.Equal(0, allocated);
@@ -132,28 +133,25 @@ public class UITextLayoutTests
         t.SetNumber(1001, 7); ui.BuildDrawList();
         int builds = t.layoutBuildCount;
 
-        // The runtime may tier up a method mid-loop on a busy machine; a real per-draw allocation shows in
-        // every attempt, so the best of three is the figure.
-        long allocated = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        int next = 1002;
+        long allocated = AllocationMeter.Steady(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++) { t.SetNumber(1002 + i, 7); ui.BuildDrawList(); }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++) { t.SetNumber(next++, 7); ui.BuildDrawList(); }
             builds += 200;
-        }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(builds, t.layoutBuildCount); // every new value is laid out and drawn
-        Assert.Contains(ui.DrawList.Commands, c => c.text == "0001201");
+        string last = (next - 1).ToString("D7");
+        Assert.Contains(ui.DrawList.Commands, c => c.text == last);
 
         // A string read from the label keeps its value when the counter moves on, and so does a copy's.
         string shown = t.text;
         var copy = EngineObject.Instantiate(t.gameObject).GetComponent<Text>()!;
-        t.SetNumber(1300, 7);
-        Assert.Equal("0001201", shown);
-        Assert.Equal("0001201", copy.text);
-        Assert.Equal("0001300", t.text);
+        t.SetNumber(9300, 7);
+        Assert.Equal(last, shown);
+        Assert.Equal(last, copy.text);
+        Assert.Equal("0009300", t.text);
         copy.SetNumber(5, 7);
-        Assert.Equal("0001300", t.text);
+        Assert.Equal("0009300", t.text);
     }
 }
