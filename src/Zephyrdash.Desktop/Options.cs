@@ -52,7 +52,7 @@ public sealed class Options
           --tutorial-done        start as a returning player whose first-run tutorial is done
           --script FILE          timed input: one JSON object per line with "t" (game seconds) and one of
                                  "tap":[x,y], "swipe":"left|right|up|down", "drag":[[x0,y0],[x1,y1]] with
-                                 "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter|Tab|Shift+Tab|Q|E|1|2|F11|Backspace",
+                                 "duration":s, "key":"Escape|Left|Right|Up|Down|Space|Enter|Tab|Shift+Tab|Q|E|1|2|F3|F11|Backspace",
                                  "pad":"A|B|X|Y|LB|RB|LT|RT|Start|Back|DpadUp|DpadDown|DpadLeft|DpadRight" or
                                  "pad":"StickLeft|StickRight|StickUp|StickDown", "text":"characters typed",
                                  "click":"path/from/scene/root", "store":"buy|cancel" (the store's

@@ -15,6 +15,7 @@ public class HostTests
         { """{"t": 3, "drag": [[10, 10], [10, 10]], "duration": 0}""", ScriptAction.Drag, 3 },
         { """{"t": 4, "key": "Escape"}""", ScriptAction.Key, 4 },
         { """{"t": 4e0, "key": "Enter"}""", ScriptAction.Key, 4 },
+        { """{"t": 4, "key": "F3"}""", ScriptAction.Key, 4 },
         { """{"t": 5, "click": "Canvas/Menu/ButtonPlay"}""", ScriptAction.Click, 5 },
     };
 

@@ -22,7 +22,7 @@ public sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        if (WindowFactAttribute.FindOnPath("Xvfb") == null) return;   // the tests themselves skip or fail
+        if (TestHost.FindOnPath("Xvfb") == null) return;   // the tests themselves skip or fail
         var errors = new StringBuilder();
         _xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
@@ -59,19 +59,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        bool ci = Environment.GetEnvironmentVariable("CI") is "true" or "TRUE" or "True" or "1";
-        if (!ci && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindOnPath("Xvfb") == null)
+        if (!TestHost.InCi && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && TestHost.FindOnPath("Xvfb") == null)
             Skip = "no display and no Xvfb (apt-get install xvfb); in CI this test fails instead of skipping";
-    }
-
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full)) return full;
-        }
-        return null;
     }
 }

@@ -47,7 +47,7 @@ public sealed class DataDirectoryTests
             Executable.Result r;
             if (DeniedReadFactAttribute.IsRoot)
             {
-                var setpriv = Executable.FindOnPath("setpriv")!;
+                var setpriv = TestHost.FindOnPath("setpriv")!;
                 r = Executable.RunWrapped(setpriv, new[] { "--bounding-set", "-dac_override,-dac_read_search", "--inh-caps", "-dac_override,-dac_read_search" }, args, Limit);
             }
             else r = Executable.Run(args, Limit);
@@ -91,7 +91,7 @@ public sealed class DeniedReadFactAttribute : FactAttribute
     public DeniedReadFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "file modes are a Unix test";
-        else if (IsRoot && Executable.FindOnPath("setpriv") == null)
+        else if (IsRoot && TestHost.FindOnPath("setpriv") == null)
             Skip = "running as root without setpriv (util-linux): root reads any file, so the refusal cannot be staged";
     }
 }

@@ -30,20 +30,7 @@ public static class Executable
 
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
-    public static bool HasXvfb => FindOnPath("xvfb-run") != null;
-    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
-        || Environment.GetEnvironmentVariable("CI") == "1";
-
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static bool HasXvfb => TestHost.FindOnPath("xvfb-run") != null;
 
     /// <summary>The repository's root (where Zephyrdash.sln is), for files the tests read such as scripts.</summary>
     public static string RepoRoot
@@ -67,7 +54,7 @@ public static class Executable
             WorkingDirectory = Path.GetTempPath(),
         };
         foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(FindOnPath(DotnetHost) ?? DotnetHost);
+        psi.ArgumentList.Add(TestHost.FindOnPath(DotnetHost) ?? DotnetHost);
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Finish(psi, timeout);
@@ -91,7 +78,7 @@ public static class Executable
             }
         if (underXvfb)
         {
-            psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
+            psi.FileName = TestHost.FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x1024x24");
@@ -132,7 +119,7 @@ public sealed class WindowedFactAttribute : FactAttribute
 {
     public WindowedFactAttribute()
     {
-        if (!Executable.HasXvfb && !Executable.InCi)
+        if (!Executable.HasXvfb && !TestHost.InCi)
             Skip = "xvfb-run is not installed (apt-get install xvfb); in CI this test fails instead of skipping";
     }
 }

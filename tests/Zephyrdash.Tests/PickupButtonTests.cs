@@ -20,16 +20,23 @@ public class PickupButtonTests
         return PickupHudContent.BoostButton(templates.transform);
     }
 
-    /// <summary>A run's column with the last head start and two score boosters, past the guide.</summary>
+    /// <summary>A run's column of boost buttons with this stock, past the guide.</summary>
+    private static GameObject ColumnPastGuide(int headStarts, int boosters)
+    {
+        var template = Column();
+        Modules.gameGuide = "NO";
+        Modules.totalHeadStart = headStarts;
+        Modules.totalScoreBooster = boosters;
+        BoostButton.CreateButtonItemBuys(template);
+        Modules.SetAllowHoverbike(true);
+        return template;
+    }
+
+    /// <summary>A hero with the last head start and two score boosters in its column.</summary>
     private static (HeroFixture h, GameObject template, BoostButton head, BoostButton score) OneHeadStartTwoBoosters()
     {
         var h = new HeroFixture();
-        var template = Column();
-        Modules.gameGuide = "NO";
-        Modules.totalHeadStart = 1;
-        Modules.totalScoreBooster = 2;
-        BoostButton.CreateButtonItemBuys(template);
-        Modules.SetAllowHoverbike(true);
+        var template = ColumnPastGuide(1, 2);
         return (h, template, Button(BoostButton.HeadStart)!, Button(BoostButton.ScoreBooster)!);
     }
 
@@ -107,12 +114,7 @@ public class PickupButtonTests
     public void Taps_OutsidePlay_ChangeNothing(StatusGame state)
     {
         using var fx = new GameFixture();
-        var template = Column();
-        Modules.gameGuide = "NO";
-        Modules.totalHeadStart = 1;
-        Modules.totalScoreBooster = 1;
-        BoostButton.CreateButtonItemBuys(template);
-        Modules.SetAllowHoverbike(true);
+        ColumnPastGuide(1, 1);
         Modules.statusGame = state;
 
         Button(BoostButton.HeadStart)!.ClickButton();

@@ -22,7 +22,7 @@ public static class ScriptParser
         ("Up", KeyCode.UpArrow, KeyCode.None), ("Down", KeyCode.DownArrow, KeyCode.None), ("Space", KeyCode.Space, KeyCode.None),
         ("Enter", KeyCode.Return, KeyCode.None), ("Tab", KeyCode.Tab, KeyCode.None), ("Shift+Tab", KeyCode.Tab, KeyCode.LeftShift),
         ("Q", KeyCode.Q, KeyCode.None), ("E", KeyCode.E, KeyCode.None), ("1", KeyCode.Alpha1, KeyCode.None), ("2", KeyCode.Alpha2, KeyCode.None),
-        ("F11", KeyCode.F11, KeyCode.None), ("Backspace", KeyCode.Backspace, KeyCode.None),
+        ("F3", KeyCode.F3, KeyCode.None), ("F11", KeyCode.F11, KeyCode.None), ("Backspace", KeyCode.Backspace, KeyCode.None),
     };
 
     private static readonly (string name, PadButton button)[] PadNames =
