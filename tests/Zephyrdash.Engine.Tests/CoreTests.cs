@@ -48,6 +48,48 @@ public class CoreTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void Repeated_changes_above_reach_every_descendant_and_bump_its_version(bool worldStays)
+    {
+        // A parent changed twice before anyone reads skips the second walk down; a subtree that was read
+        // (clean) and then joins it must still be told about the next change.
+        EngineRuntime.Reset();
+        var root = new GameObject("Root");
+        var mid = new GameObject("Mid");
+        mid.transform.SetParent(root.transform, false);
+        var leaf = new GameObject("Leaf");
+        leaf.transform.SetParent(mid.transform, false);
+        leaf.transform.localPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), leaf.transform.position);
+
+        root.transform.position = new Vector3(1, 0, 0);
+        int v = leaf.transform.version;
+        root.transform.position = new Vector3(2, 0, 0);
+        Near(new Vector3(2, 1, 0), leaf.transform.position);
+
+        var other = new GameObject("Other");
+        var otherLeaf = new GameObject("OtherLeaf");
+        otherLeaf.transform.SetParent(other.transform, false);
+        otherLeaf.transform.localPosition = new Vector3(0, 0, 5);
+        Near(new Vector3(0, 0, 5), otherLeaf.transform.position);
+        root.transform.position = new Vector3(3, 0, 0);
+        other.transform.SetParent(mid.transform, worldStays);
+        // A reader (a renderer, a collider) takes the version together with the placement it stands for.
+        var placedAt = otherLeaf.transform.position;
+        int before = otherLeaf.transform.version;
+        root.transform.position = new Vector3(4, 0, 0);
+        root.transform.position = new Vector3(5, 0, 0);
+
+        Assert.NotEqual(before, otherLeaf.transform.version);
+        Assert.NotEqual(placedAt, otherLeaf.transform.position);
+        Assert.True(leaf.transform.version > v);
+        Near(new Vector3(5, 1, 0), leaf.transform.position);
+        var expected = worldStays ? new Vector3(2, 0, 5) : new Vector3(5, 0, 5);
+        Near(expected, otherLeaf.transform.position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void Reparenting_keeps_world_or_local_placement(bool worldStays)
     {
         EngineRuntime.Reset();

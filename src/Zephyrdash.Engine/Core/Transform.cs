@@ -17,7 +17,15 @@ public sealed class Transform : Component
     private Vector3 _worldPos;
     private Quaternion _worldRot = Quaternion.Identity;
     private bool _dirty = true;
-    /// <summary>Bumped on every change to this transform's world placement (colliders and renderers poll it).</summary>
+    // Every descendant was marked (dirty, version bumped) since this transform's last refresh. A descendant
+    // cannot be read without refreshing this one first, so until then a further change here has nothing new
+    // to tell them: the hero's root, set several times a frame, walks its skeleton once. A subtree that joins
+    // later is marked by the reparenting itself.
+    private bool _subtreeMarked;
+    /// <summary>
+    /// Bumped on every change to this transform's world placement since its placement was last read
+    /// (colliders and renderers poll it, reading the placement when it moved).
+    /// </summary>
     public int version;
 
     public Transform? parent { get => _parent; set => SetParent(value, true); }
@@ -212,9 +220,10 @@ public sealed class Transform : Component
     {
         PhysicsWorld.sceneStamp++;
         version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
+        if (_subtreeMarked) return;
         MarkChildrenDirty();
+        _subtreeMarked = true;
     }
 
     private void MarkChildrenDirty()
@@ -223,8 +232,10 @@ public sealed class Transform : Component
         {
             var c = children[i];
             c.version++;
-            if (!c._dirty) { c._dirty = true; }
+            c._dirty = true;
+            if (c._subtreeMarked) continue;
             c.MarkChildrenDirty();
+            c._subtreeMarked = true;
         }
     }
 
@@ -244,6 +255,7 @@ public sealed class Transform : Component
         }
         _worldPos = _world.Translation;
         _dirty = false;
+        _subtreeMarked = false;
     }
 
     /// <summary>Copies local placement; used by the object copier.</summary>

@@ -521,8 +521,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         _step++;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         GatherSolverStatics(dt);
-        // Nothing simulated moves without a rigid body; the static world only answers queries.
-        if (_bodies.Count > 0) _world.Step(dt, false);
+        // Only a dynamic body moves in a step: kinematic ones are placed by their transforms with no velocity,
+        // and the static world only answers queries. Jitter's step costs over 20 µs even for an empty world
+        // (it scans a pair table of fixed size), so frames without a dynamic body skip it.
+        if (AnyDynamicBody()) _world.Step(dt, false);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
         DetectPairs();
@@ -530,6 +532,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         Dispatch();
         SimulateTicks = t1 - t0;
         DetectTicks = t2 - t1;
+    }
+
+    private bool AnyDynamicBody()
+    {
+        for (int i = 0; i < _bodies.Count; i++) if (_bodies[i].IsDynamic) return true;
+        return false;
     }
 
     /// <summary>Stopwatch ticks of the last step spent in the simulation and in contact detection (for reports).</summary>

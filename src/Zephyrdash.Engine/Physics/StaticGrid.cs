@@ -62,7 +62,19 @@ internal sealed class StaticGrid
         bool large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
         c.gridBox = box;
         if (large && c.gridLarge) return;
-        if (!large && !c.gridLarge && x0 == c.gridX0 && x1 == c.gridX1 && z0 == c.gridZ0 && z1 == c.gridZ1) return;
+        if (!large && !c.gridLarge)
+        {
+            if (x0 == c.gridX0 && x1 == c.gridX1 && z0 == c.gridZ0 && z1 == c.gridZ1) return;
+            // The track slides a collider one row of cells at a time: only the cells it leaves and the ones
+            // it enters change, not the ones it still covers.
+            int ox0 = c.gridX0, ox1 = c.gridX1, oz0 = c.gridZ0, oz1 = c.gridZ1;
+            for (int x = ox0; x <= ox1; x++)
+                for (int z = oz0; z <= oz1; z++)
+                    if ((x < x0 || x > x1 || z < z0 || z > z1) && _cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+            c.gridX0 = x0; c.gridX1 = x1; c.gridZ0 = z0; c.gridZ1 = z1;
+            AddToCells(c, x0, x1, z0, z1, ox0, ox1, oz0, oz1);
+            return;
+        }
         Remove(c);
         Insert(c, box);
     }
@@ -180,6 +192,10 @@ internal sealed class StaticGrid
     }
 
     private void AddToCells(Collider c, int x0, int x1, int z0, int z1)
+        => AddToCells(c, x0, x1, z0, z1, 0, -1, 0, -1);
+
+    /// <summary>Adds the collider to the cells of its range that lie outside the range it already covers.</summary>
+    private void AddToCells(Collider c, int x0, int x1, int z0, int z1, int hx0, int hx1, int hz0, int hz1)
     {
         if (x0 < _minX) _minX = x0;
         if (x1 > _maxX) _maxX = x1;
@@ -188,6 +204,7 @@ internal sealed class StaticGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
+                if (x >= hx0 && x <= hx1 && z >= hz0 && z <= hz1) continue;
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list)) { list = new List<Collider>(CellCapacity); _cells[key] = list; }
                 list.Add(c);
@@ -196,7 +213,9 @@ internal sealed class StaticGrid
 
     private static void SwapRemove(List<Collider> list, Collider c)
     {
-        int i = list.IndexOf(c);
+        // By reference: IndexOf would call the objects' overridden Equals for every entry.
+        int i = list.Count - 1;
+        while (i >= 0 && !ReferenceEquals(list[i], c)) i--;
         if (i < 0) return;
         int last = list.Count - 1;
         list[i] = list[last];

@@ -18,6 +18,8 @@ namespace Zephyrdash.Engine;
 public sealed partial class UISystem
 {
     private readonly List<Selectable> _navAll = new(64);
+    // each collected control's root canvas (draw-order index) and layer, worked out once per frame
+    private readonly List<(int canvas, Transform? layer)> _navLayers = new(64);
     private readonly List<Selectable> _navCandidates = new(32);
     private readonly Dictionary<Transform, Selectable> _navRemembered = new();
     private Transform? _frontLayer;
@@ -175,7 +177,9 @@ public sealed partial class UISystem
     {
         SortCanvases();
         _navAll.Clear();
+        _navLayers.Clear();
         for (int i = 0; i < _sorted.Count; i++) Collect(_sorted[i].transform);
+        for (int i = 0; i < _navAll.Count; i++) _navLayers.Add(LayerOf(_navAll[i]));
 
         _frontLayer = null;
         _frontCanvas = null;
@@ -189,7 +193,7 @@ public sealed partial class UISystem
             Transform? layer = null;
             for (int i = 0; i < _navAll.Count; i++)
             {
-                var (ci, l) = LayerOf(_navAll[i]);
+                var (ci, l) = _navLayers[i];
                 if (l == null) continue;
                 int si = l.GetSiblingIndex();
                 if (!Below(ci, si, bestCanvas, bestSibling)) continue;
@@ -199,8 +203,7 @@ public sealed partial class UISystem
             for (int i = 0; i < _navAll.Count; i++)
             {
                 var s = _navAll[i];
-                var (ci, l) = LayerOf(s);
-                if (l == layer && Reachable(s)) _navCandidates.Add(s);
+                if (_navLayers[i].layer == layer && Reachable(s)) _navCandidates.Add(s);
             }
             if (_navCandidates.Count > 0)
             {
