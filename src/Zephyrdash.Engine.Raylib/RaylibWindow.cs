@@ -45,6 +45,7 @@ public sealed class RaylibWindow : IDisposable
     private int _areaX, _areaY, _areaW = 480, _areaH = 800;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private TextureFilter _targetFilter;
 
     /// <summary>How large the world is drawn relative to the game area (automatic unless the host fixes it).</summary>
     public RenderScaler Scaler { get; set; } = new();
@@ -293,7 +294,7 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// The cameras draw into an off-screen target of the world's size, which is then stretched over the game
-    /// area with filtering: software GL pays per pixel, and the world is most of the pixels.
+    /// area: software GL pays per pixel, and the world is most of the pixels.
     /// </summary>
     private int DrawWorldScaled(int worldW, int worldH, (int x, int y, int width, int height) dest)
     {
@@ -301,8 +302,14 @@ public sealed class RaylibWindow : IDisposable
         {
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(worldW, worldH);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _hasTarget = true;
+            _targetFilter = UpscaleFilter(worldW, worldH, dest.width, dest.height);
+            Raylib.SetTextureFilter(_target.Texture, _targetFilter);
+        }
+        else if (UpscaleFilter(worldW, worldH, dest.width, dest.height) is var filter && filter != _targetFilter)
+        {
+            _targetFilter = filter;
+            Raylib.SetTextureFilter(_target.Texture, filter);
         }
         Raylib.BeginTextureMode(_target);
         int cameras = _scene.DrawCameras(0, 0, worldW, worldH, worldW, worldH);
@@ -317,6 +324,18 @@ public sealed class RaylibWindow : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         return cameras;
+    }
+
+    /// <summary>
+    /// A whole-number enlargement (the half scale in a window twice the world's size) doubles pixels exactly,
+    /// so it is sampled plainly: as sharp as the world drawn at that size, and on software GL 0.7 ms a frame
+    /// cheaper at 1080 × 1800 than filtering. Any other ratio is filtered, or its pixels would come out uneven.
+    /// </summary>
+    public static TextureFilter UpscaleFilter(int worldW, int worldH, int destW, int destH)
+    {
+        if (worldW <= 0 || worldH <= 0 || destW % worldW != 0 || destH % worldH != 0) return TextureFilter.Bilinear;
+        int k = destW / worldW;
+        return k >= 1 && destH / worldH == k ? TextureFilter.Point : TextureFilter.Bilinear;
     }
 
     /// <summary>

@@ -13,6 +13,16 @@ public class RenderWindowMathTests
     public void Letterbox_keeps_the_portrait_shape_centred(int w, int h, int x, int y, int aw, int ah)
         => Assert.Equal((x, y, aw, ah), RaylibWindow.Letterbox(w, h));
 
+    [Theory]
+    [InlineData(540, 900, 1080, 1800, true)]    // half scale in a window twice the size: pixels doubled
+    [InlineData(540, 900, 1620, 2700, true)]    // three times
+    [InlineData(540, 900, 1080, 1801, false)]   // one row more: not whole, so filtered
+    [InlineData(756, 1260, 1080, 1800, false)]  // scale 0.7
+    [InlineData(540, 900, 1080, 2700, false)]   // different factors across and down
+    [InlineData(0, 900, 1080, 1800, false)]
+    public void Only_whole_number_enlargements_skip_filtering(int w, int h, int dw, int dh, bool plain)
+        => Assert.Equal(plain ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear, RaylibWindow.UpscaleFilter(w, h, dw, dh));
+
     [Fact]
     public void Mouse_maps_to_game_pixels_with_the_origin_at_the_area_bottom_left()
     {
