@@ -220,6 +220,30 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_body_held_kinematic_while_the_world_moves_lands_once_released()
+    {
+        // While nothing is dynamic the simulation is not stepped at all; the body released afterwards must meet
+        // the ground where it is now, not where it was when stepping stopped.
+        EngineRuntime.Reset();
+        var track = new GameObject("Track");
+        var ground = Ground(0f, 0f, track.transform);
+        var (root, body, _, probe) = Hero(new Vector3(0, -0.5f, 0));
+        Step(60);
+        Assert.Equal(new[] { "enter Ground" }, probe.events);
+
+        body.isKinematic = true;
+        root.transform.position = new Vector3(0, 2f, 0);
+        for (int i = 0; i < 90; i++) { track.transform.position += new Vector3(0, 0, -0.3f); Step(1); }
+        Assert.Equal(new[] { "enter Ground", "exit Ground" }, probe.events);
+        ground.transform.position = new Vector3(0, 0.5f, 0);   // the ground comes back under the body, one unit higher
+
+        body.isKinematic = false;
+        Step(120);
+        Near(0.5f, root.transform.position.Y, 0.03f, "resting on the raised ground");
+        Assert.Equal(new[] { "enter Ground", "exit Ground", "enter Ground" }, probe.events);
+    }
+
+    [Fact]
     public void Force_modes_change_velocity_by_the_expected_amount()
     {
         var cases = new (ForceMode mode, Vector3 value, float mass, Vector3 expected)[]
