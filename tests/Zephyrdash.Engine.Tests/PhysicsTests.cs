@@ -723,6 +723,36 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Running_onto_ground_never_touched_before_allocates_nothing()
+    {
+        // A long run meets pooled track pieces the hero has never stood on; the solver's first contact with
+        // each must cost what the hundredth does.
+        EngineRuntime.Reset();
+        var track = new GameObject("Track");
+        var tiles = new List<GameObject>();
+        for (int i = 0; i < 100; i++) tiles.Add(Box("Tile" + i, new Vector3(0, -0.5f, i * 2f), new Vector3(4, 1, 2), 8, track.transform));
+        var (root, _, _, _) = Hero(new Vector3(0, -0.5f, 0), probed: false);
+        var world = EngineRuntime.Current.Physics;
+        int behind = 0;
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                track.transform.position += new Vector3(0, 0, -0.1f);
+                // Tiles well behind go back to the pool, as the track does with its pieces.
+                while (tiles[behind].transform.position.Z < -8f) tiles[behind++].SetActive(false);
+                world.OnFixedStep(0.02f);
+            }
+        }
+        Steps(200);   // twenty metres: the first tiles, and what the world sets up once
+        // Thirty fresh metres (fifteen tiles) a pass. The simulation's own tables may still grow once or twice
+        // early on; what must not happen is a cost on every new tile, so some pass has to come out clean.
+        long allocated = AllocationMeter.Steady(() => Steps(300), passes: 5);
+        Assert.True(allocated == 0, $"allocated {allocated} bytes on fresh ground");
+        Near(-0.5f, root.transform.position.Y, 0.03f, "still standing on the tiles");
+    }
+
+    [Fact]
     public void Three_hundred_moving_and_recycled_colliders_allocate_nothing_and_hold_the_hero()
     {
         EngineRuntime.Reset();

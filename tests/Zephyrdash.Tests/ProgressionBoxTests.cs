@@ -413,8 +413,9 @@ public class ProgressionBoxTests
         var dialog = w.CoinDialog;
         Assert.Equal(0f, dialog.runProgress!.fillAmount);
         Assert.False(dialog.allowClick);
-        // The wait now counts from the moment the dialog looked, not from three hours ahead.
-        Assert.InRange((Clock.Now - Modules.LoadOldDateTime("GetCoin")).TotalSeconds, 0, 1.01);
+        // The wait now counts from the moment the dialog looked, not from three hours ahead. The claim is kept
+        // in whole seconds and may have been taken a frame or two before this line: up to a second and a bit.
+        Assert.InRange((Clock.Now - Modules.LoadOldDateTime("GetCoin")).TotalSeconds, 0, 1.1);
         GameFixture.Run(15.2f);
         Assert.True(dialog.allowClick);
     }

@@ -18,7 +18,7 @@ namespace Zephyrdash.Engine;
 /// Jitter2 does the pushing (dynamic bodies against everything solid). Two broad phases: the static world
 /// (colliders without a rigid body) lives in a <see cref="StaticGrid"/>, where a move costs nothing however
 /// crowded the world is; Jitter's own tree holds the rigid bodies' shapes and, handed over each step, the
-/// static solids within reach of a moving body, which are all its solver can meet. Pair finding for the
+/// static solids within reach of a moving body (on bodies lent from a small pool), which are all its solver can meet. Pair finding for the
 /// callbacks and the queries read both. Which pairs "touch" for the callbacks is decided here, so a resting contact does not flicker when the
 /// solver briefly separates the shapes: a solid pair begins within <see cref="EnterOffset"/> and lasts until
 /// the gap exceeds <see cref="StayOffset"/>. Only colliders of rigid bodies look for partners; static and
@@ -35,6 +35,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal const float StaticMargin = 0.5f;
 
     private readonly World _world;
+    // Holds where each static collider stands (a body per collider, never stepped): queries and contact tests
+    // read it. Only the few statics near a moving body are in the stepped world, on bodies lent from a pool,
+    // so its first contact with each of them (Jitter grows a body's contact lists then) happens a handful of
+    // times per game rather than once per pooled track piece, in the middle of a run.
+    private readonly World _poseWorld = new();
+    private readonly Stack<JBody> _solverBodies = new(16);
     private readonly DynamicTree _tree;
     private readonly List<Collider> _colliders = new(1024);
     private readonly List<Rigidbody> _bodies = new(8);
@@ -114,7 +120,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.rbEpoch = -1;
         if (destroyed && c.staticBody != null && !_disposed)
         {
-            _world.Remove(c.staticBody);
+            _poseWorld.Remove(c.staticBody);
             c.staticBody = null;
         }
     }
@@ -285,7 +291,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             c.rb = null;
-            if (c.staticBody != null && c.staticBody.World != _world) c.staticBody = null;
+            if (c.staticBody != null && c.staticBody.World != _poseWorld) c.staticBody = null;
             c.staticBody ??= CreateStaticBody(c);
             c.shape.margin = StaticMargin;
             PlaceCollider(c, updateTree: false);
@@ -333,7 +339,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private JBody CreateStaticBody(Collider c)
     {
-        var b = _world.CreateRigidBody();
+        var b = _poseWorld.CreateRigidBody();
         b.MotionType = MotionType.Static;
         b.Tag = c;
         return b;
@@ -410,6 +416,12 @@ public sealed partial class PhysicsWorld : EngineSystem
                 data.Position = jp;
                 data.Orientation = jq;
                 c.movedStep = _step;
+                if (c.solverBody != null)
+                {
+                    ref var solver = ref c.solverBody.Data;
+                    solver.Position = jp;
+                    solver.Orientation = jq;
+                }
             }
             if (!updateTree || !c.inGrid) { c.treeAnchor = p; c.treeAnchorRotation = q; return; }
             bool reinsert = shapeChanged;
@@ -481,9 +493,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                     if (o.isTrigger || !o.enabled || !LayersCollide(m.gameObject.layer, o.gameObject.layer)) continue;
                     o.nearStamp = stamp;
                     if (o.inSolver) continue;
-                    o.inSolver = true;
-                    o.staticBody!.AddShape(o.shape!, MassInertiaUpdateMode.Preserve);
-                    _solverStatics.Add(o);
+                    EnterSolver(o);
                 }
             }
         }
@@ -491,11 +501,35 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (_solverStatics[i].nearStamp != stamp) LeaveSolver(_solverStatics[i], i);
     }
 
+    private void EnterSolver(Collider c)
+    {
+        c.inSolver = true;
+        if (!_solverBodies.TryPop(out var body))
+        {
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = c;
+        ref var data = ref body.Data;
+        ref var pose = ref c.staticBody!.Data;
+        data.Position = pose.Position;
+        data.Orientation = pose.Orientation;
+        c.solverBody = body;
+        body.AddShape(c.shape!, MassInertiaUpdateMode.Preserve);
+        _solverStatics.Add(c);
+    }
+
     private void LeaveSolver(Collider c, int index)
     {
         c.inSolver = false;
         var shape = c.shape!;
         if (!_disposed && shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.solverBody != null)
+        {
+            c.solverBody.Tag = null;
+            _solverBodies.Push(c.solverBody);
+            c.solverBody = null;
+        }
         if (index < 0) return;
         int last = _solverStatics.Count - 1;
         _solverStatics[index] = _solverStatics[last];
@@ -594,7 +628,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _colliders[i];
             c.inSolver = false;
-            c.inWorld = false; c.registered = false; c.listIndex = -1; c.staticBody = null; c.shape = null; c.rb = null;
+            c.inWorld = false; c.registered = false; c.listIndex = -1; c.staticBody = null; c.solverBody = null; c.shape = null; c.rb = null;
         }
         for (int i = 0; i < _bodies.Count; i++) { _bodies[i].jbody = null; _bodies[i].attached.Clear(); }
         _colliders.Clear();
@@ -604,7 +638,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         _grid.Clear();
         _solverStatics.Clear();
         _events.Clear();
+        _solverBodies.Clear();
         _world.Dispose();
+        _poseWorld.Dispose();
     }
 
     // ======================= helpers =======================
