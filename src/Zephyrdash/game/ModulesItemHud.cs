@@ -9,6 +9,9 @@ public static partial class Modules
     /// <summary>Local x of the left and right columns of item panels inside <see cref="containMesItems"/>.</summary>
     public const float PanelLeftX = -490f, PanelRightX = 250f;
 
+    /// <summary>The power-ups that show a timer panel: sneakers, magnet, jetpack, score multiplier, hoverbike, hoverboard.</summary>
+    public const int TimedItemPanels = 6;
+
     /// <summary>
     /// Opens the timed panel of a power-up, or restarts the one already timing it. New panels take the lowest
     /// free slot; while the player holds boosts the left column belongs to the boost buttons.

@@ -172,8 +172,9 @@ public partial class PageMainGame : Behaviour
         Modules.panelShowEatItemsRight = panelShowEatItemsRight;
         // A new scene brings new templates; the park of the last one went with it.
         Modules.ForgetParkedCopies();
-        Modules.PrewarmCopies(panelShowEatItemsLeft, 3);
-        Modules.PrewarmCopies(panelShowEatItemsRight, 3);
+        // One panel per timed power-up can be open at once, and while boosts are held they all stack on one side.
+        Modules.PrewarmCopies(panelShowEatItemsLeft, Modules.TimedItemPanels);
+        Modules.PrewarmCopies(panelShowEatItemsRight, Modules.TimedItemPanels);
         MoveToMagnet.Prewarm(64);
         Modules.PrewarmCopies(panelEffectAddPoint, 2);
         Modules.PreparePlusTexts();

@@ -56,6 +56,9 @@ public class EnemyController : Behaviour
         overGame = false;
         stepHero.Clear();
         aniHero.Clear();
+        // Room for the delay plus the block of read entries dropped at once, so recording never grows a list in a run.
+        stepHero.EnsureCapacity(timeDelayFollow + 65);
+        aniHero.EnsureCapacity(timeDelayFollow + 65);
         _readIndex = 0;
         SetNearFarPoint(true);
         myHero = Modules.MainHero;
