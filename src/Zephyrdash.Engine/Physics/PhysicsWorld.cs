@@ -17,9 +17,9 @@ namespace Zephyrdash.Engine;
 /// <remarks>
 /// Jitter2 does the pushing (dynamic bodies against everything solid). Two broad phases: the static world
 /// (colliders without a rigid body) lives in a <see cref="StaticGrid"/>, where a move costs nothing however
-/// crowded the world is; Jitter's own tree holds the rigid bodies' shapes and, handed over each step, the
-/// static solids within reach of a moving body (on bodies lent from a small pool), which are all its solver can meet. Pair finding for the
-/// callbacks and the queries read both. Which pairs "touch" for the callbacks is decided here, so a resting contact does not flicker when the
+/// crowded the world is; Jitter's own tree holds the rigid bodies' shapes and, handed over each step on bodies
+/// lent from a small pool, the static solids within reach of a moving body, which are all its solver can meet.
+/// Pair finding for the callbacks and the queries read both. Which pairs "touch" for the callbacks is decided here, so a resting contact does not flicker when the
 /// solver briefly separates the shapes: a solid pair begins within <see cref="EnterOffset"/> and lasts until
 /// the gap exceeds <see cref="StayOffset"/>. Only colliders of rigid bodies look for partners; static and
 /// kinematic colliders never report contacts with each other.
