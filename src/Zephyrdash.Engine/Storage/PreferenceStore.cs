@@ -151,6 +151,7 @@ public sealed class PreferenceStore : IDisposable
             CheckHeader(file);
             store.Connect();
             store.StartWriter();
+            PrepareWritePath();
             return store;
         }
         catch (Exception e) when (IsOpenFailure(e))
@@ -624,6 +625,35 @@ public sealed class PreferenceStore : IDisposable
         _units.Add(n);
         _publishedSeq += n;
         _wake.Set();
+    }
+
+    private static bool _writePathPrepared;
+
+    /// <summary>
+    /// Loads and compiles the main thread's write path as the file opens. Otherwise the session's first writes
+    /// do it inside a frame: 0.5–1 ms each for the first two (the first batch builds its undo table's type),
+    /// on the loading screen or at the first pickup.
+    /// </summary>
+    private static void PrepareWritePath()
+    {
+        if (_writePathPrepared) return;
+        _writePathPrepared = true;
+        const System.Reflection.BindingFlags own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        string[] ours = { nameof(SetString), nameof(SetInt), nameof(SetFloat), nameof(Set), nameof(DeleteKey), nameof(Batch),
+            nameof(EndBatch), nameof(Atomically), nameof(Save), nameof(Checkpoint), nameof(Enqueue), nameof(Publish),
+            nameof(Timed), nameof(RememberForUndo) };
+        foreach (var m in typeof(PreferenceStore).GetMethods(own))
+            if (Array.IndexOf(ours, m.Name) >= 0 && !m.IsGenericMethodDefinition)
+                System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        // The collections it writes through, exercised once on scratch copies.
+        var cache = new Dictionary<string, Entry>(StringComparer.Ordinal) { ["k"] = new Entry(0L) };
+        cache.TryGetValue("k", out _);
+        cache.Remove("k");
+        var undo = new Dictionary<string, (bool had, Entry old)>(StringComparer.Ordinal) { ["k"] = (true, new Entry(0L)) };
+        _ = undo.ContainsKey("k");
+        new List<Op>(1).Add(new Op { key = "k" });
+        new List<int>(1).Add(0);
     }
 
     private void Timed(long t0)
