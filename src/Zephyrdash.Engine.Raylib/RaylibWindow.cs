@@ -45,7 +45,7 @@ public sealed class RaylibWindow : IDisposable
     private int _areaX, _areaY, _areaW = 480, _areaH = 800;
     private RenderTexture2D _target;
     private bool _hasTarget;
-    private TextureFilter _targetFilter;
+    private TextureFilter? _targetFilter;
 
     /// <summary>How large the world is drawn relative to the game area (automatic unless the host fixes it).</summary>
     public RenderScaler Scaler { get; set; } = new();
@@ -303,10 +303,10 @@ public sealed class RaylibWindow : IDisposable
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(worldW, worldH);
             _hasTarget = true;
-            _targetFilter = UpscaleFilter(worldW, worldH, dest.width, dest.height);
-            Raylib.SetTextureFilter(_target.Texture, _targetFilter);
+            _targetFilter = null;
         }
-        else if (UpscaleFilter(worldW, worldH, dest.width, dest.height) is var filter && filter != _targetFilter)
+        var filter = UpscaleFilter(worldW, worldH, dest.width, dest.height);
+        if (filter != _targetFilter)
         {
             _targetFilter = filter;
             Raylib.SetTextureFilter(_target.Texture, filter);

@@ -509,7 +509,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
         }
-        body.Tag = c;
         ref var data = ref body.Data;
         ref var pose = ref c.staticBody!.Data;
         data.Position = pose.Position;
@@ -522,12 +521,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void LeaveSolver(Collider c, int index)
     {
         c.inSolver = false;
-        var shape = c.shape!;
-        if (!_disposed && shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        if (c.solverBody != null)
+        if (c.solverBody is { } body)
         {
-            c.solverBody.Tag = null;
-            _solverBodies.Push(c.solverBody);
+            if (!_disposed) body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+            _solverBodies.Push(body);
             c.solverBody = null;
         }
         if (index < 0) return;

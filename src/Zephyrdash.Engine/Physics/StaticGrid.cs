@@ -68,9 +68,7 @@ internal sealed class StaticGrid
             // The track slides a collider one row of cells at a time: only the cells it leaves and the ones
             // it enters change, not the ones it still covers.
             int ox0 = c.gridX0, ox1 = c.gridX1, oz0 = c.gridZ0, oz1 = c.gridZ1;
-            for (int x = ox0; x <= ox1; x++)
-                for (int z = oz0; z <= oz1; z++)
-                    if ((x < x0 || x > x1 || z < z0 || z > z1) && _cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+            RemoveFromCells(c, ox0, ox1, oz0, oz1, x0, x1, z0, z1);
             c.gridX0 = x0; c.gridX1 = x1; c.gridZ0 = z0; c.gridZ1 = z1;
             AddToCells(c, x0, x1, z0, z1, ox0, ox1, oz0, oz1);
             return;
@@ -90,9 +88,7 @@ internal sealed class StaticGrid
             c.gridLarge = false;
             return;
         }
-        for (int x = c.gridX0; x <= c.gridX1; x++)
-            for (int z = c.gridZ0; z <= c.gridZ1; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+        RemoveFromCells(c, c.gridX0, c.gridX1, c.gridZ0, c.gridZ1, 0, -1, 0, -1);
     }
 
     public void Clear()
@@ -194,7 +190,17 @@ internal sealed class StaticGrid
     private void AddToCells(Collider c, int x0, int x1, int z0, int z1)
         => AddToCells(c, x0, x1, z0, z1, 0, -1, 0, -1);
 
-    /// <summary>Adds the collider to the cells of its range that lie outside the range it already covers.</summary>
+    /// <summary>Takes the collider out of the cells of its range that lie outside the range <c>h</c> it keeps.</summary>
+    private void RemoveFromCells(Collider c, int x0, int x1, int z0, int z1, int hx0, int hx1, int hz0, int hz1)
+    {
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (!Inside(x, z, hx0, hx1, hz0, hz1) && _cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+    }
+
+    private static bool Inside(int x, int z, int x0, int x1, int z0, int z1) => x >= x0 && x <= x1 && z >= z0 && z <= z1;
+
+    /// <summary>Adds the collider to the cells of its range that lie outside the range <c>h</c> it already covers.</summary>
     private void AddToCells(Collider c, int x0, int x1, int z0, int z1, int hx0, int hx1, int hz0, int hz1)
     {
         if (x0 < _minX) _minX = x0;
@@ -204,7 +210,7 @@ internal sealed class StaticGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (x >= hx0 && x <= hx1 && z >= hz0 && z <= hz1) continue;
+                if (Inside(x, z, hx0, hx1, hz0, hz1)) continue;
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list)) { list = new List<Collider>(CellCapacity); _cells[key] = list; }
                 list.Add(c);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Zephyrdash.Engine;
@@ -125,6 +127,7 @@ public sealed class PreferenceStore : IDisposable
     {
         this.path = path;
         inMemoryOnly = inMemory;
+        PrepareWritePath();
     }
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="dataDirectory"/>.</summary>
@@ -151,7 +154,6 @@ public sealed class PreferenceStore : IDisposable
             CheckHeader(file);
             store.Connect();
             store.StartWriter();
-            PrepareWritePath();
             return store;
         }
         catch (Exception e) when (IsOpenFailure(e))
@@ -630,7 +632,7 @@ public sealed class PreferenceStore : IDisposable
     private static bool _writePathPrepared;
 
     /// <summary>
-    /// Loads and compiles the main thread's write path as the file opens. Otherwise the session's first writes
+    /// Loads and compiles the main thread's write path as the first store opens. Otherwise the session's first writes
     /// do it inside a frame: 0.5–1 ms each for the first two (the first batch builds its undo table's type),
     /// on the loading screen or at the first pickup.
     /// </summary>
@@ -638,14 +640,13 @@ public sealed class PreferenceStore : IDisposable
     {
         if (_writePathPrepared) return;
         _writePathPrepared = true;
-        const System.Reflection.BindingFlags own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
-            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        const BindingFlags own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         string[] ours = { nameof(SetString), nameof(SetInt), nameof(SetFloat), nameof(Set), nameof(DeleteKey), nameof(Batch),
             nameof(EndBatch), nameof(Atomically), nameof(Save), nameof(Checkpoint), nameof(Enqueue), nameof(Publish),
             nameof(Timed), nameof(RememberForUndo) };
         foreach (var m in typeof(PreferenceStore).GetMethods(own))
             if (Array.IndexOf(ours, m.Name) >= 0 && !m.IsGenericMethodDefinition)
-                System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                RuntimeHelpers.PrepareMethod(m.MethodHandle);
         // The collections it writes through, exercised once on scratch copies.
         var cache = new Dictionary<string, Entry>(StringComparer.Ordinal) { ["k"] = new Entry(0L) };
         cache.TryGetValue("k", out _);
