@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _rbEpoch;
     private int _step;
     private bool _disposed;
+    private static bool _warnedPairTable;
 
     // The static world's broad phase; Jitter's own tree holds rigid bodies' shapes and the static solids near
     // a moving body (the only ones its solver can meet).
@@ -78,6 +79,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         _tree = _world.DynamicTree;
         _tree.Filter = TreeFilter;
+        if (!JitterPairTable.Shrink(_world) && !_warnedPairTable)
+        {
+            _warnedPairTable = true;
+            Log.Warning("physics: Jitter's pair table could not be made small; each step scans the full table");
+        }
         for (int i = 0; i < 32; i++) _ignoreMasks[i] = 0;
     }
 
@@ -553,8 +559,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         GatherSolverStatics(dt);
         // Only a dynamic body moves in a step: kinematic ones are placed by their transforms with no velocity,
-        // and the static world only answers queries. Jitter's step costs over 20 µs even for an empty world
-        // (it scans a pair table of fixed size), so frames without a dynamic body skip it.
+        // and the static world only answers queries, so frames without a dynamic body skip Jitter's step.
         if (AnyDynamicBody()) _world.Step(dt, false);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
