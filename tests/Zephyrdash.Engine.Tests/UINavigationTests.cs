@@ -49,6 +49,66 @@ public class UINavigationTests
     }
 
     [Fact]
+    public void The_kept_front_layer_follows_every_kind_of_UI_change()
+    {
+        // Navigation works the front layer out again only after a counted UI change; each step below changes
+        // one thing the answer depends on, with the every-frame check off so the kept answer is what is read.
+        bool verify = UISystem.verifyFrontLayer;
+        UISystem.verifyFrontLayer = false;
+        try
+        {
+            var w = World.Build();
+            var ui = EngineRuntime.Current.UI;
+            var dimmer = w.dialog.GetComponent<Image>()!;
+            var steps = new (string what, Action change, GameObject? front, Selectable[] controls)[]
+            {
+                ("a control greyed out", () => w.ok.interactable = false, w.dialog, new Selectable[] { w.cancel }),
+                ("a control left out of the walk", () => { w.ok.interactable = true; w.cancel.navigationIgnore = true; }, w.dialog, new Selectable[] { w.ok }),
+                ("a control switched off", () => { w.cancel.navigationIgnore = false; w.ok.enabled = false; }, w.dialog, new Selectable[] { w.cancel }),
+                ("a control moved under another", () => { w.ok.enabled = true; w.cancel.transform.localPosition = w.ok.transform.localPosition; }, w.dialog, new Selectable[] { w.ok }),
+                ("the dialog's canvas sent behind", () => { w.cancel.transform.localPosition = new Vector3(0, 100, 0); w.dialogCanvas.sortingOrder = -5; }, w.menuButton.transform.parent!.gameObject, new Selectable[] { w.menuButton }),
+                ("the dialog's canvas brought back", () => w.dialogCanvas.sortingOrder = 20, w.dialog, new Selectable[] { w.cancel, w.ok }),
+                ("the dialog let the pointer through", () => w.dialog.AddComponent<CanvasGroup>().blocksRaycasts = false, w.menuButton.transform.parent!.gameObject, new Selectable[] { w.menuButton }),
+                ("the dialog blocking again", () => w.dialog.GetComponent<CanvasGroup>()!.blocksRaycasts = true, w.dialog, new Selectable[] { w.cancel, w.ok }),
+                // its dimmer still takes the hits, so nothing is reachable
+                ("the dialog's group not interactable", () => w.dialog.GetComponent<CanvasGroup>()!.interactable = false, null, Array.Empty<Selectable>()),
+                ("the dialog closed", () => { w.dialog.GetComponent<CanvasGroup>()!.interactable = true; w.dialog.SetActive(false); }, w.menuButton.transform.parent!.gameObject, new Selectable[] { w.menuButton }),
+                ("the dialog open again", () => w.dialog.SetActive(true), w.dialog, new Selectable[] { w.cancel, w.ok }),
+            };
+            foreach (var (what, change, front, controls) in steps)
+            {
+                change();
+                Frame();
+                Assert.True(ReferenceEquals(front, ui.FrontLayer), $"{what}: front layer {ui.FrontLayer?.name ?? "none"}");
+                Assert.True(controls.SequenceEqual(ui.NavigableControls), $"{what}: controls {string.Join(",", ui.NavigableControls.Select(c => c.name))}");
+            }
+            // A new control under the dimmer is hidden by it until the dimmer stops taking hits.
+            var menu = w.menuButton.transform.parent!;
+            var extra = UIFactory.CreateButton("Extra", menu, new Vector2(0, -250), new Vector2(200, 80), Color.white);
+            w.dialog.SetActive(false);
+            Frame();
+            Assert.Equal(new Selectable[] { w.menuButton, extra }, ui.NavigableControls);
+            // Sibling order decides which of two full layers on one canvas is in front.
+            var second = UIFactory.CreateStretched("Second", w.menuCanvas.transform);
+            UIFactory.AddImage(second, Color.white);
+            var lone = UIFactory.CreateButton("Lone", second.transform, Vector2.Zero, new Vector2(200, 80), Color.white);
+            Frame();
+            Assert.Same(second.gameObject, ui.FrontLayer);
+            second.transform.SetAsFirstSibling();
+            Frame();
+            Assert.Same(menu.gameObject, ui.FrontLayer);
+            Assert.Equal(new Selectable[] { w.menuButton, extra }, ui.NavigableControls);
+            second.GetComponent<Image>()!.raycastTarget = false;
+            second.transform.SetAsLastSibling();
+            Frame();
+            Assert.Same(second.gameObject, ui.FrontLayer);
+            Assert.Equal(new Selectable[] { lone }, ui.NavigableControls);
+            Assert.NotNull(dimmer);
+        }
+        finally { UISystem.verifyFrontLayer = verify; }
+    }
+
+    [Fact]
     public void Keys_walk_only_the_front_dialog_and_Enter_presses_the_focused_control()
     {
         var w = World.Build();

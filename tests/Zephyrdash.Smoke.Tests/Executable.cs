@@ -92,6 +92,8 @@ public static class Executable
 
     private static Result Finish(ProcessStartInfo psi, TimeSpan timeout)
     {
+        // Every game run here also checks that navigation's kept front layer never misses a UI change.
+        if (!psi.Environment.ContainsKey("ZEPHYRDASH_VERIFY_UI")) psi.Environment["ZEPHYRDASH_VERIFY_UI"] = "1";
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

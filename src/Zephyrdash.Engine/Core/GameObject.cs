@@ -44,6 +44,7 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && (parent is null || parent.gameObject.activeCached);
         if (now == activeCached) return;
         activeCached = now;
+        if (transform.isRect) UIChange.stamp++;
         var rt = EngineRuntime.Current;
         if (now)
         {
@@ -104,6 +105,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("A game object has exactly one transform");
         c.gameObject = this;
         c.transform = transform;
+        if (c is RectTransform) transform.isRect = true;
         components.Add(c);
         RectTransform.shapeStamp++;
         EngineRuntime.Current.OnComponentAdded(c);

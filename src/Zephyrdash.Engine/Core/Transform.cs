@@ -22,6 +22,8 @@ public sealed class Transform : Component
     // to tell them: the hero's root, set several times a frame, walks its skeleton once. A subtree that joins
     // later is marked by the reparenting itself.
     private bool _subtreeMarked;
+    // Carries a RectTransform: its moves count as UI changes (see UIChange).
+    internal bool isRect;
     /// <summary>
     /// Bumped on every change to this transform's world placement since its placement was last read
     /// (colliders and renderers poll it, reading the placement when it moved).
@@ -41,22 +43,25 @@ public sealed class Transform : Component
         get { var t = this; while (t._parent != null) t = t._parent; return t; }
     }
 
+    // Writing the value a transform already holds is no change and bumps nothing: animation clips write their
+    // held pose every frame, and each bump sends everything below (colliders, meshes, the UI's hit tests) to
+    // read its placement again.
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { if (_localPosition == value) return; _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { var q = Quaternion.Normalize(value); if (_localRotation == q) return; _localRotation = q; MarkDirty(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { if (_localScale == value) return; _localScale = value; MarkDirty(); }
     }
 
     public Vector3 localEulerAngles
@@ -203,6 +208,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
+        UIChange.stamp++;
         _parent.children.Remove(this);
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
@@ -219,6 +225,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         PhysicsWorld.sceneStamp++;
+        if (isRect) UIChange.stamp++;
         version++;
         _dirty = true;
         if (_subtreeMarked) return;
@@ -231,6 +238,7 @@ public sealed class Transform : Component
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
+            if (c.isRect) UIChange.stamp++;
             c.version++;
             c._dirty = true;
             if (c._subtreeMarked) continue;

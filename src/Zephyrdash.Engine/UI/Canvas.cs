@@ -12,7 +12,13 @@ public sealed class Canvas : Behaviour
     public const float ReferenceWidth = 480f, ReferenceHeight = 800f;
     public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
 
-    public int sortingOrder;
+    private int _sortingOrder;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; UIChange.Bump(); } }
+    }
     /// <summary>On this canvas the arrow keys and the gamepad's stick belong to the game (the play screen):
     /// only Tab moves the keyboard focus and only Enter presses it.</summary>
     public bool arrowKeysToGame;

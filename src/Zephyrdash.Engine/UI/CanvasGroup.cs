@@ -8,10 +8,26 @@ namespace Zephyrdash.Engine;
 public sealed class CanvasGroup : Behaviour
 {
     public float alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
+    private bool _interactable = true, _blocksRaycasts = true, _ignoreParentGroups;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set { if (_interactable != value) { _interactable = value; UIChange.Bump(); } }
+    }
+
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts != value) { _blocksRaycasts = value; UIChange.Bump(); } }
+    }
+
     /// <summary>When set, groups above this one do not affect the subtree.</summary>
-    public bool ignoreParentGroups;
+    public bool ignoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; UIChange.Bump(); } }
+    }
 
     /// <summary>True when every active group above <paramref name="go"/> (itself included) allows interaction.</summary>
     public static bool AllowsInteraction(GameObject go)

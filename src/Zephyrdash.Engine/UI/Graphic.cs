@@ -9,8 +9,13 @@ namespace Zephyrdash.Engine;
 public abstract class Graphic : Behaviour
 {
     private Color _color = Color.white;
+    private bool _raycastTarget = true;
     /// <summary>Whether the pointer can hit this graphic.</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget != value) { _raycastTarget = value; UIChange.Bump(); } }
+    }
 
     /// <summary>Set by a button on its target graphic: the pressed or disabled tint, multiplied at draw time.</summary>
     internal Color stateTint = Color.white;

@@ -3,8 +3,14 @@ namespace Zephyrdash.Engine;
 /// <summary>Clips everything below it to its rectangle (drawing and pointer hits alike).</summary>
 public sealed class RectMask2D : Behaviour
 {
+    private System.Numerics.Vector4 _padding;
+
     /// <summary>Extra inset in reference pixels (left, bottom, right, top).</summary>
-    public System.Numerics.Vector4 padding;
+    public System.Numerics.Vector4 padding
+    {
+        get => _padding;
+        set { if (_padding != value) { _padding = value; UIChange.Bump(); } }
+    }
 }
 
 /// <summary>

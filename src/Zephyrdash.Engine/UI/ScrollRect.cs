@@ -12,7 +12,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public enum MovementType { Unrestricted = 0, Elastic = 1, Clamped = 2 }
 
     public RectTransform? content;
-    public RectTransform? viewport;
+    public RectTransform? viewport { get => _viewport; set { if (_viewport != value) { _viewport = value; UIChange.Bump(); } } }
+    private RectTransform? _viewport;
     public bool horizontal;
     public bool vertical = true;
     public MovementType movementType = MovementType.Elastic;

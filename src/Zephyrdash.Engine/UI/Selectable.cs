@@ -17,14 +17,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal bool isPointerDown;
     /// <summary>The control keys and the gamepad focus first when its layer comes to the front.</summary>
     public bool navigationDefault;
+    private bool _navigationIgnore;
     /// <summary>Left out of keyboard and gamepad navigation (decorative hit areas).</summary>
-    public bool navigationIgnore;
+    public bool navigationIgnore
+    {
+        get => _navigationIgnore;
+        set { if (_navigationIgnore != value) { _navigationIgnore = value; UIChange.Bump(); } }
+    }
     private Graphic? _tinted;
 
     public bool interactable
     {
         get => _interactable;
-        set { if (_interactable != value) { _interactable = value; UpdateTint(); } }
+        set { if (_interactable != value) { _interactable = value; UIChange.Bump(); UpdateTint(); } }
     }
 
     /// <summary>Interactable itself, enabled, active, and not under a group that forbids interaction.</summary>

@@ -173,7 +173,42 @@ public sealed partial class UISystem
 
     // ------------------------------------------------------------------ the front layer
 
+    // What the front layer was worked out from: it stands until the UI changes (or the window's size does).
+    private int _frontShape = int.MinValue, _frontUI, _frontWidth, _frontHeight;
+    private readonly List<Selectable> _verifyCandidates = new(32);
+
+    /// <summary>
+    /// Tests and debug runs: work the front layer out every frame and log an error when the one kept since the
+    /// last UI change differs, which would mean some change is not counted in <see cref="UIChange"/>.
+    /// </summary>
+    internal static bool verifyFrontLayer = Environment.GetEnvironmentVariable("ZEPHYRDASH_VERIFY_UI") == "1";
+
     private void FindFrontLayer()
+    {
+        bool same = _frontShape == RectTransform.shapeStamp && _frontUI == UIChange.stamp
+            && _frontWidth == Screen.width && _frontHeight == Screen.height;
+        if (same && !verifyFrontLayer) return;
+        var keptLayer = _frontLayer;
+        var keptCanvas = _frontCanvas;
+        if (same) { _verifyCandidates.Clear(); _verifyCandidates.AddRange(_navCandidates); }
+        WorkOutFrontLayer();
+        // Read after the work: bringing rectangles up to date may itself move a transform or two.
+        _frontShape = RectTransform.shapeStamp;
+        _frontUI = UIChange.stamp;
+        _frontWidth = Screen.width;
+        _frontHeight = Screen.height;
+        if (same && (keptLayer != _frontLayer || keptCanvas != _frontCanvas || !SameControls(_verifyCandidates, _navCandidates)))
+            Log.Error($"navigation: the front layer changed with no UI change counted (kept {keptLayer?.gameObject.Path ?? "none"} with {_verifyCandidates.Count} controls, now {_frontLayer?.gameObject.Path ?? "none"} with {_navCandidates.Count})");
+    }
+
+    private static bool SameControls(List<Selectable> a, List<Selectable> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
+    }
+
+    private void WorkOutFrontLayer()
     {
         SortCanvases();
         _navAll.Clear();

@@ -38,8 +38,8 @@ public sealed partial class UISystem : EngineSystem
     /// <summary>The handler that received the current press, if any (tests, diagnostics).</summary>
     public GameObject? CurrentPress => _pressHandler;
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) { _canvases.Add(c); UIChange.Bump(); } }
+    internal void Unregister(Canvas c) { if (_canvases.Remove(c)) UIChange.Bump(); }
 
     // ------------------------------------------------------------------ input
 
