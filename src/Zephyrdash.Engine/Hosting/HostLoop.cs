@@ -61,6 +61,9 @@ public sealed class HostLoop
     /// </summary>
     public Func<bool>? SteadyState { get; set; }
 
+    /// <summary>A measured frame allocating at least this much is named in the log.</summary>
+    public const long LargeFrameAllocation = 16 * 1024;
+
     /// <summary>Bytes per measured frame spent wholly in the steady state; -1 when there was none.</summary>
     public double AllocatedBytesPerSteadyFrame => _steadyFrames == 0 ? -1 : (double)_steadyBytes / _steadyFrames;
 
@@ -87,6 +90,10 @@ public sealed class HostLoop
             _allocBytes += bytes;
             _allocFrames++;
             if (_lastSteady) { _steadyBytes += bytes; _steadyFrames++; }
+            // One big frame in the measured half moves the average more than everything else together; say
+            // which frame it was, so it can be found.
+            if (bytes >= LargeFrameAllocation)
+                Log.Info($"allocation: frame {Frames} (t={HostTime:F2}s{(_lastSteady ? ", in a run" : "")}) allocated {bytes} B");
         }
         Update.Add(t1 - t0);
         Frames++;

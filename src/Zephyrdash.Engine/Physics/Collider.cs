@@ -77,9 +77,12 @@ public abstract class Collider : Component
     internal Matrix4x4 lastWorld;
     // The world rotation that went with lastWorld; reused while the linear part stays the same.
     internal Quaternion lastWorldRotation = Quaternion.Identity;
-    // where the static body stood when the broad phase last took its box
+    // where the static body stood when its padded box was last worked out from the shape, and that box
     internal Vector3 treeAnchor;
     internal Quaternion treeAnchorRotation;
+    internal JBoundingBox anchorBox;
+    // where it stood when Jitter's tree last took its box (while the solver holds it)
+    internal Vector3 solverAnchor;
     // static colliders: their place in the grid, and whether the solver holds their shape (near a moving body)
     internal JBoundingBox gridBox;
     internal bool inGrid, gridLarge, inSolver;

@@ -23,8 +23,9 @@ namespace Zephyrdash.Engine;
 /// solver briefly separates the shapes: a solid pair begins within <see cref="EnterOffset"/> and lasts until
 /// the gap exceeds <see cref="StayOffset"/>. Only colliders of rigid bodies look for partners; static and
 /// kinematic colliders never report contacts with each other.
-/// The track moves hundreds of static colliders every frame, so static shapes carry a margin around their
-/// box and change grid cells (or, near a body, their place in Jitter's tree) only when they leave it.
+/// The track moves hundreds of static colliders every frame: a static collider that only slides moves its box
+/// by the same amount and changes grid cells only when it crosses a cell edge; near a body its shape carries a
+/// margin and changes its place in Jitter's tree only when it leaves it.
 /// This file registers colliders and bodies, keeps them with their transforms and steps the world; pair
 /// detection and the callbacks are in PhysicsWorld.Contacts.cs, ray casts and overlaps in PhysicsWorld.Queries.cs.
 /// </remarks>
@@ -304,6 +305,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             ref var data = ref c.staticBody.Data;
             c.shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
             _grid.Insert(c, padded);
+            c.anchorBox = padded;
         }
         c.inWorld = true;
     }
@@ -430,27 +432,27 @@ public sealed partial class PhysicsWorld : EngineSystem
                 }
             }
             if (!updateTree || !c.inGrid) { c.treeAnchor = p; c.treeAnchorRotation = q; return; }
-            bool reinsert = shapeChanged;
-            if (!reinsert && moved)
+            if (!moved && !shapeChanged) return;
+            if (shapeChanged || !SameQuaternion(q, c.treeAnchorRotation))
             {
-                if (SameQuaternion(q, c.treeAnchorRotation))
-                {
-                    var d = Collider.Abs(p - c.treeAnchor);
-                    reinsert = MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > StaticMargin * 0.9f;
-                }
-                else
-                {
-                    shape.ExactBox(data.Orientation, data.Position, out var exact);
-                    reinsert = !JBoundingBox.Contains(c.gridBox, exact);
-                }
-            }
-            if (reinsert)
-            {
+                // Turned or reshaped: the box is worked out afresh from the shape.
                 shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
                 _grid.Move(c, padded);
-                if (c.inSolver) _tree.Update(shape);
+                c.anchorBox = padded;
                 c.treeAnchor = p;
                 c.treeAnchorRotation = q;
+                if (c.inSolver) { _tree.Update(shape); c.solverAnchor = p; }
+                return;
+            }
+            // Slid, which is what the track does to everything every frame: the box taken at the anchor slides
+            // with it, so no shape is asked, and the grid changes only when a cell edge is crossed.
+            var slide = (JVector)(p - c.treeAnchor);
+            _grid.Move(c, new JBoundingBox(c.anchorBox.Min + slide, c.anchorBox.Max + slide));
+            if (c.inSolver)
+            {
+                // Jitter's tree keeps the padded box until the shape leaves it.
+                var d = Collider.Abs(p - c.solverAnchor);
+                if (MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > StaticMargin * 0.9f) { _tree.Update(shape); c.solverAnchor = p; }
             }
         }
         else if (updateTree && shapeChanged && shape.RigidBody != null)
@@ -521,6 +523,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         data.Orientation = pose.Orientation;
         c.solverBody = body;
         body.AddShape(c.shape!, MassInertiaUpdateMode.Preserve);
+        c.solverAnchor = (Vector3)pose.Position;
         _solverStatics.Add(c);
     }
 
