@@ -6,6 +6,6 @@ namespace Zephyrdash.Engine.Tests
     {
         // Every UI test also checks that navigation's kept front layer never misses a UI change.
         [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void Init() => Zephyrdash.Engine.UISystem.verifyFrontLayer = true;
+        internal static void Init() => Zephyrdash.Engine.UISystem.verifyKeptUI = true;
     }
 }

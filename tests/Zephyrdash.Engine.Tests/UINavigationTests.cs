@@ -53,8 +53,8 @@ public class UINavigationTests
     {
         // Navigation works the front layer out again only after a counted UI change; each step below changes
         // one thing the answer depends on, with the every-frame check off so the kept answer is what is read.
-        bool verify = UISystem.verifyFrontLayer;
-        UISystem.verifyFrontLayer = false;
+        bool verify = UISystem.verifyKeptUI;
+        UISystem.verifyKeptUI = false;
         try
         {
             var w = World.Build();
@@ -105,7 +105,7 @@ public class UINavigationTests
             Assert.Equal(new Selectable[] { lone }, ui.NavigableControls);
             Assert.NotNull(dimmer);
         }
-        finally { UISystem.verifyFrontLayer = verify; }
+        finally { UISystem.verifyKeptUI = verify; }
     }
 
     [Fact]

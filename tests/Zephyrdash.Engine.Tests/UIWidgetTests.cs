@@ -76,6 +76,45 @@ public class UIWidgetTests
     }
 
     [Fact]
+    public void The_kept_layout_plan_picks_up_groups_and_children_as_they_change()
+    {
+        // Layout finds its groups and fitters again only after a counted UI change; the every-frame check is
+        // off here so the kept plan is what runs.
+        bool verify = UISystem.verifyKeptUI;
+        UISystem.verifyKeptUI = false;
+        try
+        {
+            var canvas = FreshCanvas();
+            var row = UIFactory.Create("Row", canvas.transform, Vector2.Zero, new Vector2(400, 100));
+            var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+            h.spacing = 20; h.padding = new RectOffset(10, 10, 5, 5); h.childAlignment = TextAnchor.MiddleLeft;
+            h.enabled = false;
+            var a = UIFactory.Create("A", row.transform, Vector2.Zero, new Vector2(50, 40));
+            Frame();
+            Assert.Equal(Vector2.Zero, a.anchoredPosition);                 // no group at work yet
+            h.enabled = true;
+            Frame();
+            AssertRect(new Rect(50, 380, 50, 40), a.GetWorldRect());
+            var b = UIFactory.Create("B", row.transform, Vector2.Zero, new Vector2(60, 40));
+            Frame();
+            AssertRect(new Rect(120, 380, 60, 40), b.GetWorldRect());
+            row.gameObject.SetActive(false);
+            Frame();
+            b.transform.SetAsFirstSibling();
+            row.gameObject.SetActive(true);
+            Frame();
+            AssertRect(new Rect(50, 380, 60, 40), b.GetWorldRect());
+            AssertRect(new Rect(130, 380, 50, 40), a.GetWorldRect());
+            // A fitter added later sizes its object to the group's preferred width.
+            var fit = row.gameObject.AddComponent<ContentSizeFitter>();
+            fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+            Frame();
+            Assert.Equal(10 + 60 + 20 + 50 + 10, row.rect.width, 3);
+        }
+        finally { UISystem.verifyKeptUI = verify; }
+    }
+
+    [Fact]
     public void Slider_follows_the_pointer_and_clamps()
     {
         var canvas = FreshCanvas();

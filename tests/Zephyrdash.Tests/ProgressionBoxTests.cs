@@ -411,7 +411,9 @@ public class ProgressionBoxTests
         if (stored == "future") BoxWorld.ClaimedSecondsAgo("GetCoin", -3 * 3600);
         w.Page.ButtonCoinMenuClick();
         var dialog = w.CoinDialog;
-        Assert.Equal(0f, dialog.runProgress!.fillAmount);
+        // The claim is kept in whole seconds, so a second boundary between taking it and reading it shows one
+        // second of the wait gone.
+        Assert.InRange(dialog.runProgress!.fillAmount, 0f, 1f / dialog.secondsCooldown);
         Assert.False(dialog.allowClick);
         // The wait now counts from the moment the dialog looked, not from three hours ahead. The claim is kept
         // in whole seconds and may have been taken a frame or two before this line: up to a second and a bit.

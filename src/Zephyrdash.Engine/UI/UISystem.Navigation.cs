@@ -178,16 +178,17 @@ public sealed partial class UISystem
     private readonly List<Selectable> _verifyCandidates = new(32);
 
     /// <summary>
-    /// Tests and debug runs: work the front layer out every frame and log an error when the one kept since the
-    /// last UI change differs, which would mean some change is not counted in <see cref="UIChange"/>.
+    /// Tests and debug runs: work out every frame what the UI keeps from one change to the next (the front layer,
+    /// the layout plan) and log an error when the kept one differs, which would mean some change is not counted
+    /// in <see cref="UIChange"/>.
     /// </summary>
-    internal static bool verifyFrontLayer = Environment.GetEnvironmentVariable("ZEPHYRDASH_VERIFY_UI") == "1";
+    internal static bool verifyKeptUI = Environment.GetEnvironmentVariable("ZEPHYRDASH_VERIFY_UI") == "1";
 
     private void FindFrontLayer()
     {
         bool same = _frontShape == RectTransform.shapeStamp && _frontUI == UIChange.stamp
             && _frontWidth == Screen.width && _frontHeight == Screen.height;
-        if (same && !verifyFrontLayer) return;
+        if (same && !verifyKeptUI) return;
         var keptLayer = _frontLayer;
         var keptCanvas = _frontCanvas;
         if (same) { _verifyCandidates.Clear(); _verifyCandidates.AddRange(_navCandidates); }

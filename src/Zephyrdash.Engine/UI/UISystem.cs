@@ -12,8 +12,6 @@ public sealed partial class UISystem : EngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly PointerEventData _event = new();
-    private readonly List<ContentSizeFitter> _fitters = new();
-
     /// <summary>The UI of the last frame, back to front. The renderer draws it.</summary>
     /// <remarks>Built when first read after the frame's layout: a host that draws nothing (headless) never pays
     /// for the meshes, while everything the layout decides (sizes, positions, hits) still happens every frame.</remarks>
@@ -322,8 +320,49 @@ public sealed partial class UISystem : EngineSystem
     private void LayoutCanvases()
     {
         SortCanvases();
-        for (int i = 0; i < _sorted.Count; i++) RunLayout(_sorted[i].transform);
+        bool same = _planShape == RectTransform.shapeStamp && _planUI == UIChange.stamp && _planCanvases == _sorted.Count;
+        if (!same || verifyKeptUI)
+        {
+            // Read before the work: fitting and laying out change sizes and places, which the next frame sees.
+            _planShape = RectTransform.shapeStamp;
+            _planUI = UIChange.stamp;
+            _planCanvases = _sorted.Count;
+            while (_plans.Count < _sorted.Count) _plans.Add(new LayoutPlan());
+            for (int i = 0; i < _sorted.Count; i++)
+            {
+                var plan = _plans[i];
+                if (same) { _planCheck.fitters.Clear(); _planCheck.fitters.AddRange(plan.fitters); _planCheck.groups.Clear(); _planCheck.groups.AddRange(plan.groups); }
+                plan.fitters.Clear();
+                plan.groups.Clear();
+                CollectLayout(_sorted[i].transform, plan);
+                if (same && !_planCheck.SameAs(plan))
+                    Log.Error($"layout: the plan of {_sorted[i].gameObject.Path} changed with no UI change counted");
+            }
+        }
+        for (int i = 0; i < _sorted.Count; i++) RunLayout(_plans[i]);
     }
+
+    /// <summary>
+    /// One canvas's content fitters (in walk order; they run bottom-up) and layout groups (top-down), kept until
+    /// the UI changes: walking every canvas each frame to find the few that exist cost more than running them.
+    /// </summary>
+    private sealed class LayoutPlan
+    {
+        public readonly List<ContentSizeFitter> fitters = new(16);
+        public readonly List<LayoutGroup> groups = new(32);
+
+        public bool SameAs(LayoutPlan o)
+        {
+            if (fitters.Count != o.fitters.Count || groups.Count != o.groups.Count) return false;
+            for (int i = 0; i < fitters.Count; i++) if (!ReferenceEquals(fitters[i], o.fitters[i])) return false;
+            for (int i = 0; i < groups.Count; i++) if (!ReferenceEquals(groups[i], o.groups[i])) return false;
+            return true;
+        }
+    }
+
+    private readonly List<LayoutPlan> _plans = new();
+    private readonly LayoutPlan _planCheck = new();
+    private int _planShape = int.MinValue, _planUI, _planCanvases;
 
     private void DrawCanvases()
     {
@@ -339,35 +378,38 @@ public sealed partial class UISystem : EngineSystem
         PrewarmGraphicsIfPending();
     }
 
-    /// <summary>Runs layout groups top-down and content fitters bottom-up for one canvas.</summary>
-    private void RunLayout(Transform root)
+    /// <summary>Runs content fitters bottom-up, then layout groups top-down, for one canvas.</summary>
+    private static void RunLayout(LayoutPlan plan)
     {
-        _fitters.Clear();
-        CollectFitters(root);
-        for (int i = _fitters.Count - 1; i >= 0; i--)
+        var fitters = plan.fitters;
+        for (int i = fitters.Count - 1; i >= 0; i--)
         {
-            try { _fitters[i].Fit(); } catch (Exception e) { Log.Exception(e, _fitters[i]); }
+            try { fitters[i].Fit(); } catch (Exception e) { Log.Exception(e, fitters[i]); }
         }
-        LayoutNode(root);
+        var groups = plan.groups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            try { groups[i].SetLayout(); } catch (Exception e) { Log.Exception(e, groups[i]); }
+        }
     }
 
-    private void CollectFitters(Transform t)
+    private static void CollectLayout(Transform t, LayoutPlan plan)
     {
-        if (!t.gameObject.activeInHierarchy) return;
-        var f = t.gameObject.GetComponent<ContentSizeFitter>();
-        if (f != null && f.enabled) _fitters.Add(f);
-        for (int i = 0; i < t.childCount; i++) CollectFitters(t.GetChild(i));
-    }
-
-    private static void LayoutNode(Transform t)
-    {
-        if (!t.gameObject.activeInHierarchy) return;
-        var g = t.gameObject.GetComponent<LayoutGroup>();
-        if (g != null && g.enabled)
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        ContentSizeFitter? f = null;
+        LayoutGroup? g = null;
+        for (int i = 0; i < comps.Count; i++)
         {
-            try { g.SetLayout(); } catch (Exception e) { Log.Exception(e, g); }
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (f == null && c is ContentSizeFitter cf) f = cf;
+            else if (g == null && c is LayoutGroup lg) g = lg;
         }
-        for (int i = 0; i < t.childCount; i++) LayoutNode(t.GetChild(i));
+        if (f != null && f.enabled) plan.fitters.Add(f);
+        if (g != null && g.enabled) plan.groups.Add(g);
+        for (int i = 0; i < t.childCount; i++) CollectLayout(t.GetChild(i), plan);
     }
 
     private void DrawNode(Transform t, Matrix3x2 m, Matrix4x4 rootInv, bool isRoot, float alpha, Rect clip, bool clipping)
