@@ -382,6 +382,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Colliders_far_from_the_rest_are_found_and_can_come_back()
+    {
+        // The grid's dense block stops growing past a size; cells beyond it are kept aside and still answer.
+        EngineRuntime.Reset();
+        var near = Box("Near", new Vector3(0, 0, 0), new Vector3(2, 2, 2), 9);
+        var far = Box("Far", new Vector3(0, 0, 3_000_000f), new Vector3(2, 2, 2), 9);
+        var farther = Box("Farther", new Vector3(4_000_000f, 0, -2_000_000f), new Vector3(2, 2, 2), 9);
+        Step(1);
+        foreach (var (go, at) in new[] { (near, new Vector3(0, 0, 0)), (far, new Vector3(0, 0, 3_000_000f)), (farther, new Vector3(4_000_000f, 0, -2_000_000f)) })
+        {
+            Assert.True(Physics.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit), go.name);
+            Assert.Same(go, hit.collider.gameObject);
+            Assert.Contains(Physics.OverlapSphere(at, 0.5f), c => c.gameObject == go);
+        }
+        // Brought back beside the others, the far one is found there and no longer where it was.
+        far.transform.position = new Vector3(0, 0, 10f);
+        Step(1);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 10f), -Vector3.UnitY, out var back));
+        Assert.Same(far, back.collider.gameObject);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 3_000_000f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void Triggers_reach_the_body_object_and_the_trigger_object_and_never_push()
     {
         EngineRuntime.Reset();

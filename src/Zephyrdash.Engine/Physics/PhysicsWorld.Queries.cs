@@ -63,6 +63,8 @@ public sealed partial class PhysicsWorld
             if (!c.enabled || !c.inWorld) return;
             if (!owner.queriesHitTriggers && c.isTrigger) return;
             if ((mask & (1 << (c.gameObject.layer & 31))) == 0) return;
+            // The padded box the grid already holds turns away most of a lane's neighbours before the shape is asked.
+            if (c.inGrid && (!c.gridBox.RayIntersect(origin, dir, out float coarse) || coarse > best || coarse > maxDistance)) return;
             var shape = c.shape!;
             var body = c.rb != null ? c.rb.jbody! : c.staticBody!;
             ref var data = ref body.Data;

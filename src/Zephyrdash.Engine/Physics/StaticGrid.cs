@@ -23,7 +23,15 @@ internal sealed class StaticGrid
     // the middle of a run, when that crowd first passed.
     private const int CellCapacity = 16;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(1024);
+    // The cells in a dense block over the columns in use (a track is a few columns wide and a few hundred metres
+    // long), so finding one is an index, not a hash look-up; cells a growth would make the block too big for
+    // live in a dictionary beside it.
+    private List<Collider>?[] _block = Array.Empty<List<Collider>?>();
+    private int _bx0, _bz0, _bw, _bh;
+    private readonly Dictionary<long, List<Collider>> _far = new();
+    private const int MaxBlockCells = 1 << 18;
+    // room added around a cell the block grows to take in: columns are narrow, the track is long
+    private const int GrowX = 2, GrowZ = 16;
     private readonly List<Collider> _large = new(32);
     private int _stamp;
     // the extent of every column ever used, so an unbounded ray knows where the world ends
@@ -93,7 +101,8 @@ internal sealed class StaticGrid
 
     public void Clear()
     {
-        foreach (var list in _cells.Values) { foreach (var c in list) c.inGrid = false; list.Clear(); }
+        foreach (var list in _block) { if (list == null) continue; foreach (var c in list) c.inGrid = false; list.Clear(); }
+        foreach (var list in _far.Values) { foreach (var c in list) c.inGrid = false; list.Clear(); }
         foreach (var c in _large) c.inGrid = false;
         _large.Clear();
         Count = 0;
@@ -116,7 +125,8 @@ internal sealed class StaticGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                var list = Find(x, z);
+                if (list == null) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
@@ -156,7 +166,8 @@ internal sealed class StaticGrid
         while (true)
         {
             if (cellStart > best || cellStart > tExit) return;
-            if (_cells.TryGetValue(Key(cx, cz), out var list) && list.Count > 0) best = visit.Visit(list, stamp);
+            var list = Find(cx, cz);
+            if (list != null && list.Count > 0) best = visit.Visit(list, stamp);
             if (nextX < nextZ) { cellStart = nextX; cx += stepX; nextX += dx; }
             else { cellStart = nextZ; cz += stepZ; nextZ += dz; }
             if (float.IsPositiveInfinity(cellStart)) return;   // a vertical ray: its one column is done
@@ -181,10 +192,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells) return;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-            {
-                long key = Key(x, z);
-                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(CellCapacity);
-            }
+                Make(x, z);
     }
 
     private void AddToCells(Collider c, int x0, int x1, int z0, int z1)
@@ -195,7 +203,7 @@ internal sealed class StaticGrid
     {
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (!Inside(x, z, hx0, hx1, hz0, hz1) && _cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+                if (!Inside(x, z, hx0, hx1, hz0, hz1) && Find(x, z) is { } list) SwapRemove(list, c);
     }
 
     private static bool Inside(int x, int z, int x0, int x1, int z0, int z1) => x >= x0 && x <= x1 && z >= z0 && z <= z1;
@@ -211,11 +219,60 @@ internal sealed class StaticGrid
             for (int z = z0; z <= z1; z++)
             {
                 if (Inside(x, z, hx0, hx1, hz0, hz1)) continue;
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) { list = new List<Collider>(CellCapacity); _cells[key] = list; }
-                list.Add(c);
+                Make(x, z).Add(c);
             }
     }
+
+    private List<Collider>? Find(int x, int z)
+    {
+        int i = x - _bx0, j = z - _bz0;
+        if ((uint)i < (uint)_bw && (uint)j < (uint)_bh) return _block[j * _bw + i];
+        return _far.Count > 0 && _far.TryGetValue(Key(x, z), out var far) ? far : null;
+    }
+
+    private List<Collider> Make(int x, int z)
+    {
+        var list = Find(x, z);
+        if (list != null) return list;
+        list = new List<Collider>(CellCapacity);
+        if (!InBlock(x, z)) Grow(x, z);
+        if (InBlock(x, z)) _block[(z - _bz0) * _bw + (x - _bx0)] = list;
+        else _far[Key(x, z)] = list;
+        return list;
+    }
+
+    private bool InBlock(int x, int z) => (uint)(x - _bx0) < (uint)_bw && (uint)(z - _bz0) < (uint)_bh;
+
+    /// <summary>Widens the block to take in the cell (x, z) with room around it, unless that would make it too big.</summary>
+    private void Grow(int x, int z)
+    {
+        int x0 = x - GrowX, x1 = x + GrowX, z0 = z - GrowZ, z1 = z + GrowZ;
+        if (_bw > 0)
+        {
+            x0 = Math.Min(x0, _bx0); x1 = Math.Max(x1, _bx0 + _bw - 1);
+            z0 = Math.Min(z0, _bz0); z1 = Math.Max(z1, _bz0 + _bh - 1);
+        }
+        long w = (long)x1 - x0 + 1, h = (long)z1 - z0 + 1;
+        if (w * h > MaxBlockCells) return;
+        var block = new List<Collider>?[w * h];
+        for (int j = 0; j < _bh; j++)
+            for (int i = 0; i < _bw; i++)
+                block[(j + _bz0 - z0) * w + (i + _bx0 - x0)] = _block[j * _bw + i];
+        _block = block;
+        _bx0 = x0; _bz0 = z0; _bw = (int)w; _bh = (int)h;
+        if (_far.Count == 0) return;
+        // Cells kept beside the block that it now covers move into it.
+        foreach (var (key, list) in _far)
+        {
+            int fx = (int)(key >> 32), fz = (int)(uint)key;
+            if (InBlock(fx, fz)) _block[(fz - _bz0) * _bw + (fx - _bx0)] = list;
+        }
+        _moved.Clear();
+        foreach (var key in _far.Keys) if (InBlock((int)(key >> 32), (int)(uint)key)) _moved.Add(key);
+        foreach (var key in _moved) _far.Remove(key);
+    }
+
+    private readonly List<long> _moved = new();
 
     private static void SwapRemove(List<Collider> list, Collider c)
     {
