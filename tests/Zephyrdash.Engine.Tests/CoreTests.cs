@@ -330,6 +330,46 @@ public sealed class LifecycleProbe : Behaviour
         Assert.Contains(Log.Errors, e => e.Message.Contains("from a call by name") && e.ObjectPath == "A");
     }
 
+    public sealed class OrderProbe : Behaviour
+    {
+        public static readonly List<OrderProbe> ran = new(256);
+        protected override void Update() => ran.Add(this);
+    }
+
+    [Fact]
+    public void Behaviours_taken_off_and_put_back_every_frame_keep_the_update_order_and_allocate_nothing()
+    {
+        // A magnet takes a mover off one coin and puts it on another every few frames; the holes this leaves
+        // in the world's list are closed up only now and then, and until then the frame must step over them.
+        EngineRuntime.Reset();
+        var objects = new List<GameObject>();
+        var probes = new List<OrderProbe>();
+        for (int i = 0; i < 200; i++)
+        {
+            var go = new GameObject("P" + i);
+            objects.Add(go);
+            probes.Add(go.AddComponent<OrderProbe>());
+        }
+        EngineRuntime.Current.Frame(1f / 60f);
+        var expected = new List<OrderProbe>(probes);
+        long allocated = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            // Move one behaviour from the front of the order to another object: it now runs last.
+            var moved = expected[frame % 7];
+            GameObject.RemoveForReuse(moved);
+            expected.Remove(moved);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            objects[(frame * 13) % objects.Count].AddComponent(moved);
+            OrderProbe.ran.Clear();
+            EngineRuntime.Current.Frame(1f / 60f);
+            if (frame >= 300) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            expected.Add(moved);
+            Assert.True(expected.SequenceEqual(OrderProbe.ran), $"frame {frame}: order differs");
+        }
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_behaviour_removed_for_reuse_is_absent_then_comes_back_as_new_without_allocating()
     {

@@ -33,6 +33,7 @@ public sealed class EngineRuntime
     private readonly List<EngineSystem> _systems = new();
     private int _deferDepth;
     private bool _needsCompact;
+    private int _holesSinceCompact;
     private float _fixedAccumulator;
     private string? _pendingScene;
     private readonly Scene _persistent = new("DontDestroyOnLoad");
@@ -215,6 +216,7 @@ public sealed class EngineRuntime
                 ClearBits(b.runtimeIndex);
                 _behaviours[b.runtimeIndex] = null;
                 _needsCompact = true;
+                _holesSinceCompact++;
             }
         }
         else
@@ -236,6 +238,7 @@ public sealed class EngineRuntime
             ClearBits(b.runtimeIndex);
             _behaviours[b.runtimeIndex] = null;
             _needsCompact = true;
+            _holesSinceCompact++;
         }
         // Back to how a new behaviour stands, so adding it again runs Awake, OnEnable and Start.
         b.runtimeIndex = -1;
@@ -312,7 +315,7 @@ public sealed class EngineRuntime
         MainThreadDispatcher.Drain();
         RunDelayedDestroys();
         ProcessDetach();
-        if (_needsCompact) Compact();
+        if (_needsCompact && CompactDue()) Compact();
         for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3);
     }
 
@@ -475,9 +478,21 @@ public sealed class EngineRuntime
         _detach.Clear();
     }
 
+    /// <summary>
+    /// The frame loops skip the holes destroyed and detached behaviours leave (their bits are clear), so closing
+    /// them up waits until they are a quarter of the list or the list is about to outgrow what it holds: a magnet
+    /// pulling coins detaches a mover every few frames, and each close-up walks every behaviour of the world.
+    /// </summary>
+    private bool CompactDue()
+    {
+        int n = _behaviours.Count;
+        return _holesSinceCompact * 4 >= n || n + 64 > _behaviours.Capacity || n + 64 > _liveBits.Length * 64;
+    }
+
     private void Compact()
     {
         _needsCompact = false;
+        _holesSinceCompact = 0;
         Array.Clear(_liveBits); Array.Clear(_unstartedBits); Array.Clear(_fixedBits); Array.Clear(_updateBits); Array.Clear(_lateBits);
         int w = 0;
         for (int r = 0; r < _behaviours.Count; r++)
@@ -491,5 +506,5 @@ public sealed class EngineRuntime
         _behaviours.RemoveRange(w, _behaviours.Count - w);
     }
 
-    public int BehaviourCount => _behaviours.Count;
+    public int BehaviourCount => _behaviours.Count - _holesSinceCompact;
 }
