@@ -225,6 +225,7 @@ public sealed class EngineRuntime
         }
         c.destroyed = true;
         RectTransform.shapeStamp++;
+        if (c.transform is { isRect: true }) UIChange.stamp++;
     }
 
     internal void DetachBehaviour(Behaviour b)

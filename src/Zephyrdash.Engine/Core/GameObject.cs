@@ -97,6 +97,7 @@ public sealed class GameObject : EngineObject
         EngineRuntime.Current.DetachBehaviour(b);
         b.gameObject.components.Remove(b);
         RectTransform.shapeStamp++;
+        if (b.transform.isRect) UIChange.stamp++;
         b.detached = true;
     }
 
@@ -108,6 +109,7 @@ public sealed class GameObject : EngineObject
         if (c is RectTransform) transform.isRect = true;
         components.Add(c);
         RectTransform.shapeStamp++;
+        if (transform.isRect) UIChange.stamp++;
         EngineRuntime.Current.OnComponentAdded(c);
     }
 
@@ -118,6 +120,7 @@ public sealed class GameObject : EngineObject
         EngineRuntime.Current.DestroyComponent(c);
         components.Remove(c);
         RectTransform.shapeStamp++;
+        if (transform.isRect) UIChange.stamp++;
     }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
@@ -274,6 +277,7 @@ public sealed class GameObject : EngineObject
         destroyed = true;
         transform.destroyed = true;
         RectTransform.shapeStamp++;
+        if (transform.isRect) UIChange.stamp++;
         rt.QueueDetach(this);
     }
 

@@ -154,6 +154,7 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException("Parenting would create a cycle");
         if (_parent == newParent) return;
         RectTransform.shapeStamp++;
+        if (isRect || newParent is { isRect: true } || _parent is { isRect: true }) UIChange.stamp++;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         var go = gameObject;

@@ -1,10 +1,11 @@
 namespace Zephyrdash.Engine;
 
 /// <summary>
-/// Counts the changes that can alter which control the pointer would reach: a UI object moving, turning on or
-/// off, a UI behaviour switched, a hit flag, group, mask, sort order or sibling order changed. Together with
-/// <see cref="RectTransform.shapeStamp"/> (sizes, parents, components added or removed) it lets navigation keep
-/// the front layer it found until one of them moves; during play the UI stands still in about nine frames in ten.
+/// Counts the changes that can alter which control the pointer would reach and how the UI is laid out: a UI
+/// object (one with a RectTransform) moving, resizing, turning on or off, changing parent or sibling order, or
+/// gaining or losing a component; a UI behaviour switched; a hit flag, group, mask or sort order changed.
+/// Navigation and layout keep what they worked out until it moves, and changes to the 3D world leave it alone:
+/// during play the UI stands still in more than nine frames in ten.
 /// </summary>
 internal static class UIChange
 {

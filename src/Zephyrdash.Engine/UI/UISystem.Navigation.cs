@@ -174,7 +174,7 @@ public sealed partial class UISystem
     // ------------------------------------------------------------------ the front layer
 
     // What the front layer was worked out from: it stands until the UI changes (or the window's size does).
-    private int _frontShape = int.MinValue, _frontUI, _frontWidth, _frontHeight;
+    private int _frontUI = int.MinValue, _frontWidth, _frontHeight;
     private readonly List<Selectable> _verifyCandidates = new(32);
 
     /// <summary>
@@ -186,15 +186,13 @@ public sealed partial class UISystem
 
     private void FindFrontLayer()
     {
-        bool same = _frontShape == RectTransform.shapeStamp && _frontUI == UIChange.stamp
-            && _frontWidth == Screen.width && _frontHeight == Screen.height;
+        bool same = _frontUI == UIChange.stamp && _frontWidth == Screen.width && _frontHeight == Screen.height;
         if (same && !verifyKeptUI) return;
         var keptLayer = _frontLayer;
         var keptCanvas = _frontCanvas;
         if (same) { _verifyCandidates.Clear(); _verifyCandidates.AddRange(_navCandidates); }
         WorkOutFrontLayer();
         // Read after the work: bringing rectangles up to date may itself move a transform or two.
-        _frontShape = RectTransform.shapeStamp;
         _frontUI = UIChange.stamp;
         _frontWidth = Screen.width;
         _frontHeight = Screen.height;

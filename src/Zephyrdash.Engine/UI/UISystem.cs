@@ -320,11 +320,10 @@ public sealed partial class UISystem : EngineSystem
     private void LayoutCanvases()
     {
         SortCanvases();
-        bool same = _planShape == RectTransform.shapeStamp && _planUI == UIChange.stamp && _planCanvases == _sorted.Count;
+        bool same = _planUI == UIChange.stamp && _planCanvases == _sorted.Count;
         if (!same || verifyKeptUI)
         {
             // Read before the work: fitting and laying out change sizes and places, which the next frame sees.
-            _planShape = RectTransform.shapeStamp;
             _planUI = UIChange.stamp;
             _planCanvases = _sorted.Count;
             while (_plans.Count < _sorted.Count) _plans.Add(new LayoutPlan());
@@ -362,7 +361,7 @@ public sealed partial class UISystem : EngineSystem
 
     private readonly List<LayoutPlan> _plans = new();
     private readonly LayoutPlan _planCheck = new();
-    private int _planShape = int.MinValue, _planUI, _planCanvases;
+    private int _planUI = int.MinValue, _planCanvases;
 
     private void DrawCanvases()
     {
