@@ -382,6 +382,40 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Queries_between_frames_see_every_kind_of_move_of_static_and_body_colliders()
+    {
+        // The static world is brought up to date only when something above one of its colliders changed;
+        // bodies every time. Each step changes one thing and asks straight away, with no frame in between.
+        EngineRuntime.Reset();
+        var track = new GameObject("Track");
+        var row = new GameObject("Row");
+        row.transform.SetParent(track.transform, false);
+        var wall = Box("Wall", new Vector3(0, 1, 10), new Vector3(2, 2, 1), 9, row.transform);
+        var (hero, body, _, _) = Hero(new Vector3(0, 5, 30), probed: false);
+        body.isKinematic = true;
+        Step(1);
+        float WallZ() => Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out var h, 100f, LayerMask.GetMask("QVX-Barrier")) ? h.point.Z : float.NaN;
+        Near(9.5f, WallZ(), 1e-3f, "at rest");
+        track.transform.position = new Vector3(0, 0, -2);
+        Near(7.5f, WallZ(), 1e-3f, "the track moved");
+        row.transform.localPosition = new Vector3(0, 0, -1);                  // moved again below, unread since
+        track.transform.position = new Vector3(0, 0, -3);
+        Near(5.5f, WallZ(), 1e-3f, "a row moved, then the track");
+        wall.transform.localPosition = new Vector3(0, 1, 12);
+        Near(7.5f, WallZ(), 1e-3f, "the wall itself moved");
+        wall.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.True(float.IsNaN(WallZ()), "switched off");
+        wall.GetComponent<BoxCollider>()!.enabled = true;
+        wall.GetComponent<BoxCollider>()!.size = new Vector3(2, 2, 3);
+        Near(6.5f, WallZ(), 1e-3f, "switched on and made deeper");
+        // The hero's body moves between queries while nothing static does.
+        hero.transform.position = new Vector3(0, 0.5f, 2f);
+        Assert.True(Physics.Raycast(new Vector3(0, 1.5f, -5), Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(hero.transform.GetChild(0).gameObject, hit.collider.gameObject);
+        Near(1.5f, hit.point.Z, 1e-3f, "the hero where it was put");
+    }
+
+    [Fact]
     public void Colliders_far_from_the_rest_are_found_and_can_come_back()
     {
         // The grid's dense block stops growing past a size; cells beyond it are kept aside and still answer.

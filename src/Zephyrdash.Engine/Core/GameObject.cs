@@ -4,7 +4,14 @@ namespace Zephyrdash.Engine;
 public sealed class GameObject : EngineObject
 {
     public readonly Transform transform;
-    public int layer;
+    private int _layer;
+
+    public int layer
+    {
+        get => _layer;
+        set { if (_layer != value) { _layer = value; PhysicsWorld.colliderStamp++; } }
+    }
+
     public string tag = "Untagged";
     internal bool persistent;
     internal Scene? scene;

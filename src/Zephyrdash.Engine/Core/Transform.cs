@@ -24,6 +24,11 @@ public sealed class Transform : Component
     private bool _subtreeMarked;
     // Carries a RectTransform: its moves count as UI changes (see UIChange).
     internal bool isRect;
+    // Carries a collider of the static world: its moves, and those of everything above it, count as static
+    // colliders moving (see PhysicsWorld.colliderStamp). The walk below a change reaches it, or it was reached
+    // by an earlier walk that nothing has read since (reading a collider's placement refreshes every transform
+    // above it, which is what lets the next change walk again).
+    internal bool hasStaticCollider;
     /// <summary>
     /// Bumped on every change to this transform's world placement since its placement was last read
     /// (colliders and renderers poll it, reading the placement when it moved).
@@ -225,7 +230,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        PhysicsWorld.sceneStamp++;
+        if (hasStaticCollider) PhysicsWorld.colliderStamp++;
         if (isRect) UIChange.stamp++;
         version++;
         _dirty = true;
@@ -240,6 +245,7 @@ public sealed class Transform : Component
         {
             var c = children[i];
             if (c.isRect) UIChange.stamp++;
+            if (c.hasStaticCollider) PhysicsWorld.colliderStamp++;
             c.version++;
             c._dirty = true;
             if (c._subtreeMarked) continue;

@@ -17,14 +17,14 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger == value) return; _isTrigger = value; syncedVersion = -1; PhysicsWorld.sceneStamp++; }
+        set { if (_isTrigger == value) return; _isTrigger = value; syncedVersion = -1; PhysicsWorld.colliderStamp++; }
     }
 
     /// <summary>A disabled collider leaves the world at once for queries and at the next step for contacts.</summary>
     public bool enabled
     {
         get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; PhysicsWorld.sceneStamp++; }
+        set { if (_enabled == value) return; _enabled = value; PhysicsWorld.colliderStamp++; }
     }
 
     private bool _enabled = true;
@@ -90,7 +90,7 @@ public abstract class Collider : Component
     internal int queryStamp, nearStamp;
 
     /// <summary>Marks the geometry as changed so the next sync rebuilds the shape's placement.</summary>
-    protected void GeometryChanged() { syncedVersion = -1; lastDimA = float.NaN; PhysicsWorld.sceneStamp++; }
+    protected void GeometryChanged() { syncedVersion = -1; lastDimA = float.NaN; PhysicsWorld.colliderStamp++; }
 
     internal abstract RigidBodyShape CreatePrimitive();
 

@@ -178,22 +178,32 @@ public sealed partial class PhysicsWorld : EngineSystem
     // ======================= keeping up with transforms =======================
 
     /// <summary>
-    /// Bumped by everything that can move a collider or reshape it without passing through registration: a
-    /// transform change anywhere, a collider's switch, trigger flag or shape (activation and destruction register
-    /// and unregister colliders, which the membership count below sees). Queries come in bursts (a player probing
-    /// its lanes casts a dozen rays a frame) with nothing moving in between; with the stamp unchanged they skip
-    /// the walk over every collider.
+    /// Bumped by everything that can move a static collider or reshape it without passing through registration:
+    /// a change to its transform or one above it, a collider's switch, trigger flag or shape, an object's layer
+    /// (activation and destruction register and unregister colliders, which the membership count below sees).
+    /// Queries come in bursts (a player probing its lanes casts a dozen rays a frame) while only the hero and its
+    /// bones move in between; with the stamp unchanged they bring only the bodies up to date, not every collider.
     /// </summary>
-    internal static int sceneStamp;
+    internal static int colliderStamp;
     private int _syncedStamp = -1, _syncedEpoch = -1, _syncedMembers = -1;
     // Colliders and bodies joining or leaving.
     private int _members;
 
-    /// <summary>Brings colliders and bodies up to date for a query, unless nothing changed since the last sync.</summary>
+    /// <summary>Brings colliders and bodies up to date for a query or a step; the static ones only if one may have moved.</summary>
     private void SyncForQuery()
     {
-        if (_syncedStamp == sceneStamp && _syncedEpoch == _rbEpoch && _syncedMembers == _members
-            && _prewarm.Count == 0 && !_disposed) return;
+        if (_disposed) return;
+        if (_syncedStamp == colliderStamp && _syncedEpoch == _rbEpoch && _syncedMembers == _members && _prewarm.Count == 0)
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                SyncBody(rb);
+                for (int k = 0; k < rb.attached.Count; k++) SyncCollider(rb.attached[k]);
+            }
+            SettleBodies();
+            return;
+        }
         SyncAll();
     }
 
@@ -201,10 +211,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void SyncAll()
     {
         if (_disposed) return;
-        int stamp = sceneStamp;
+        int stamp = colliderStamp;
         if (_prewarm.Count > 0) Prewarm();
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        SettleBodies();
+        _syncedStamp = stamp;
+        _syncedEpoch = _rbEpoch;
+        _syncedMembers = _members;
+    }
+
+    private void SettleBodies()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -216,9 +234,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 for (int k = 0; k < rb.attached.Count; k++) _tree.Update(rb.attached[k].shape!);
             }
         }
-        _syncedStamp = stamp;
-        _syncedEpoch = _rbEpoch;
-        _syncedMembers = _members;
     }
 
     private void SyncBody(Rigidbody rb)
@@ -300,6 +315,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.rb = null;
             if (c.staticBody != null && c.staticBody.World != _poseWorld) c.staticBody = null;
             c.staticBody ??= CreateStaticBody(c);
+            // From now on a move of this transform or one above it counts as a static collider moving.
+            c.transform.hasStaticCollider = true;
             c.shape.margin = StaticMargin;
             PlaceCollider(c, updateTree: false);
             ref var data = ref c.staticBody.Data;
@@ -548,7 +565,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (_disposed || dt <= 0f) return;
         _world.Gravity = gravity;
-        SyncAll();
+        SyncForQuery();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
