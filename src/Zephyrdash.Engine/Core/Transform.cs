@@ -257,23 +257,38 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        // Scale, then rotation, then translation, written out: the rotation's rows scaled and the position as
-        // the last row, where the general products cost two full matrix multiplications per refresh.
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        var sc = _localScale;
-        local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
-        local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
-        local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
-        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        if (_parent != null)
+        if (_parent != null && _localRotation.IsIdentity && _localScale == Vector3.One)
         {
-            _world = local * _parent.localToWorldMatrix;
-            _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation);
+            // Only an offset from the parent, as most pieces of the track and its rows of pickups are: the
+            // parent's axes, moved along them by the offset (what the general product comes to here).
+            var pm = _parent.localToWorldMatrix;
+            var lp = _localPosition;
+            _world = pm;
+            _world.M41 = lp.X * pm.M11 + lp.Y * pm.M21 + lp.Z * pm.M31 + pm.M41;
+            _world.M42 = lp.X * pm.M12 + lp.Y * pm.M22 + lp.Z * pm.M32 + pm.M42;
+            _world.M43 = lp.X * pm.M13 + lp.Y * pm.M23 + lp.Z * pm.M33 + pm.M43;
+            _worldRot = Quaternion.Normalize(_parent.rotation);
         }
         else
         {
-            _world = local;
-            _worldRot = _localRotation;
+            // Scale, then rotation, then translation, written out: the rotation's rows scaled and the position
+            // as the last row, where the general products cost two full matrix multiplications per refresh.
+            var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var sc = _localScale;
+            local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
+            local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
+            local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
+            local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
+            if (_parent != null)
+            {
+                _world = local * _parent.localToWorldMatrix;
+                _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation);
+            }
+            else
+            {
+                _world = local;
+                _worldRot = _localRotation;
+            }
         }
         _worldPos = _world.Translation;
         _dirty = false;
