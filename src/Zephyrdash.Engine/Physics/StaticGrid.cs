@@ -16,8 +16,10 @@ namespace Zephyrdash.Engine;
 /// </remarks>
 internal sealed class StaticGrid
 {
-    public const float CellSize = 4f;
-    private const float InvCell = 1f / CellSize;
+    // Cells are longer along the track than across it: everything on it slides along z, and a collider changes
+    // cells each time one of its ends crosses a cell's edge.
+    public const float CellSizeX = 4f, CellSizeZ = 8f;
+    private const float InvCellX = 1f / CellSizeX, InvCellZ = 1f / CellSizeZ;
     private const int MaxCells = 32;
     // Room for a crowded column (stacked trains, a bonus road's tiles): a cell that outgrew its list did so in
     // the middle of a run, when that crowd first passed.
@@ -39,7 +41,8 @@ internal sealed class StaticGrid
 
     public int Count { get; private set; }
 
-    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+    private static int CellX(float v) => (int)MathF.Floor(v * InvCellX);
+    private static int CellZ(float v) => (int)MathF.Floor(v * InvCellZ);
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     /// <summary>A fresh mark for de-duplicating colliders met in several cells during one query.</summary>
@@ -47,7 +50,7 @@ internal sealed class StaticGrid
 
     public void Insert(Collider c, in JBoundingBox box)
     {
-        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
+        int x0 = CellX(box.Min.X), x1 = CellX(box.Max.X), z0 = CellZ(box.Min.Z), z1 = CellZ(box.Max.Z);
         c.gridBox = box;
         c.inGrid = true;
         Count++;
@@ -66,7 +69,7 @@ internal sealed class StaticGrid
     public void Move(Collider c, in JBoundingBox box)
     {
         if (!c.inGrid) { Insert(c, box); return; }
-        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
+        int x0 = CellX(box.Min.X), x1 = CellX(box.Max.X), z0 = CellZ(box.Min.Z), z1 = CellZ(box.Max.Z);
         bool large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
         c.gridBox = box;
         if (large && c.gridLarge) return;
@@ -120,8 +123,8 @@ internal sealed class StaticGrid
             results.Add(c);
         }
         if (Count == _large.Count) return;
-        int x0 = Math.Max(Cell(box.Min.X), _minX), x1 = Math.Min(Cell(box.Max.X), _maxX);
-        int z0 = Math.Max(Cell(box.Min.Z), _minZ), z1 = Math.Min(Cell(box.Max.Z), _maxZ);
+        int x0 = Math.Max(CellX(box.Min.X), _minX), x1 = Math.Min(CellX(box.Max.X), _maxX);
+        int z0 = Math.Max(CellZ(box.Min.Z), _minZ), z1 = Math.Min(CellZ(box.Max.Z), _maxZ);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
@@ -150,16 +153,16 @@ internal sealed class StaticGrid
         if (Count == _large.Count || _minX > _maxX) return;
         // Clip the ray to the columns in use: outside them there is nothing to hit.
         float tEnter = 0f, tExit = maxDistance;
-        if (!Clip(origin.X, dir.X, _minX * CellSize, (_maxX + 1) * CellSize, ref tEnter, ref tExit)) return;
-        if (!Clip(origin.Z, dir.Z, _minZ * CellSize, (_maxZ + 1) * CellSize, ref tEnter, ref tExit)) return;
+        if (!Clip(origin.X, dir.X, _minX * CellSizeX, (_maxX + 1) * CellSizeX, ref tEnter, ref tExit)) return;
+        if (!Clip(origin.Z, dir.Z, _minZ * CellSizeZ, (_maxZ + 1) * CellSizeZ, ref tEnter, ref tExit)) return;
         float sx = origin.X + dir.X * tEnter, sz = origin.Z + dir.Z * tEnter;
-        int cx = Math.Clamp(Cell(sx), _minX, _maxX), cz = Math.Clamp(Cell(sz), _minZ, _maxZ);
+        int cx = Math.Clamp(CellX(sx), _minX, _maxX), cz = Math.Clamp(CellZ(sz), _minZ, _maxZ);
         int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0;
         int stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
-        float nextX = stepX == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellSize - origin.X) / dir.X;
-        float nextZ = stepZ == 0 ? float.PositiveInfinity : ((cz + (stepZ > 0 ? 1 : 0)) * CellSize - origin.Z) / dir.Z;
-        float dx = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.X);
-        float dz = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dir.Z);
+        float nextX = stepX == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellSizeX - origin.X) / dir.X;
+        float nextZ = stepZ == 0 ? float.PositiveInfinity : ((cz + (stepZ > 0 ? 1 : 0)) * CellSizeZ - origin.Z) / dir.Z;
+        float dx = stepX == 0 ? float.PositiveInfinity : CellSizeX / MathF.Abs(dir.X);
+        float dz = stepZ == 0 ? float.PositiveInfinity : CellSizeZ / MathF.Abs(dir.Z);
         int stamp = NextStamp();
         float best = visit.Best;
         float cellStart = tEnter;
@@ -188,7 +191,7 @@ internal sealed class StaticGrid
     /// <summary>Makes the cells under <paramref name="box"/> ahead of time, so a collider first shown there allocates nothing.</summary>
     public void Reserve(in JBoundingBox box)
     {
-        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), z0 = Cell(box.Min.Z), z1 = Cell(box.Max.Z);
+        int x0 = CellX(box.Min.X), x1 = CellX(box.Max.X), z0 = CellZ(box.Min.Z), z1 = CellZ(box.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells) return;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
