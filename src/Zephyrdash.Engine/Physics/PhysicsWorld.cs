@@ -431,8 +431,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var body = c.staticBody!;
             ref var data = ref body.Data;
-            var jp = (JVector)p;
-            var jq = (JQuaternion)q;
+            var jp = new JVector(p.X, p.Y, p.Z);
+            var jq = new JQuaternion(q.X, q.Y, q.Z, q.W);
             bool rotated = !SameQuaternion(data.Orientation, jq);
             bool moved = rotated || !SameVector(data.Position, jp);
             if (moved)
@@ -463,8 +463,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             // Slid, which is what the track does to everything every frame: the box taken at the anchor slides
             // with it, so no shape is asked, and the grid changes only when a cell edge is crossed.
-            var slide = (JVector)(p - c.treeAnchor);
-            _grid.Move(c, new JBoundingBox(c.anchorBox.Min + slide, c.anchorBox.Max + slide));
+            float sx = p.X - c.treeAnchor.X, sy = p.Y - c.treeAnchor.Y, sz = p.Z - c.treeAnchor.Z;
+            ref readonly var a = ref c.anchorBox;
+            _grid.Move(c, new JBoundingBox(new JVector(a.Min.X + sx, a.Min.Y + sy, a.Min.Z + sz), new JVector(a.Max.X + sx, a.Max.Y + sy, a.Max.Z + sz)));
             if (c.inSolver)
             {
                 // Jitter's tree keeps the padded box until the shape leaves it.
@@ -479,6 +480,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
         a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
         a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
@@ -667,10 +669,13 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ======================= helpers =======================
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool SameVector(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool SameQuaternion(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool SameQuaternion(Quaternion a, Quaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
     private static bool SameMatrix(in JMatrix a, in JMatrix b) =>
