@@ -803,8 +803,10 @@ public class PhysicsTests
         }
         Steps(200);   // twenty metres: the first tiles, and what the world sets up once
         // Thirty fresh metres (fifteen tiles) a pass. The simulation's own tables may still grow once or twice
-        // early on; what must not happen is a cost on every new tile, so some pass has to come out clean.
-        long allocated = AllocationMeter.Steady(() => Steps(300), passes: 5);
+        // early on, and now and then a pass is charged a small allocation that is not the physics' (seen once
+        // in a few dozen runs, 160 B); what must not happen is a cost on every new tile, so some pass has to
+        // come out clean.
+        long allocated = AllocationMeter.Steady(() => Steps(300), passes: 8);
         Assert.True(allocated == 0, $"allocated {allocated} bytes on fresh ground");
         Near(-0.5f, root.transform.position.Y, 0.03f, "still standing on the tiles");
     }

@@ -26,6 +26,65 @@ internal sealed class ColliderShape : TransformedShape
         }
     }
 
+    private JMatrix _inverseOf, _inverse;
+    private bool _haveInverse, _singular;
+
+    /// <summary>
+    /// A ray in the body's frame against a box shape in closed form (slabs), where the general ray cast walks
+    /// the shape's support points: the player's lane probes and the hero's ground checks test a few boxes
+    /// each, every frame. Same answers as the general cast: the parameter along the unit ray, the outward
+    /// normal of the face it enters by, and a zero parameter for a ray that starts inside.
+    /// </summary>
+    internal bool RayCastBox(BoxShape unit, in JVector origin, in JVector dir, out JVector normal, out float lambda)
+    {
+        var m = Transformation;
+        if (!_haveInverse || !Same(m, _inverseOf))
+        {
+            _singular = !JMatrix.Inverse(m, out _inverse);
+            _inverseOf = m;
+            _haveInverse = true;
+        }
+        if (_singular) return LocalRayCast(origin, dir, out normal, out lambda);
+        var o = JVector.Transform(origin - Translation, _inverse);
+        var d = JVector.Transform(dir, _inverse);
+        var half = unit.Size * 0.5f;
+        normal = JVector.Zero;
+        lambda = 0f;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        int axis = -1;
+        float side = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            float ok = k == 0 ? o.X : k == 1 ? o.Y : o.Z;
+            float dk = k == 0 ? d.X : k == 1 ? d.Y : d.Z;
+            float hk = k == 0 ? half.X : k == 1 ? half.Y : half.Z;
+            if (MathF.Abs(dk) < 1e-12f)
+            {
+                if (ok < -hk || ok > hk) return false;
+                continue;
+            }
+            float t1 = (-hk - ok) / dk, t2 = (hk - ok) / dk;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) { enter = t1; axis = k; side = dk > 0f ? -1f : 1f; }
+            if (t2 < exit) exit = t2;
+            if (enter > exit) return false;
+        }
+        if (exit < 0f) return false;
+        if (enter <= 0f || axis < 0) return true;   // starts inside
+        lambda = enter;
+        var faceNormal = axis == 0 ? new JVector(side, 0, 0) : axis == 1 ? new JVector(0, side, 0) : new JVector(0, 0, side);
+        // Normals go through the inverse transpose of the shape's placement.
+        var n = JVector.TransposedTransform(faceNormal, _inverse);
+        float len = n.Length();
+        normal = len > 1e-12f ? n * (1f / len) : faceNormal;
+        return true;
+    }
+
+    private static bool Same(in JMatrix a, in JMatrix b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
+        a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
+        a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
+
     /// <summary>The tight box, without the margin.</summary>
     internal void ExactBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
