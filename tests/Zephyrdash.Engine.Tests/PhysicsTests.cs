@@ -415,6 +415,35 @@ public class PhysicsTests
         Near(1.5f, hit.point.Z, 1e-3f, "the hero where it was put");
     }
 
+    private sealed class StayPoints : Behaviour
+    {
+        public Vector3 last;
+        public int stays;
+        protected override void OnCollisionStay(Collision c) { stays++; if (c.contactCount > 0) last = c.contacts[0].point; }
+    }
+
+    [Fact]
+    public void Resting_contacts_carry_fresh_points_to_a_listener()
+    {
+        EngineRuntime.Reset();
+        var ground = Ground();
+        var (root, body, _, probe) = Hero(new Vector3(0, -0.5f, 0));
+        Step(30);
+        Assert.Equal(new[] { "enter Ground" }, probe.events);
+        var listener = root.AddComponent<StayPoints>();
+        body.useGravity = true;
+        for (int i = 0; i < 30; i++) { root.transform.position += new Vector3(0.1f, 0, 0); Step(1); }
+        Assert.True(listener.stays >= 25, $"stays {listener.stays}");
+        // The points follow the body along the ground rather than staying where it first landed.
+        Assert.True(listener.last.X > 2.5f && MathF.Abs(listener.last.Y) < 0.05f, $"last point {listener.last}");
+        listener.enabled = false;
+        int before = listener.stays;
+        Step(10);
+        Assert.Equal(before, listener.stays);
+        Assert.Equal(new[] { "enter Ground" }, probe.events);
+        Assert.NotNull(ground);
+    }
+
     [Fact]
     public void Colliders_far_from_the_rest_are_found_and_can_come_back()
     {

@@ -96,6 +96,9 @@ public abstract class Behaviour : Component
 internal enum HookMask
 {
     None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4,
+    // Not a frame hook: whether the behaviour listens to resting contacts, so the physics can leave out the
+    // contact points of a pair nobody will read them from.
+    CollisionStay = 8,
 }
 
 internal static class MethodCache
@@ -199,13 +202,14 @@ internal static class MethodCache
         if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
         if (Overrides(type, "Update")) mask |= HookMask.Update;
         if (Overrides(type, "LateUpdate")) mask |= HookMask.LateUpdate;
+        if (Overrides(type, "OnCollisionStay", typeof(Collision))) mask |= HookMask.CollisionStay;
         Hooks[type] = mask;
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, parameters, null);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -67,8 +67,14 @@ public sealed partial class PhysicsWorld
                     bool fresh = pair == null;
                     pair ??= BeginPair(key, m, o, false);
                     pair.seenStep = step;
-                    FillContacts(pair, ms, os, body, ob, pA, pB, n, pen);
-                    if (!fresh) QueueEvent(pair, PairEventKind.Stay);
+                    // A resting pair's points are worked out again only for someone listening to it: the hero
+                    // stands on the ground every step, and building a contact patch is most of a pair's cost.
+                    // An exit carries the points last worked out.
+                    if (fresh || ListensToStay(m, rb) || ListensToStay(o, orb))
+                    {
+                        FillContacts(pair, ms, os, body, ob, pA, pB, n, pen);
+                        if (!fresh) QueueEvent(pair, PairEventKind.Stay);
+                    }
                     if (rb.IsDynamic && !body.IsActive && o.movedStep == step) body.SetActivationState(true);
                 }
             }
@@ -82,6 +88,22 @@ public sealed partial class PhysicsWorld
             if (pair.a.rb is { } arb && arb.IsDynamic && !arb.jbody!.IsActive) arb.jbody.SetActivationState(true);
             EndPair(pair, i);
         }
+    }
+
+    /// <summary>Whether a behaviour that would receive this collider's resting-contact calls has one.</summary>
+    private static bool ListensToStay(Collider c, Rigidbody? rb)
+    {
+        var go = c.gameObject;
+        if (ObjectListensToStay(go)) return true;
+        return rb != null && !ReferenceEquals(rb.gameObject, go) && ObjectListensToStay(rb.gameObject);
+    }
+
+    private static bool ObjectListensToStay(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.hooks & HookMask.CollisionStay) != 0 && b.isActiveAndEnabled) return true;
+        return false;
     }
 
     /// <summary>
