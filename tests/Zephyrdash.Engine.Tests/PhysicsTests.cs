@@ -408,6 +408,12 @@ public class PhysicsTests
         wall.GetComponent<BoxCollider>()!.enabled = true;
         wall.GetComponent<BoxCollider>()!.size = new Vector3(2, 2, 3);
         Near(6.5f, WallZ(), 1e-3f, "switched on and made deeper");
+        int barrier = wall.layer;
+        wall.layer = 0;
+        wall.transform.localPosition = new Vector3(0, 1, 12.5f);            // taken in again on the other layer
+        Assert.True(float.IsNaN(WallZ()), "moved to a layer the ray does not look at");
+        wall.layer = barrier;                                               // and back, with nothing moving
+        Near(7f, WallZ(), 1e-3f, "back on the barrier layer");
         // The hero's body moves between queries while nothing static does.
         hero.transform.position = new Vector3(0, 0.5f, 2f);
         Assert.True(Physics.Raycast(new Vector3(0, 1.5f, -5), Vector3.UnitZ, out var hit, 100f));

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         }
         var large = _grid.Large;
         for (int i = 0; i < large.Count; i++) ray.Test(large[i]);
-        _grid.WalkRay(origin, dir, maxDistance, ref ray);
+        _grid.WalkRay(origin, dir, maxDistance, layerMask, ref ray);
         if (ray.hit == null) return false;
         hit.collider = ray.hit;
         hit.distance = ray.best;

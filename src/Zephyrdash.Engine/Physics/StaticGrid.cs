@@ -28,9 +28,9 @@ internal sealed class StaticGrid
     // The cells in a dense block over the columns in use (a track is a few columns wide and a few hundred metres
     // long), so finding one is an index, not a hash look-up; cells a growth would make the block too big for
     // live in a dictionary beside it.
-    private List<Collider>?[] _block = Array.Empty<List<Collider>?>();
+    private GridCell?[] _block = Array.Empty<GridCell?>();
     private int _bx0, _bz0, _bw, _bh;
-    private readonly Dictionary<long, List<Collider>> _far = new();
+    private readonly Dictionary<long, GridCell> _far = new();
     private const int MaxBlockCells = 1 << 18;
     // room added around a cell the block grows to take in: columns are narrow, the track is long
     private const int GrowX = 2, GrowZ = 16;
@@ -104,8 +104,8 @@ internal sealed class StaticGrid
 
     public void Clear()
     {
-        foreach (var list in _block) { if (list == null) continue; foreach (var c in list) c.inGrid = false; list.Clear(); }
-        foreach (var list in _far.Values) { foreach (var c in list) c.inGrid = false; list.Clear(); }
+        foreach (var list in _block) { if (list == null) continue; foreach (var c in list) c.inGrid = false; list.Clear(); list.layers = 0; }
+        foreach (var list in _far.Values) { foreach (var c in list) c.inGrid = false; list.Clear(); list.layers = 0; }
         foreach (var c in _large) c.inGrid = false;
         _large.Clear();
         Count = 0;
@@ -148,7 +148,7 @@ internal sealed class StaticGrid
     /// along the unit <paramref name="dir"/>. <paramref name="visit"/> sees each cell's colliders and returns the
     /// nearest hit distance found so far; the walk stops once the next column starts beyond it.
     /// </summary>
-    public void WalkRay<TVisitor>(JVector origin, JVector dir, float maxDistance, ref TVisitor visit) where TVisitor : struct, IRayCellVisitor
+    public void WalkRay<TVisitor>(JVector origin, JVector dir, float maxDistance, int layerMask, ref TVisitor visit) where TVisitor : struct, IRayCellVisitor
     {
         if (Count == _large.Count || _minX > _maxX) return;
         // Clip the ray to the columns in use: outside them there is nothing to hit.
@@ -170,7 +170,8 @@ internal sealed class StaticGrid
         {
             if (cellStart > best || cellStart > tExit) return;
             var list = Find(cx, cz);
-            if (list != null && list.Count > 0) best = visit.Visit(list, stamp);
+            // A cell with nothing on the ray's layers is stepped over without looking at what it holds.
+            if (list != null && (list.layers & layerMask) != 0) best = visit.Visit(list, stamp);
             if (nextX < nextZ) { cellStart = nextX; cx += stepX; nextX += dx; }
             else { cellStart = nextZ; cz += stepZ; nextZ += dz; }
             if (float.IsPositiveInfinity(cellStart)) return;   // a vertical ray: its one column is done
@@ -206,7 +207,7 @@ internal sealed class StaticGrid
     {
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (!Inside(x, z, hx0, hx1, hz0, hz1) && Find(x, z) is { } list) SwapRemove(list, c);
+                if (!Inside(x, z, hx0, hx1, hz0, hz1) && Find(x, z) is { } cell) { SwapRemove(cell, c); cell.RecountLayers(); }
     }
 
     private static bool Inside(int x, int z, int x0, int x1, int z0, int z1) => x >= x0 && x <= x1 && z >= z0 && z <= z1;
@@ -222,22 +223,24 @@ internal sealed class StaticGrid
             for (int z = z0; z <= z1; z++)
             {
                 if (Inside(x, z, hx0, hx1, hz0, hz1)) continue;
-                Make(x, z).Add(c);
+                var cell = Make(x, z);
+                cell.Add(c);
+                cell.layers |= GridCell.LayerBit(c);
             }
     }
 
-    private List<Collider>? Find(int x, int z)
+    private GridCell? Find(int x, int z)
     {
         int i = x - _bx0, j = z - _bz0;
         if ((uint)i < (uint)_bw && (uint)j < (uint)_bh) return _block[j * _bw + i];
         return _far.Count > 0 && _far.TryGetValue(Key(x, z), out var far) ? far : null;
     }
 
-    private List<Collider> Make(int x, int z)
+    private GridCell Make(int x, int z)
     {
         var list = Find(x, z);
         if (list != null) return list;
-        list = new List<Collider>(CellCapacity);
+        list = new GridCell(CellCapacity);
         if (!InBlock(x, z)) Grow(x, z);
         if (InBlock(x, z)) _block[(z - _bz0) * _bw + (x - _bx0)] = list;
         else _far[Key(x, z)] = list;
@@ -257,7 +260,7 @@ internal sealed class StaticGrid
         }
         long w = (long)x1 - x0 + 1, h = (long)z1 - z0 + 1;
         if (w * h > MaxBlockCells) return;
-        var block = new List<Collider>?[w * h];
+        var block = new GridCell?[w * h];
         for (int j = 0; j < _bh; j++)
             for (int i = 0; i < _bw; i++)
                 block[(j + _bz0 - z0) * w + (i + _bx0 - x0)] = _block[j * _bw + i];
@@ -286,6 +289,21 @@ internal sealed class StaticGrid
         int last = list.Count - 1;
         list[i] = list[last];
         list.RemoveAt(last);
+    }
+}
+
+/// <summary>A grid cell's colliders and the layers they are on (as they were when they entered the grid).</summary>
+internal sealed class GridCell(int capacity) : List<Collider>(capacity)
+{
+    public int layers;
+
+    public static int LayerBit(Collider c) => 1 << (c.builtLayer & 31);
+
+    public void RecountLayers()
+    {
+        int l = 0;
+        for (int i = 0; i < Count; i++) l |= LayerBit(this[i]);
+        layers = l;
     }
 }
 
