@@ -83,8 +83,17 @@ public sealed class Transform : Component
             if (_parent == null) localPosition = value;
             else
             {
-                Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
-                localPosition = Vector3.Transform(value, inv);
+                var pm = _parent.localToWorldMatrix;
+                // Under a parent that is only placed (no turn, no scale), as the track's pools are, the offset
+                // is the difference; the inverse is for the rest.
+                if (pm.M11 == 1f && pm.M12 == 0f && pm.M13 == 0f && pm.M21 == 0f && pm.M22 == 1f && pm.M23 == 0f
+                    && pm.M31 == 0f && pm.M32 == 0f && pm.M33 == 1f)
+                    localPosition = new Vector3(value.X - pm.M41, value.Y - pm.M42, value.Z - pm.M43);
+                else
+                {
+                    Matrix4x4.Invert(pm, out var inv);
+                    localPosition = Vector3.Transform(value, inv);
+                }
             }
         }
     }
@@ -241,9 +250,11 @@ public sealed class Transform : Component
 
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < children.Count; i++)
+        // Over the list's own storage: the track walks every piece below each segment every frame.
+        var kids = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
+        for (int i = 0; i < kids.Length; i++)
         {
-            var c = children[i];
+            var c = kids[i];
             if (c.isRect) UIChange.stamp++;
             if (c.hasStaticCollider) PhysicsWorld.colliderStamp++;
             c.version++;

@@ -578,18 +578,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
         _step++;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         GatherSolverStatics(dt);
         // Only a dynamic body moves in a step: kinematic ones are placed by their transforms with no velocity,
         // and the static world only answers queries, so frames without a dynamic body skip Jitter's step.
         if (AnyDynamicBody()) _world.Step(dt, false);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
         DetectPairs();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Dispatch();
-        SimulateTicks = t1 - t0;
-        DetectTicks = t2 - t1;
     }
 
     private bool AnyDynamicBody()
@@ -597,10 +592,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _bodies.Count; i++) if (_bodies[i].IsDynamic) return true;
         return false;
     }
-
-    /// <summary>Stopwatch ticks of the last step spent in the simulation and in contact detection (for reports).</summary>
-    public long SimulateTicks { get; private set; }
-    public long DetectTicks { get; private set; }
 
     internal string DebugTimings()
     {
