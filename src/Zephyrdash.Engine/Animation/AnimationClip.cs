@@ -98,6 +98,8 @@ public sealed class ClipCurve
     internal readonly Vector4[] values;        // xyz for vectors, x for floats and flags
     internal readonly Quaternion[] rotations;  // LocalRotation only
     private readonly Vector4[] quatValues = Array.Empty<Vector4>();  // the same, as 4-vectors for the spline
+    // Every key holds the same value (a bone a clip keeps still): sampling it is that value at any time.
+    private readonly bool _constant;
 
     internal ClipCurve(string path, CurveProperty property, string floatProperty, float[] times, Vector4[] values, CurveInterpolation interpolation)
     {
@@ -113,6 +115,8 @@ public sealed class ClipCurve
         this.values = values;
         this.interpolation = property == CurveProperty.Active ? CurveInterpolation.Step : interpolation;
         Closed = values.Length >= 3 && Vector4.DistanceSquared(values[0], values[^1]) < 1e-8f;
+        _constant = true;
+        for (int i = 1; i < values.Length && _constant; i++) _constant = values[i] == values[0];
         rotations = Array.Empty<Quaternion>();
         if (property == CurveProperty.LocalRotation)
         {
@@ -196,6 +200,7 @@ public sealed class ClipCurve
 
     public Vector3 SampleVector(float t)
     {
+        if (_constant) return new Vector3(values[0].X, values[0].Y, values[0].Z);
         Locate(t, out int i, out float u);
         var a = values[i];
         if (u <= 0f || i + 1 >= values.Length) return new Vector3(a.X, a.Y, a.Z);
@@ -205,6 +210,7 @@ public sealed class ClipCurve
 
     public Quaternion SampleRotation(float t)
     {
+        if (_constant) return rotations[0];
         Locate(t, out int i, out float u);
         if (u <= 0f || i + 1 >= rotations.Length) return rotations[i];
         if (interpolation != CurveInterpolation.Smooth) return Quaternion.Slerp(rotations[i], rotations[i + 1], u);
@@ -217,6 +223,7 @@ public sealed class ClipCurve
 
     public float SampleFloat(float t)
     {
+        if (_constant) return values[0].X;
         Locate(t, out int i, out float u);
         float a = values[i].X;
         if (u <= 0f || i + 1 >= values.Length) return a;
