@@ -11,8 +11,10 @@ namespace Zephyrdash.Engine.RaylibBackend;
 /// window fast enough that even the next step up (its pixels counted in full) would fit steps up, unless
 /// that step has already failed at this size. A step down that does not make the frame at least a tenth
 /// faster is taken back and not tried again: when the time goes elsewhere (the UI, the buffer swap, a busy
-/// machine), a blurrier world buys nothing. When even the smallest step is over budget, full resolution is
-/// measured once, since it saves the scaled copy of the world; it stays if it is no slower. A new
+/// machine), a blurrier world buys nothing. Before that, half size is measured once: filtering the scaled
+/// copy can cost what the pixels save, and half size doubles pixels without filtering. When even the
+/// smallest step is over budget, full resolution is measured once, since it saves the scaled copy of the
+/// world; it stays if it is no slower than the smallest step usually is. A new
 /// game-area size starts over.
 /// </remarks>
 public sealed class RenderScaler
@@ -34,6 +36,12 @@ public sealed class RenderScaler
     private int _floor;
     private bool _triedFull, _tryingFull;
     private int _fullFrom;
+    private bool _triedHalf, _tryingHalf;
+    private float _typicalFrom;
+    // the last window medians at the current scale
+    private readonly float[] _recent = new float[8], _recentSorted = new float[8];
+    private int _recentCount, _recentNext;
+    private int _halfFrom;
     private readonly float _fixed;
     private int _index;
     private int _count;
@@ -67,6 +75,7 @@ public sealed class RenderScaler
         Array.Clear(_medianAt);
         _floor = Steps.Length - 1;
         _triedFull = _tryingFull = false;
+        _triedHalf = _tryingHalf = false;
         long pixels = (long)Math.Max(1, width) * Math.Max(1, height);
         _index = Steps.Length - 1;
         for (int i = 0; i < Steps.Length; i++)
@@ -88,11 +97,41 @@ public sealed class RenderScaler
         float median = _sorted[WindowFrames / 2];
         float slow = _sorted[WindowFrames * 9 / 10];
         _count = 0;
+        _recent[_recentNext] = median;
+        _recentNext = (_recentNext + 1) % _recent.Length;
+        if (_recentCount < _recent.Length) _recentCount++;
         bool firstHere = _medianAt[_index] == 0f;
         _medianAt[_index] = median;
+        int half = Steps.Length - 1;
+        // Trying half size after a filtered step did not pay: kept if it pays, and then the filtered steps in
+        // between are not tried again here.
+        if (_tryingHalf)
+        {
+            _tryingHalf = false;
+            if (median <= 0.9f * _medianAt[_halfFrom])
+            {
+                for (int i = _halfFrom + 1; i < half; i++) _failed[i] = true;
+                _floor = half;
+                return;
+            }
+            _floor = _halfFrom;
+            _index = _halfFrom;
+            Changed();
+            return;
+        }
         // Just stepped down: keep the step only if it paid.
         if (firstHere && _index > 0 && _failed[_index - 1] && _medianAt[_index - 1] > 0f && median > 0.9f * _medianAt[_index - 1])
         {
+            // A filtered step can cost about what its pixels save, or more; half size is an exact doubling,
+            // drawn without filtering, and can still pay. Measure it once before settling on the sharper picture.
+            if (!_triedHalf && _index < half && IsWholeUpscale(Steps[half]))
+            {
+                _triedHalf = _tryingHalf = true;
+                _halfFrom = _index - 1;
+                _index = half;
+                Changed();
+                return;
+            }
             _floor = _index - 1;
             _index--;
             Changed();
@@ -102,7 +141,9 @@ public sealed class RenderScaler
         if (_tryingFull)
         {
             _tryingFull = false;
-            if (median <= _medianAt[_fullFrom]) { _floor = 0; return; }
+            // Kept if no slower than the smallest step usually is: one slow window there (a busy stretch of
+            // track) must not leave the world at full size for good when full size is slower most of the time.
+            if (median <= _typicalFrom) { _floor = 0; return; }
             _index = _fullFrom;
             Changed();
             return;
@@ -117,6 +158,7 @@ public sealed class RenderScaler
                 // pass over the window, which can cost more than the pixels it saves: measure it once.
                 _triedFull = _tryingFull = true;
                 _fullFrom = _index;
+                _typicalFrom = Typical();
                 _index = 0;
                 Changed();
             }
@@ -126,6 +168,8 @@ public sealed class RenderScaler
         float up = Steps[_index - 1] / Steps[_index];
         if (median * up * up <= 0.85f * BudgetMs && slow * up * up <= 1.7f * BudgetMs) { _index--; Changed(); }
     }
+
+    private static bool IsWholeUpscale(float scale) => MathF.Abs(1f / scale - MathF.Round(1f / scale)) < 1e-4f;
 
     private void Changed()
     {
@@ -137,5 +181,14 @@ public sealed class RenderScaler
     {
         _count = 0;
         _settle = SettleFrames;
+        _recentCount = _recentNext = 0;
+    }
+
+    /// <summary>The median of the last few window medians at the current scale.</summary>
+    private float Typical()
+    {
+        Array.Copy(_recent, _recentSorted, _recentCount);
+        Array.Sort(_recentSorted, 0, _recentCount);
+        return _recentSorted[_recentCount / 2];
     }
 }

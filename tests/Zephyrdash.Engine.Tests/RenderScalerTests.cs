@@ -88,9 +88,42 @@ public class RenderScalerTests
         s.SetArea(540, 900);
         Feed(s, 12f, 1);                       // over budget at full size
         Assert.Equal(0.85f, s.Scale);
-        Feed(s, 11.5f, 1);                     // hardly faster: the time goes elsewhere
+        Feed(s, 11.5f, 1);                     // hardly faster: half size, unfiltered, is measured once
+        Assert.Equal(0.5f, s.Scale);
+        Feed(s, 11.8f, 1);                     // no better: the time goes elsewhere, back to sharp
         Assert.Equal(1f, s.Scale);
         Feed(s, 12f, 3);                       // still over budget, but it stays sharp
         Assert.Equal(1f, s.Scale);
+    }
+
+    [Fact]
+    public void Half_size_is_kept_when_it_pays_where_a_filtered_step_did_not()
+    {
+        var s = new RenderScaler { BudgetMs = 6f };
+        s.SetArea(540, 900);
+        Feed(s, 12f, 1);                       // over budget at full size
+        Feed(s, 11.5f, 1);                     // 0.85, filtered: hardly faster
+        Assert.Equal(0.5f, s.Scale);
+        Feed(s, 5.5f, 1);                      // half size, doubled without filtering: pays
+        Assert.Equal(0.5f, s.Scale);
+        Feed(s, 1.5f, 4);                      // a cheap menu: the filtered steps are not climbed back into
+        Assert.Equal(0.5f, s.Scale);
+    }
+
+    [Fact]
+    public void One_slow_window_at_the_smallest_step_does_not_leave_the_world_at_full_size()
+    {
+        // Software GL at 1080 x 1800: half size holds the budget but for a busy stretch now and then; full
+        // size is hardly cheaper than that stretch, and over budget the rest of the time.
+        var s = new RenderScaler { BudgetMs = 6f };
+        s.SetArea(1080, 1800);
+        Feed(s, 5.5f, 3);
+        Feed(s, 6.3f, 1);                      // one slow window: full size is measured once
+        Assert.Equal(1f, s.Scale);
+        Feed(s, 6.1f, 1);
+        Assert.Equal(0.5f, s.Scale);
+        Feed(s, 6.3f, 2);                      // later slow windows change nothing
+        Feed(s, 5.5f, 3);
+        Assert.Equal(0.5f, s.Scale);
     }
 }
