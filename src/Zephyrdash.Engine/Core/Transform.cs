@@ -125,6 +125,9 @@ public sealed class Transform : Component
 
     public Matrix4x4 localToWorldMatrix { get { Refresh(); return _world; } }
 
+    /// <summary>The world placement read in place, for the engine's hot paths (valid until the next change).</summary>
+    internal ref readonly Matrix4x4 WorldMatrixRef { get { Refresh(); return ref _world; } }
+
     public Matrix4x4 worldToLocalMatrix
     {
         get { Matrix4x4.Invert(localToWorldMatrix, out var inv); return inv; }
@@ -268,17 +271,20 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        if (_parent != null && _localRotation.IsIdentity && _localScale == Vector3.One)
+        var parent = _parent;
+        // The parent's placement is read in place (it is brought up to date first), not copied out.
+        parent?.Refresh();
+        if (parent != null && _localRotation.IsIdentity && _localScale == Vector3.One)
         {
             // Only an offset from the parent, as most pieces of the track and its rows of pickups are: the
             // parent's axes, moved along them by the offset (what the general product comes to here).
-            var pm = _parent.localToWorldMatrix;
+            ref readonly var pm = ref parent._world;
             var lp = _localPosition;
             _world = pm;
             _world.M41 = lp.X * pm.M11 + lp.Y * pm.M21 + lp.Z * pm.M31 + pm.M41;
             _world.M42 = lp.X * pm.M12 + lp.Y * pm.M22 + lp.Z * pm.M32 + pm.M42;
             _world.M43 = lp.X * pm.M13 + lp.Y * pm.M23 + lp.Z * pm.M33 + pm.M43;
-            _worldRot = Quaternion.Normalize(_parent.rotation);
+            _worldRot = Quaternion.Normalize(parent._worldRot);
         }
         else
         {
@@ -290,10 +296,10 @@ public sealed class Transform : Component
             local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
             local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
             local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-            if (_parent != null)
+            if (parent != null)
             {
-                _world = local * _parent.localToWorldMatrix;
-                _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation);
+                _world = local * parent._world;
+                _worldRot = Quaternion.Normalize(parent._worldRot * _localRotation);
             }
             else
             {

@@ -390,7 +390,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void PlaceCollider(Collider c, bool updateTree)
     {
         var t = c.transform;
-        var m = t.localToWorldMatrix;
+        ref readonly var m = ref t.WorldMatrixRef;
         var rb = c.rb;
         // The track mostly slides objects along: when rotation and scale are as before, a static collider's
         // shape inside its own body is unchanged and only the body moves (and its rotation is the one worked
