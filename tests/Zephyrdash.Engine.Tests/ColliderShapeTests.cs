@@ -33,8 +33,8 @@ public class ColliderShapeTests
                 1 => inside + dir * R(12f, 30f),   // from outside, aimed away
                 _ => inside,                      // from inside
             };
-            bool general = shape.LocalRayCast(origin, dir, out var gn, out float gl);
-            bool closed = shape.RayCastBox(box, origin, dir, out var cn, out float cl);
+            bool general = shape.GeneralRayCast(origin, dir, out var gn, out float gl);
+            bool closed = shape.LocalRayCast(origin, dir, out var cn, out float cl);
             Assert.True(general == closed, $"case {i} ({kind}): general {general}, closed form {closed}");
             if (!general) continue;
             Assert.True(MathF.Abs(gl - cl) < 2e-3f, $"case {i}: distance {gl} against {cl}");

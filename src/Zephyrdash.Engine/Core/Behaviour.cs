@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (transform is { isRect: true }) UIChange.stamp++;
+            if (transform is { isRect: true }) UIChange.Bump();
             if (gameObject is null || !awakeDone || destroyed) return;
             if (value && gameObject.activeInHierarchy) EngineRuntime.Current.CallEnable(this);
             else if (!value && enabledCalled) EngineRuntime.Current.CallDisable(this);

@@ -224,8 +224,8 @@ public sealed class EngineRuntime
             try { c.EngineDestroy(); } catch (Exception e) { Log.Exception(e, c); }
         }
         c.destroyed = true;
-        RectTransform.shapeStamp++;
-        if (c.transform is { isRect: true }) UIChange.stamp++;
+        if (c.transform is { } t) UIChange.StructureChanged(t);
+        else RectTransform.shapeStamp++;
     }
 
     internal void DetachBehaviour(Behaviour b)

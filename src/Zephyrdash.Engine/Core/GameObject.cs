@@ -51,7 +51,7 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && (parent is null || parent.gameObject.activeCached);
         if (now == activeCached) return;
         activeCached = now;
-        if (transform.isRect) UIChange.stamp++;
+        if (transform.isRect) UIChange.Bump();
         var rt = EngineRuntime.Current;
         if (now)
         {
@@ -103,8 +103,7 @@ public sealed class GameObject : EngineObject
         if (b.destroyed || b.detached) return;
         EngineRuntime.Current.DetachBehaviour(b);
         b.gameObject.components.Remove(b);
-        RectTransform.shapeStamp++;
-        if (b.transform.isRect) UIChange.stamp++;
+        UIChange.StructureChanged(b.transform);
         b.detached = true;
     }
 
@@ -115,8 +114,7 @@ public sealed class GameObject : EngineObject
         c.transform = transform;
         if (c is RectTransform) transform.isRect = true;
         components.Add(c);
-        RectTransform.shapeStamp++;
-        if (transform.isRect) UIChange.stamp++;
+        UIChange.StructureChanged(transform);
         EngineRuntime.Current.OnComponentAdded(c);
     }
 
@@ -126,8 +124,7 @@ public sealed class GameObject : EngineObject
         if (c.destroyed) return;
         EngineRuntime.Current.DestroyComponent(c);
         components.Remove(c);
-        RectTransform.shapeStamp++;
-        if (transform.isRect) UIChange.stamp++;
+        UIChange.StructureChanged(transform);
     }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
@@ -283,8 +280,7 @@ public sealed class GameObject : EngineObject
         }
         destroyed = true;
         transform.destroyed = true;
-        RectTransform.shapeStamp++;
-        if (transform.isRect) UIChange.stamp++;
+        UIChange.StructureChanged(transform);
         rt.QueueDetach(this);
     }
 

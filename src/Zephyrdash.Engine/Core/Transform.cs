@@ -171,7 +171,7 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException("Parenting would create a cycle");
         if (_parent == newParent) return;
         RectTransform.shapeStamp++;
-        if (isRect || newParent is { isRect: true } || _parent is { isRect: true }) UIChange.stamp++;
+        if (isRect || newParent is { isRect: true } || _parent is { isRect: true }) UIChange.Bump();
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         var go = gameObject;
@@ -226,7 +226,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        UIChange.stamp++;
+        UIChange.Bump();
         _parent.children.Remove(this);
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
@@ -243,7 +243,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         if (hasStaticCollider) PhysicsWorld.colliderStamp++;
-        if (isRect) UIChange.stamp++;
+        if (isRect) UIChange.Bump();
         version++;
         _dirty = true;
         if (_subtreeMarked) return;
@@ -258,7 +258,7 @@ public sealed class Transform : Component
         for (int i = 0; i < kids.Length; i++)
         {
             var c = kids[i];
-            if (c.isRect) UIChange.stamp++;
+            if (c.isRect) UIChange.Bump();
             if (c.hasStaticCollider) PhysicsWorld.colliderStamp++;
             c.version++;
             c._dirty = true;

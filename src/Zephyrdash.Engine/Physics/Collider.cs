@@ -78,8 +78,8 @@ public abstract class Collider : Component
     // The world rotation that went with lastWorld; reused while the linear part stays the same.
     internal Quaternion lastWorldRotation = Quaternion.Identity;
     // where the static body stood when its padded box was last worked out from the shape, and that box
-    internal Vector3 treeAnchor;
-    internal Quaternion treeAnchorRotation;
+    internal Vector3 boxAnchor;
+    internal Quaternion boxAnchorRotation;
     internal JBoundingBox anchorBox;
     // where it stood when Jitter's tree last took its box (while the solver holds it)
     internal Vector3 solverAnchor;

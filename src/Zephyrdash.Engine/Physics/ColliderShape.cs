@@ -30,21 +30,22 @@ internal sealed class ColliderShape : TransformedShape
     private bool _haveInverse, _singular;
 
     /// <summary>
-    /// A ray in the body's frame against a box shape in closed form (slabs), where the general ray cast walks
-    /// the shape's support points: the player's lane probes and the hero's ground checks test a few boxes
-    /// each, every frame. Same answers as the general cast: the parameter along the unit ray, the outward
-    /// normal of the face it enters by, and a zero parameter for a ray that starts inside.
+    /// A ray in the body's frame. Against a box in closed form (slabs), where the general cast walks the shape's
+    /// support points: the player's lane probes and the hero's ground checks test a few boxes each, every
+    /// frame. Same answers as the general cast: the parameter along the unit ray, the outward normal of the
+    /// face it enters by, and a zero parameter for a ray that starts inside.
     /// </summary>
-    internal bool RayCastBox(BoxShape unit, in JVector origin, in JVector dir, out JVector normal, out float lambda)
+    public override bool LocalRayCast(in JVector origin, in JVector dir, out JVector normal, out float lambda)
     {
+        if (OriginalShape is not BoxShape unit) return base.LocalRayCast(origin, dir, out normal, out lambda);
         var m = Transformation;
-        if (!_haveInverse || !Same(m, _inverseOf))
+        if (!_haveInverse || !PhysicsWorld.SameMatrix(m, _inverseOf))
         {
             _singular = !JMatrix.Inverse(m, out _inverse);
             _inverseOf = m;
             _haveInverse = true;
         }
-        if (_singular) return LocalRayCast(origin, dir, out normal, out lambda);
+        if (_singular) return base.LocalRayCast(origin, dir, out normal, out lambda);
         var o = JVector.Transform(origin - Translation, _inverse);
         var d = JVector.Transform(dir, _inverse);
         var half = unit.Size * 0.5f;
@@ -80,10 +81,9 @@ internal sealed class ColliderShape : TransformedShape
         return true;
     }
 
-    private static bool Same(in JMatrix a, in JMatrix b) =>
-        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
-        a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
-        a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
+    /// <summary>The general cast through support points, whatever the shape (tests compare against it).</summary>
+    internal bool GeneralRayCast(in JVector origin, in JVector dir, out JVector normal, out float lambda)
+        => base.LocalRayCast(origin, dir, out normal, out lambda);
 
     /// <summary>The tight box, without the margin.</summary>
     internal void ExactBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)

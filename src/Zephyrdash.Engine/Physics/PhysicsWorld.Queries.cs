@@ -73,10 +73,7 @@ public sealed partial class PhysicsWorld
             // Into the body's frame, cast, and back.
             var localDir = JVector.ConjugatedTransform(dir, data.Orientation);
             var localOrigin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
-            bool cast = shape.OriginalShape is Jitter2.Collision.Shapes.BoxShape unit
-                ? shape.RayCastBox(unit, localOrigin, localDir, out var n, out float lambda)
-                : shape.LocalRayCast(localOrigin, localDir, out n, out lambda);
-            if (!cast) return;
+            if (!shape.LocalRayCast(localOrigin, localDir, out var n, out float lambda)) return;
             // A ray that starts inside a collider does not report that collider.
             if (!(lambda > 0f) || lambda > maxDistance || lambda >= best) return;
             var worldNormal = JVector.Transform(n, data.Orientation);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -448,22 +449,22 @@ public sealed partial class PhysicsWorld : EngineSystem
                     solver.Orientation = jq;
                 }
             }
-            if (!updateTree || !c.inGrid) { c.treeAnchor = p; c.treeAnchorRotation = q; return; }
+            if (!updateTree || !c.inGrid) { c.boxAnchor = p; c.boxAnchorRotation = q; return; }
             if (!moved && !shapeChanged) return;
-            if (shapeChanged || !SameQuaternion(q, c.treeAnchorRotation))
+            if (shapeChanged || !SameQuaternion(q, c.boxAnchorRotation))
             {
                 // Turned or reshaped: the box is worked out afresh from the shape.
                 shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
                 _grid.Move(c, padded);
                 c.anchorBox = padded;
-                c.treeAnchor = p;
-                c.treeAnchorRotation = q;
+                c.boxAnchor = p;
+                c.boxAnchorRotation = q;
                 if (c.inSolver) { _tree.Update(shape); c.solverAnchor = p; }
                 return;
             }
             // Slid, which is what the track does to everything every frame: the box taken at the anchor slides
             // with it, so no shape is asked, and the grid changes only when a cell edge is crossed.
-            float sx = p.X - c.treeAnchor.X, sy = p.Y - c.treeAnchor.Y, sz = p.Z - c.treeAnchor.Z;
+            float sx = p.X - c.boxAnchor.X, sy = p.Y - c.boxAnchor.Y, sz = p.Z - c.boxAnchor.Z;
             ref readonly var a = ref c.anchorBox;
             _grid.Move(c, new JBoundingBox(new JVector(a.Min.X + sx, a.Min.Y + sy, a.Min.Z + sz), new JVector(a.Max.X + sx, a.Max.Y + sy, a.Max.Z + sz)));
             if (c.inSolver)
@@ -480,7 +481,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
         a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
         a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
@@ -660,16 +661,16 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ======================= helpers =======================
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameVector(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameQuaternion(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameQuaternion(Quaternion a, Quaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
-    private static bool SameMatrix(in JMatrix a, in JMatrix b) =>
+    internal static bool SameMatrix(in JMatrix a, in JMatrix b) =>
         a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
         a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
         a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;

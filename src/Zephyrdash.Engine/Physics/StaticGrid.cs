@@ -3,8 +3,8 @@ using Jitter2.LinearMath;
 namespace Zephyrdash.Engine;
 
 /// <summary>
-/// The broad phase of the static world: colliders without a rigid body, bucketed by the columns of a uniform
-/// grid over x and z that their padded box covers.
+/// The broad phase of the static world: colliders without a rigid body, bucketed by the columns of a grid over
+/// x and z that their padded box covers.
 /// </summary>
 /// <remarks>
 /// The track slides hundreds of such colliders every step. In a bounding-volume tree each move is a re-insert
@@ -268,13 +268,14 @@ internal sealed class StaticGrid
         _bx0 = x0; _bz0 = z0; _bw = (int)w; _bh = (int)h;
         if (_far.Count == 0) return;
         // Cells kept beside the block that it now covers move into it.
+        _moved.Clear();
         foreach (var (key, list) in _far)
         {
             int fx = (int)(key >> 32), fz = (int)(uint)key;
-            if (InBlock(fx, fz)) _block[(fz - _bz0) * _bw + (fx - _bx0)] = list;
+            if (!InBlock(fx, fz)) continue;
+            _block[(fz - _bz0) * _bw + (fx - _bx0)] = list;
+            _moved.Add(key);
         }
-        _moved.Clear();
-        foreach (var key in _far.Keys) if (InBlock((int)(key >> 32), (int)(uint)key)) _moved.Add(key);
         foreach (var key in _moved) _far.Remove(key);
     }
 
@@ -289,21 +290,6 @@ internal sealed class StaticGrid
         int last = list.Count - 1;
         list[i] = list[last];
         list.RemoveAt(last);
-    }
-}
-
-/// <summary>A grid cell's colliders and the layers they are on (as they were when they entered the grid).</summary>
-internal sealed class GridCell(int capacity) : List<Collider>(capacity)
-{
-    public int layers;
-
-    public static int LayerBit(Collider c) => 1 << (c.builtLayer & 31);
-
-    public void RecountLayers()
-    {
-        int l = 0;
-        for (int i = 0; i < Count; i++) l |= LayerBit(this[i]);
-        layers = l;
     }
 }
 

@@ -17,7 +17,7 @@ public sealed class Canvas : Behaviour
     public int sortingOrder
     {
         get => _sortingOrder;
-        set { if (_sortingOrder != value) { _sortingOrder = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _sortingOrder, value);
     }
     /// <summary>On this canvas the arrow keys and the gamepad's stick belong to the game (the play screen):
     /// only Tab moves the keyboard focus and only Enter presses it.</summary>

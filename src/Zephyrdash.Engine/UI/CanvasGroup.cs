@@ -13,20 +13,20 @@ public sealed class CanvasGroup : Behaviour
     public bool interactable
     {
         get => _interactable;
-        set { if (_interactable != value) { _interactable = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _interactable, value);
     }
 
     public bool blocksRaycasts
     {
         get => _blocksRaycasts;
-        set { if (_blocksRaycasts != value) { _blocksRaycasts = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _blocksRaycasts, value);
     }
 
     /// <summary>When set, groups above this one do not affect the subtree.</summary>
     public bool ignoreParentGroups
     {
         get => _ignoreParentGroups;
-        set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _ignoreParentGroups, value);
     }
 
     /// <summary>True when every active group above <paramref name="go"/> (itself included) allows interaction.</summary>

@@ -14,7 +14,7 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget
     {
         get => _raycastTarget;
-        set { if (_raycastTarget != value) { _raycastTarget = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _raycastTarget, value);
     }
 
     /// <summary>Set by a button on its target graphic: the pressed or disabled tint, multiplied at draw time.</summary>

@@ -9,7 +9,7 @@ public sealed class RectMask2D : Behaviour
     public System.Numerics.Vector4 padding
     {
         get => _padding;
-        set { if (_padding != value) { _padding = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _padding, value);
     }
 }
 

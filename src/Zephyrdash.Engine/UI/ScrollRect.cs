@@ -12,7 +12,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public enum MovementType { Unrestricted = 0, Elastic = 1, Clamped = 2 }
 
     public RectTransform? content;
-    public RectTransform? viewport { get => _viewport; set { if (_viewport != value) { _viewport = value; UIChange.Bump(); } } }
+    public RectTransform? viewport { get => _viewport; set => UIChange.Set(ref _viewport, value); }
     private RectTransform? _viewport;
     public bool horizontal;
     public bool vertical = true;

@@ -22,7 +22,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool navigationIgnore
     {
         get => _navigationIgnore;
-        set { if (_navigationIgnore != value) { _navigationIgnore = value; UIChange.Bump(); } }
+        set => UIChange.Set(ref _navigationIgnore, value);
     }
     private Graphic? _tinted;
 

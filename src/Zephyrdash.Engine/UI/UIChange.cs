@@ -12,4 +12,22 @@ internal static class UIChange
     internal static int stamp;
 
     internal static void Bump() => stamp++;
+
+    /// <summary>Sets a field that counts as a UI change, bumping the stamp only when the value differs.</summary>
+    internal static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        stamp++;
+    }
+
+    /// <summary>
+    /// A change to an object's components, parent or existence: rectangle sizes derived through it are worked
+    /// out again, and for a UI object it is a UI change.
+    /// </summary>
+    internal static void StructureChanged(Transform t)
+    {
+        RectTransform.shapeStamp++;
+        if (t.isRect) stamp++;
+    }
 }
