@@ -179,6 +179,35 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void AReusedVideo_LoadsShowsPaysAndCloses_WithoutBuildingAnythingOnTheMainThread()
+    {
+        var s = Quick();
+        s.viewer = AdViewer.WatchesToEnd;
+        Fresh(s);
+        var ad = new RewardedAd("video");
+        int loads = 0, rewards = 0, closes = 0, paid = 0;
+        ad.OnAdLoaded += () => Interlocked.Increment(ref loads);
+        ad.OnUserEarnedReward += _ => Interlocked.Increment(ref rewards);
+        ad.OnAdClosed += () => Interlocked.Increment(ref closes);
+        ad.OnPaidEvent += v => { if (v.Value > 0) Interlocked.Increment(ref paid); };
+        var request = new AdRequest();
+        void Cycle()
+        {
+            ad.LoadAd(request);
+            Run(0.6f);
+            ad.Show();
+            Run(1.2f);
+        }
+        Cycle();
+        Assert.Equal((1, 1, 1, 1), (loads, rewards, closes, paid));
+        Assert.True(ad.CanLoadAgain());
+        long bytes = AllocationMeter.Steady(Cycle);
+        Assert.Equal(0, bytes);
+        Assert.True(loads >= 2 && loads == rewards && rewards == closes && closes == paid);
+        Assert.All(AdNetwork.RequestLog, r => Assert.Equal("rewarded:video", r));
+    }
+
+    [Fact]
     public void EventSink_StoresTypedParameters_Durably()
     {
         string dir = Path.Combine(Path.GetTempPath(), "zd-sink-" + Guid.NewGuid().ToString("N"));

@@ -263,4 +263,34 @@ public sealed class PickedUpStockTests : IDisposable
         Assert.Equal("1", SaveLoadData.LoadData("SaveScoreBooster", true));
         Assert.Equal("4", SaveLoadData.LoadData("SaveHeadStart", true));
     }
+
+    [Fact]
+    public void Saved_counts_match_the_text_path_follow_the_device_key_and_cost_nothing_once_prepared()
+    {
+        foreach (var key in new[] { "abc12", "zq9x." })
+        {
+            SaveLoadData.m_privateKey = key;
+            foreach (int n in new[] { 0, 7, 299, 300, 4095, SavedNumberTexts.Kept, 123456 })
+            {
+                SaveLoadData.SaveData("ByText", n.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+                SaveLoadData.SaveNumber("ByNumber", n);
+                Assert.Equal(_fx.Store.GetString("ByText", "a"), _fx.Store.GetString("ByNumber", "b"));
+                Assert.Equal(_fx.Store.GetString("ByTextmh", "a"), _fx.Store.GetString("ByNumbermh", "b"));
+                Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), SaveLoadData.LoadData("ByNumber", true));
+            }
+        }
+
+        // A run's start builds the next counts of what was saved, so picking them up in the run builds nothing.
+        SaveLoadData.SaveNumber("Keys", 1000);
+        SavedNumberTexts.PrepareAhead();
+        long least = long.MaxValue;
+        for (int pass = 0; pass < 3 && least != 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 1000; n <= 1000 + SavedNumberTexts.Ahead; n++) SaveLoadData.SaveNumber("Keys", n);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal("1024", SaveLoadData.LoadData("Keys", true));
+    }
 }

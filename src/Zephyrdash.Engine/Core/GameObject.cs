@@ -264,6 +264,23 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Writes <see cref="Path"/> into <paramref name="destination"/> without building it (log lines in play); false if it does not fit.</summary>
+    public bool TryWritePath(Span<char> destination, out int written)
+    {
+        written = -1;
+        for (var t = transform; t != null; t = t.parent) written += t.gameObject.name.Length + 1;
+        if (written > destination.Length) { written = 0; return false; }
+        int end = written;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var name = t.gameObject.name;
+            end -= name.Length;
+            name.AsSpan().CopyTo(destination[end..]);
+            if (end > 0) destination[--end] = '/';
+        }
+        return true;
+    }
+
     internal void DestroyNow()
     {
         if (destroyed) return;

@@ -20,8 +20,17 @@ public static class HostReport
     /// <summary>Every run of this process, oldest first. The game fills the record's fields as the run goes.</summary>
     public static readonly List<Dictionary<string, object?>> Runs = new();
 
-    /// <summary>Every analytics event, in the order sent.</summary>
-    public static readonly List<HostEvent> Events = new();
+    /// <summary>Every analytics event, in the order sent (what is still on its way is delivered first).</summary>
+    public static List<HostEvent> Events
+    {
+        get
+        {
+            AnalyticsQueue.Drain();
+            return EventList;
+        }
+    }
+
+    private static readonly List<HostEvent> EventList = new();
 
     /// <summary>The record of the run in progress, or null between runs.</summary>
     public static Dictionary<string, object?>? CurrentRun { get; private set; }
@@ -67,11 +76,15 @@ public static class HostReport
 
     /// <summary>Records an analytics event with its parameters (values reduced to plain data).</summary>
     public static void AddEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null)
+        => AddEvent(name, Time.unscaledTime, parameters);
+
+    /// <summary>An event sent at host time <paramref name="t"/> (one delivered after it was sent).</summary>
+    public static void AddEvent(string name, double t, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
-        var e = new HostEvent { name = name, t = Time.unscaledTime };
+        var e = new HostEvent { name = name, t = t };
         if (parameters != null)
             foreach (var (k, v) in parameters) e.@params[k] = StateRegistry.Normalize(v);
-        lock (Gate) Events.Add(e);
+        lock (Gate) EventList.Add(e);
     }
 
     /// <summary>The same for parameter maps of one value type (string → string, string → int...).</summary>
@@ -79,15 +92,17 @@ public static class HostReport
     {
         var e = new HostEvent { name = name, t = Time.unscaledTime };
         foreach (var (k, v) in parameters) e.@params[k] = StateRegistry.Normalize(v);
-        lock (Gate) Events.Add(e);
+        lock (Gate) EventList.Add(e);
     }
 
     public static void Clear()
     {
+        // Events sent before the clear must not arrive after it.
+        AnalyticsQueue.Drain();
         lock (Gate)
         {
             Runs.Clear();
-            Events.Clear();
+            EventList.Clear();
             CurrentRun = null;
             Flushing = null;
         }
@@ -100,6 +115,7 @@ public static class HostReport
     internal static (List<Dictionary<string, object?>> runs, List<HostEvent> events) Copy()
     {
         try { Flushing?.Invoke(); } catch (Exception e) { Log.Exception(e); }
-        lock (Gate) return (new(Runs), new(Events));
+        AnalyticsQueue.Drain();
+        lock (Gate) return (new(Runs), new(EventList));
     }
 }

@@ -131,6 +131,7 @@ public static partial class Modules
     public static void PreparePlusTexts()
     {
         for (int n = 0; n < plusTexts.Length; n++) PlusText(n);
+        PrepareTimesTexts();
     }
 }
 

@@ -115,10 +115,19 @@ public static partial class Modules
     /// Removes obstacles and pickups within the radius. Gates, tunnel markers and obstacles marked to stay
     /// are left alone: the track needs them to keep streaming correctly.
     /// </summary>
+    private static Collider[] _clearHits = new Collider[512];
+
     private static void ClearAroundHero(Vector3 center, float radius)
     {
-        var hits = Physics.OverlapSphere(center, radius);
-        for (int i = 0; i < hits.Length; i++)
+        // A continue should build nothing; a full buffer may have missed some, so it grows and asks again.
+        int n = Physics.OverlapSphereNonAlloc(center, radius, _clearHits);
+        while (n == _clearHits.Length)
+        {
+            _clearHits = new Collider[n * 2];
+            n = Physics.OverlapSphereNonAlloc(center, radius, _clearHits);
+        }
+        var hits = _clearHits;
+        for (int i = 0; i < n; i++)
         {
             var col = hits[i];
             if (!col) continue;

@@ -178,6 +178,7 @@ public partial class PageMainGame : Behaviour
         MoveToMagnet.Prewarm(64);
         Modules.PrewarmCopies(panelEffectAddPoint, 2);
         Modules.PreparePlusTexts();
+        SavedNumberTexts.PrepareAhead();
         ButtonItemBuy.PrewarmButtons(panelShowBuyItems);
         Modules.panelEffectAddPoint = panelEffectAddPoint;
         Modules.panelHighScoreNow = panelHighScoreNow;

@@ -101,6 +101,19 @@ public class AutoPlayer : Behaviour
         }
         if (!options.Autoplay || host.GetComponent<AutoPlayer>() != null) return;
         host.AddComponent<AutoPlayer>()._skill = Math.Clamp(options.AutoplaySkill, 0f, 1f);
+        PrepareCrashLine();
+    }
+
+    /// <summary>
+    /// Writes the names the crash line uses once, now: the runtime builds an enum's name table the first time
+    /// one is written, and a soak's first crash should not pay for it in the middle of the run.
+    /// </summary>
+    private static void PrepareCrashLine()
+    {
+        Span<char> scratch = stackalloc char[64];
+        foreach (var v in Enum.GetValues<StatusHero>()) scratch.TryWrite($"{v}", out _);
+        foreach (var v in Enum.GetValues<Threat>()) scratch.TryWrite($"{v}", out _);
+        foreach (var v in Enum.GetValues<TypeCollider>()) scratch.TryWrite($"{v}", out _);
     }
 
     protected override void Update()
@@ -123,7 +136,8 @@ public class AutoPlayer : Behaviour
             if (state == StatusGame.over)
             {
                 var hero = HeroState.Hero;
-                Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({(hero != null ? hero.statusHero.ToString() : "?")}, score {Modules.scorePlayer:0}) {Describe(hero)}");
+                if (hero == null) Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play (?, score {Modules.scorePlayer:0})");
+                else Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({hero.statusHero}, score {Modules.scorePlayer:0}) {Describe(hero)}");
             }
             if (state == StatusGame.menu)
             {
@@ -144,20 +158,36 @@ public class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>What the player saw just before a crash, for the log of a soak run.</summary>
-    private string Describe(HeroController? hero)
+    private readonly char[] _describe = new char[1024];
+
+    /// <summary>What the player saw just before a crash, for the log of a soak run (written into a kept buffer).</summary>
+    private ReadOnlySpan<char> Describe(HeroController hero)
     {
-        if (hero == null) return "";
+        var text = _describe.AsSpan();
         var p = hero.transform.position;
-        var sb = new System.Text.StringBuilder();
-        sb.Append($"at ({p.X:0.0}, {p.Y:0.0}) lane {hero.numberLaneOld}->{hero.numberLaneNew} type {hero.typeCollider};");
+        int n = 0;
+        if (!text.TryWrite($"at ({p.X:0.0}, {p.Y:0.0}) lane {hero.numberLaneOld}->{hero.numberLaneNew} type {hero.typeCollider};", out int w)) return text[..n];
+        n += w;
         for (int i = 0; i < 3; i++)
         {
-            if (!_laneSeen[i]) { sb.Append($" [{i - 1}: not looked at]"); continue; }
-            var v = _lanes[i];
-            sb.Append($" [{i - 1}: {v.threat} {v.distance:0.0} {(v.collider ? v.collider!.gameObject.Path : "-")}]");
+            bool fits;
+            if (!_laneSeen[i]) fits = text[n..].TryWrite($" [{i - 1}: not looked at]", out w);
+            else
+            {
+                var v = _lanes[i];
+                fits = text[n..].TryWrite($" [{i - 1}: {v.threat} {v.distance:0.0} ", out w);
+                if (fits)
+                {
+                    n += w;
+                    if (v.collider) fits = v.collider!.gameObject.TryWritePath(text[n..], out w);
+                    else fits = text[n..].TryWrite($"-", out w);
+                }
+                if (fits) { n += w; fits = text[n..].TryWrite($"]", out w); }
+            }
+            if (!fits) break;
+            n += w;
         }
-        return sb.ToString();
+        return text[..n];
     }
 
     // ---------------- menu and result pages ----------------
@@ -214,9 +244,12 @@ public class AutoPlayer : Behaviour
     // What a player presses to get back into a run, best first: play again, go on, tap through, home.
     private static readonly string[] PreferredButtons = { "ButtonPlay", "ButtonNext", "ButtonContinue", "TapArea", "ButtonTapOpen", "ButtonHome", "ButtonClose" };
 
+    private static readonly List<Button> PageButtons = new(32);
+
     private static Button? PickPageButton(GameObject page)
     {
-        var buttons = page.GetComponentsInChildren<Button>();
+        var buttons = PageButtons;
+        page.GetComponentsInChildren(buttons);
         foreach (var want in PreferredButtons)
             foreach (var b in buttons)
                 if (b.interactable && b.gameObject.activeInHierarchy && b.gameObject.name == want) return b;

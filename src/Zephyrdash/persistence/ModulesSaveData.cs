@@ -17,9 +17,16 @@ public static partial class Modules
         return v == "" ? fallback : v;
     }
 
-    private static int LoadInt(string key, string fallback) => IntParseFast(Load(key, fallback));
+    private static int LoadInt(string key, string fallback)
+    {
+        int value = IntParseFast(Load(key, fallback));
+        SavedNumberTexts.Remember(key, value);
+        return value;
+    }
 
     private static void Save(string key, string value) => SaveLoadData.SaveData(key, value, true);
+    private static void Save(string key, int value) => SaveLoadData.SaveNumber(key, value);
+    private static int Rounded(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
     /// <summary>
     /// Groups the saves of one player action (a purchase, a run's end, the run position) into one
@@ -30,7 +37,7 @@ public static partial class Modules
     /// <summary>Folds the store's log into its main file at a quiet moment (a run's end, the menu); returns at once.</summary>
     public static void CheckpointSaves() => Preferences.Store.Checkpoint();
 
-    private static string IntText(float v) => ((int)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    private static string IntText(float v) => Rounded(v).ToString(CultureInfo.InvariantCulture);
     private static string IntText(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Parses a stored thousandths value; a leading "-" marks a negative one.</summary>
@@ -192,44 +199,44 @@ public static partial class Modules
         return AllLanguages.listLangShort.IndexOf(lang);
     }
 
-    public static void SaveScore() => Save("SaveScore", IntText(totalScore));
-    public static void SaveCoin() => Save("SaveCoin", IntText(totalCoin));
-    public static void SaveKey() => Save("SaveKey", IntText(totalKey));
-    public static void SaveSkis() => Save("SaveSkis", IntText(totalSkis));
-    public static void SaveHeadStart() => Save("SaveHeadStart", IntText(totalHeadStart));
-    public static void SaveScoreBooster() => Save("SaveScoreBooster", IntText(totalScoreBooster));
+    public static void SaveScore() => Save("SaveScore", Rounded(totalScore));
+    public static void SaveCoin() => Save("SaveCoin", totalCoin);
+    public static void SaveKey() => Save("SaveKey", totalKey);
+    public static void SaveSkis() => Save("SaveSkis", totalSkis);
+    public static void SaveHeadStart() => Save("SaveHeadStart", totalHeadStart);
+    public static void SaveScoreBooster() => Save("SaveScoreBooster", totalScoreBooster);
     public static void SaveBodyHero() => Save("SaveBodyHero", codeHeroUse);
     public static void SaveSkisHero() => Save("SaveSkisHero", codeSkisUse);
-    public static void SaveLevelRocket() => Save("SaveLevelRocket", IntText(levelUpgradeRocket));
-    public static void SaveLevelPower() => Save("SaveLevelPower", IntText(levelUpgradePower));
-    public static void SaveLevelMagnet() => Save("SaveLevelMagnet", IntText(levelUpgradeMagnet));
-    public static void SaveLevelXPoint() => Save("SaveLevelXPoint", IntText(levelUpgradeXPoint));
-    public static void SaveLevelCable() => Save("SaveLevelCable", IntText(levelUpgradeCable));
-    public static void SaveLevelSkis() => Save("SaveLevelSkis", IntText(levelUpgradeSkis));
+    public static void SaveLevelRocket() => Save("SaveLevelRocket", levelUpgradeRocket);
+    public static void SaveLevelPower() => Save("SaveLevelPower", levelUpgradePower);
+    public static void SaveLevelMagnet() => Save("SaveLevelMagnet", levelUpgradeMagnet);
+    public static void SaveLevelXPoint() => Save("SaveLevelXPoint", levelUpgradeXPoint);
+    public static void SaveLevelCable() => Save("SaveLevelCable", levelUpgradeCable);
+    public static void SaveLevelSkis() => Save("SaveLevelSkis", levelUpgradeSkis);
     public static void SaveListHeroUnlock() => Save("SaveHeroUnlock", string.Join(";", listHeroUnlock));
     public static void SaveListSkisUnlock() => Save("SaveSkisUnlock", string.Join(";", listSkisUnlock));
     public static void SaveBonusFacebook() => Save("SaveBonusFacebook", bonusFacebook);
-    public static void SaveCheckLanguage() => Save("SaveCheckLanguage", IntText(autoCheckLang));
+    public static void SaveCheckLanguage() => Save("SaveCheckLanguage", autoCheckLang);
 
     public static void SaveSettingValue()
     {
         int li = indexLanguage >= 0 && indexLanguage < AllLanguages.listLangShort.Count ? indexLanguage : 0;
         using var together = SaveTogether();
         Save("SaveSetLanguage", AllLanguages.listLangShort[li]);
-        Save("SaveSetVolumeBG", IntText(volumeBackground));
-        Save("SaveSetVolumeAT", IntText(volumeAction));
-        Save("SaveReducedEffect", IntText(reducedEffect));
-        Save("SaveSkyEffect", IntText(skyEffect));
-        Save("SaveSensitivity", IntText(valueSensitivity));
-        Save("SaveCountryEnemy", IntText(countryEnemy));
-        Save("SaveArcfold", IntText(Arcfold));
-        Save("SaveVibrateOn", IntText(vibrationOn));
+        Save("SaveSetVolumeBG", volumeBackground);
+        Save("SaveSetVolumeAT", volumeAction);
+        Save("SaveReducedEffect", reducedEffect);
+        Save("SaveSkyEffect", skyEffect);
+        Save("SaveSensitivity", valueSensitivity);
+        Save("SaveCountryEnemy", countryEnemy);
+        Save("SaveArcfold", Arcfold);
+        Save("SaveVibrateOn", vibrationOn);
     }
 
-    public static void SaveRateGame() => Save("SaveRateGame", IntText(clickRate));
-    public static void SaveCheckInviteFB() => Save("SaveCheckInviteFB", IntText(coinMaxInvite));
-    public static void SaveIndexTypeTerrain() => Save("SaveIndexTypeTerrain", IntText(indexTypeTerrain));
-    public static void SaveIndexRunTerrain() => Save("SaveIndexRunTerrain", IntText(indexRunTerrain));
+    public static void SaveRateGame() => Save("SaveRateGame", clickRate);
+    public static void SaveCheckInviteFB() => Save("SaveCheckInviteFB", coinMaxInvite);
+    public static void SaveIndexTypeTerrain() => Save("SaveIndexTypeTerrain", indexTypeTerrain);
+    public static void SaveIndexRunTerrain() => Save("SaveIndexRunTerrain", indexRunTerrain);
     public static void SavePointRunTerrain() => Save("SavePointRunTerrain", ThousandthsText(pointRunTerrain));
     public static void SavePointHeroTerrain() => Save("SavePointHeroTerrain", ThousandthsText(pointHeroTerrain));
     public static void SaveCodeRunTerrain() => Save("SaveCodeRunTerrain", listCodeTerrain);

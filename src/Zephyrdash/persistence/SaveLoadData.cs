@@ -139,6 +139,19 @@ public static class SaveLoadData
         store.Save();
     }
 
+    /// <summary>A guarded whole number, as <see cref="SaveData"/> would save its text, without building the texts again.</summary>
+    public static void SaveNumber(string varName, int value)
+    {
+        var (text, twin) = SavedNumberTexts.Of(varName, value);
+        var store = Preferences.Store;
+        using (store.Batch())
+        {
+            store.SetString(varName, text);
+            store.SetString(TwinKey(varName), twin);
+        }
+        store.Save();
+    }
+
     public static string LoadData(string varName, bool useEncode)
     {
         var store = Preferences.Store;

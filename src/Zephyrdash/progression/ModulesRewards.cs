@@ -96,5 +96,5 @@ public static partial class Modules
 
     /// <summary>Writes the number of boxes owed to the player.</summary>
     public static void SaveMysteryBox(int owed)
-        => SaveLoadData.SaveData(KeyMysteryBox, Math.Max(0, owed).ToString(CultureInfo.InvariantCulture), true);
+        => SaveLoadData.SaveNumber(KeyMysteryBox, Math.Max(0, owed));
 }

@@ -22,6 +22,8 @@ public class AdController : AdControllerBase
         adsConfig = config;
         remoteConfig = remote;
         isNoAds = ServiceData.noAds;
+        // Every ad view checks these milestones; their store keys are made now rather than at the first view.
+        FirebaseEvent.PrepareMilestones("campaign_ad_inter_view", "campaign_ad_video_view", "campaign_ad_total_view");
         InitAd();
     }
 

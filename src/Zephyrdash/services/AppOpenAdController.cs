@@ -44,7 +44,7 @@ public class AppOpenAdController
         }
         appOpenAd = ad;
         ad.OnPaidEvent += v => MainThreadDispatcher.Enqueue(() =>
-            FirebaseEvent.LogPaidAdImpression(v.Value.ToString(), v.Value / 1_000_000.0, v.CurrencyCode, v.Precision.ToString(), adUnitId, "admob"));
+            FirebaseEvent.LogPaidAdImpression(v, adUnitId, "admob"));
         if (!firstShowed)
         {
             if (!InLoadingScene()) firstShowed = true;

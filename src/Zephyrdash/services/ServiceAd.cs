@@ -203,7 +203,19 @@ public class ServiceAd
     {
         if (IsVideo() || isVideoRequesting) return;
         isVideoRequesting = true;
-        var ad = new RewardedAd(adsConfig.rewardedId.GetID());
+        // The video that was shown loads the next one, like the network's reusable rewarded video: a video closing
+        // in a session builds no new ad and no new handlers. One still loading or on screen is left to finish.
+        string unit = adsConfig.rewardedId.GetID();
+        var ad = rewardedAd;
+        if (ad == null || ad.AdUnitId != unit || !ad.CanLoadAgain()) rewardedAd = ad = NewRewardedVideo(unit);
+        ad.LoadAd(_videoRequest);
+    }
+
+    private readonly AdRequest _videoRequest = new();
+
+    private RewardedAd NewRewardedVideo(string unit)
+    {
+        var ad = new RewardedAd(unit);
         ad.OnAdLoaded += () => Main(() =>
         {
             FirebaseEvent.LogEvent("ad_video_load_success");
@@ -224,8 +236,7 @@ public class ServiceAd
         ad.OnUserEarnedReward += _ => Main(HandleUserEarnedReward);
         ad.OnAdClosed += () => Main(HandleVideoClosed);
         ad.OnPaidEvent += v => Main(() => TrackAdRevenue(v, "video", ad.GetResponseInfo()));
-        rewardedAd = ad;
-        ad.LoadAd(CreateAdRequest());
+        return ad;
     }
 
     public void RequestRewardInter() { }
@@ -329,9 +340,8 @@ public class ServiceAd
         try
         {
             string network = (response ?? bannerView?.GetResponseInfo())?.GetMediationAdapterClassName() ?? "unknown";
+            FirebaseEvent.LogPaidAdImpression(adValue, adType, network);
             double value = adValue.Value / 1_000_000.0;
-            FirebaseEvent.LogPaidAdImpression(adValue.Value.ToString(CultureInfo.InvariantCulture), value, adValue.CurrencyCode,
-                adValue.Precision.ToString(), adType, network);
             FirebaseEvent.ReportAdRevenue(network, "local", value, adValue.CurrencyCode, adType);
         }
         catch (Exception e) when (e is NullReferenceException or InvalidOperationException or FormatException)

@@ -74,19 +74,23 @@ public sealed class MessageSaveMe : Behaviour, IMessageBox
         if (!mesShow || tunTime >= totalTime || videoPending) return;
         UiDialogs.Click();
         videoPending = true;
-        int offer = offerNumber;
-        GameServiceController.ads.ShowVideo("popup_save", "reborn", null, () => VideoClosed(offer), () => VideoRewarded(offer));
+        // One video at a time (videoPending): the offer it answers is kept here, and the two answers are built once.
+        _videoOffer = offerNumber;
+        GameServiceController.ads.ShowVideo("popup_save", "reborn", null, _onVideoClosed ??= VideoClosed, _onVideoRewarded ??= VideoRewarded);
     }
 
-    private void VideoClosed(int offer)
+    private int _videoOffer;
+    private Action? _onVideoClosed, _onVideoRewarded;
+
+    private void VideoClosed()
     {
-        if (offer == offerNumber) videoPending = false;
+        if (_videoOffer == offerNumber) videoPending = false;
     }
 
-    private void VideoRewarded(int offer)
+    private void VideoRewarded()
     {
         // Only the offer still open, for a run still lying crashed, may be continued.
-        if (offer != offerNumber || !mesShow || Modules.statusGame != StatusGame.over) return;
+        if (_videoOffer != offerNumber || !mesShow || Modules.statusGame != StatusGame.over) return;
         videoPending = false;
         Modules.ForceReborn();
         EndOffer();

@@ -47,7 +47,7 @@ public static class AdNetwork
     // A copy of Banners made under Gate at each change, read without the lock by the per-frame getters below
     // (a banner's own flags are volatile).
     private static volatile BannerView[] _bannersNow = Array.Empty<BannerView>();
-    private static readonly List<string> Requests = new();
+    private static readonly List<(AdFormat format, string unit)> Requests = new(256);
     private static int _responses;
 
     /// <summary>The promotions the network shows; the game fills it.</summary>
@@ -70,7 +70,7 @@ public static class AdNetwork
     public static int ShownCount { get; private set; }
 
     /// <summary>Every load request in order, as "format:unit" (tests and diagnostics).</summary>
-    public static IReadOnlyList<string> RequestLog { get { lock (Gate) return Requests.ToArray(); } }
+    public static IReadOnlyList<string> RequestLog { get { lock (Gate) return Requests.Select(r => FormatName(r.format) + ":" + r.unit).ToArray(); } }
 
     /// <summary>The banner on screen: loaded, shown and not destroyed; the newest wins.</summary>
     public static BannerView? VisibleBanner
@@ -141,7 +141,7 @@ public static class AdNetwork
         ShownCount++;
         var ad = s.owner!;
         ad.state = FullScreenAd.State.Done;
-        Schedule(0, ad.RaiseClosed);
+        Schedule(0, ad.raiseClosed);
         RaiseCover(false);
         return true;
     }
@@ -178,25 +178,59 @@ public static class AdNetwork
     internal static void RequestLoad(string unit, AdFormat format, Action<LoadAdError?, ResponseInfo?, int> done)
     {
         EnsureSystem();
-        LoadAdError? error;
+        LoadOutcome outcome;
         double latency;
-        int creative;
-        ResponseInfo? info = null;
         lock (Gate)
         {
-            Requests.Add(FormatName(format) + ":" + unit);
+            // The log keeps the pair; its text is made when someone reads it, so a request in play builds none.
+            Requests.Add((format, unit));
+            if (!Outcomes.TryPop(out outcome!)) outcome = new LoadOutcome();
+            outcome.done = done;
             var u = TestUnits.IsTest(unit) ? TestUnitSettings : _settings.UnitOf(unit);
             latency = u.latencyMin + _rng.NextDouble() * (u.latencyMax - u.latencyMin);
             double draw = _rng.NextDouble();
-            creative = creatives.Count > 0 ? _rng.Next(creatives.Count) : -1;
-            if (!_initialized && !_initializing) error = new LoadAdError(AdErrorCode.InternalError, "the ad network is not initialised");
-            else if (string.IsNullOrWhiteSpace(unit)) error = new LoadAdError(AdErrorCode.InvalidRequest, "no ad unit id");
-            else if (u.alwaysFail) error = new LoadAdError(u.errorCode, "the ad unit is failing");
-            else if (draw >= u.fillRate) error = new LoadAdError(AdErrorCode.NoFill, "no fill");
-            else { error = null; info = new ResponseInfo(_settings.adapter, "local-" + (++_responses)); }
+            outcome.creative = creatives.Count > 0 ? _rng.Next(creatives.Count) : -1;
+            outcome.errorMessage = null;
+            if (!_initialized && !_initializing) outcome.Fail(AdErrorCode.InternalError, "the ad network is not initialised");
+            else if (string.IsNullOrWhiteSpace(unit)) outcome.Fail(AdErrorCode.InvalidRequest, "no ad unit id");
+            else if (u.alwaysFail) outcome.Fail(u.errorCode, "the ad unit is failing");
+            else if (draw >= u.fillRate) outcome.Fail(AdErrorCode.NoFill, "no fill");
+            else { outcome.adapter = _settings.adapter; outcome.response = ++_responses; }
         }
-        Schedule(latency, () => done(error, info, creative));
+        Schedule(latency, outcome.deliver);
     }
+
+    /// <summary>
+    /// A decided load waiting for its moment. Kept in a pool with its delivery built once: the error or response
+    /// the ad receives is made on the callback thread, when it is delivered.
+    /// </summary>
+    private sealed class LoadOutcome
+    {
+        public Action<LoadAdError?, ResponseInfo?, int>? done;
+        public int errorCode;
+        public string? errorMessage;
+        public string adapter = "";
+        public long response;
+        public int creative;
+        public readonly Action deliver;
+
+        public LoadOutcome() { deliver = Deliver; }
+
+        public void Fail(int code, string message) { errorCode = code; errorMessage = message; }
+
+        private void Deliver()
+        {
+            var callback = done!;
+            var error = errorMessage != null ? new LoadAdError(errorCode, errorMessage) : null;
+            var info = errorMessage == null ? new ResponseInfo(adapter, "local-" + response.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+            int index = creative;
+            done = null;
+            lock (Gate) Outcomes.Push(this);
+            callback(error, info, index);
+        }
+    }
+
+    private static readonly Stack<LoadOutcome> Outcomes = new();
 
     private static readonly LocalAdUnitSettings TestUnitSettings = new() { fillRate = 1, latencyMin = 0.2, latencyMax = 0.2 };
 
@@ -211,37 +245,51 @@ public static class AdNetwork
 
     internal static AdValue ValueOf(AdFormat f)
     {
+        var v = new AdValue();
+        FillValue(v, f);
+        return v;
+    }
+
+    private static void FillValue(AdValue v, AdFormat f)
+    {
         var s = Settings;
-        return new AdValue { Value = (long)Math.Round(s.EcpmOf(f) * 1000.0), CurrencyCode = s.currency, Precision = AdValuePrecision.Estimated };
+        v.Value = (long)Math.Round(s.EcpmOf(f) * 1000.0);
+        v.CurrencyCode = s.currency;
+        v.Precision = AdValuePrecision.Estimated;
     }
 
     /// <summary>Shows a loaded full-screen ad (main thread); opening and paid follow on the callback thread.</summary>
     internal static bool Present(FullScreenAd ad)
     {
         EnsureSystem();
-        if (ad.state != FullScreenAd.State.Loaded || Showing != null)
-        {
-            var why = Showing != null ? "another full-screen ad is showing" : "the ad is not loaded";
-            Log.Info($"ads: show refused for {ad.unitId}: {why}");
-            Schedule(0, () => ad.RaiseFailedToShow(new AdError(AdErrorCode.NotReady, why)));
-            return false;
-        }
+        if (ad.state != FullScreenAd.State.Loaded || Showing != null) return Refuse(ad);
         var s = Settings;
         ad.state = FullScreenAd.State.Showing;
-        Showing = new AdShowing
-        {
-            format = ad.format,
-            unitId = ad.unitId,
-            creative = ad.creative,
-            duration = (float)s.SecondsOf(ad.format),
-            closeAfter = (float)s.CloseAfterOf(ad.format),
-            rewarding = ad.Rewarding,
-            owner = ad,
-        };
-        var value = ValueOf(ad.format);
-        Schedule(0, () => { ad.RaiseOpened(); ad.RaisePaid(value); });
+        // Each ad keeps the record of its showing: a video loaded again and shown again builds no new one.
+        var showing = ad.showing;
+        showing.format = ad.format;
+        showing.unitId = ad.unitId;
+        showing.creative = ad.creative;
+        showing.elapsed = 0f;
+        showing.duration = (float)s.SecondsOf(ad.format);
+        showing.closeAfter = (float)s.CloseAfterOf(ad.format);
+        showing.rewarding = ad.Rewarding;
+        showing.rewardEarned = false;
+        showing.owner = ad;
+        Showing = showing;
+        FillValue(ad.shownValue, ad.format);
+        Schedule(0, ad.raiseShown);
         RaiseCover(true);
         return true;
+    }
+
+    // Its own method: a lambda capturing the ad in Present would build its closure on every show, refused or not.
+    private static bool Refuse(FullScreenAd ad)
+    {
+        var why = Showing != null ? "another full-screen ad is showing" : "the ad is not loaded";
+        Log.Info($"ads: show refused for {ad.unitId}: {why}");
+        Schedule(0, () => ad.RaiseFailedToShow(new AdError(AdErrorCode.NotReady, why)));
+        return false;
     }
 
     internal static void AddBanner(BannerView b)
@@ -320,8 +368,7 @@ public static class AdNetwork
         if (s.rewarding && !s.rewardEarned)
         {
             s.rewardEarned = true;
-            var ad = s.owner!;
-            Schedule(0, () => ad.RaiseReward(new Reward { Type = "reward", Amount = 1 }));
+            Schedule(0, s.owner!.raiseReward);
         }
         if (Settings.viewer == AdViewer.WatchesToEnd) CloseShowingAd();
     }

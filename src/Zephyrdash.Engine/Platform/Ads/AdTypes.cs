@@ -80,6 +80,16 @@ public sealed class AdValue
     public long Value;
     public string CurrencyCode = "USD";
     public AdValuePrecision Precision;
+
+    /// <summary>The precision's name, as its ToString gives it, without building it.</summary>
+    public static string NameOf(AdValuePrecision precision) => precision switch
+    {
+        AdValuePrecision.Unknown => nameof(AdValuePrecision.Unknown),
+        AdValuePrecision.Estimated => nameof(AdValuePrecision.Estimated),
+        AdValuePrecision.PublisherProvided => nameof(AdValuePrecision.PublisherProvided),
+        AdValuePrecision.Precise => nameof(AdValuePrecision.Precise),
+        _ => precision.ToString(),
+    };
 }
 
 /// <summary>What a rewarded ad pays.</summary>

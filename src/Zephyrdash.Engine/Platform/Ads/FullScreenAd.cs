@@ -14,14 +14,28 @@ public abstract class FullScreenAd
     internal AdCreative? creative;
     internal ResponseInfo? response;
 
+    // Built with the ad, so that showing, paying, rewarding, closing and loading it schedule these without
+    // building anything at that moment (a video closes in the middle of a session).
+    internal readonly Action raiseShown, raiseClosed, raiseReward;
+    internal readonly AdValue shownValue = new();
+    internal readonly AdShowing showing = new();
+    private readonly Action<LoadAdError?, ResponseInfo?, int> _loadOutcome;
+    private Action<LoadAdError?>? _loadDone;
+
     protected FullScreenAd(string unitId, AdFormat format)
     {
         this.unitId = unitId ?? "";
         this.format = format;
+        raiseShown = () => { RaiseOpened(); RaisePaid(shownValue); };
+        raiseClosed = () => RaiseClosed();
+        raiseReward = () => RaiseReward(new Reward { Type = "reward", Amount = 1 });
+        _loadOutcome = LoadOutcome;
     }
 
     public string AdUnitId => unitId;
     public bool IsLoaded() => state == State.Loaded;
+    /// <summary>Whether a new load may start on this ad: it is not loading, loaded, on screen or destroyed.</summary>
+    public bool CanLoadAgain() => state is State.Idle or State.Done;
     public ResponseInfo? GetResponseInfo() => response;
 
     internal abstract void RaiseOpened();
@@ -36,18 +50,21 @@ public abstract class FullScreenAd
     {
         if (state is State.Loading or State.Showing or State.Destroyed) return;
         state = State.Loading;
-        AdNetwork.RequestLoad(unitId, format, (error, info, creativeIndex) =>
+        _loadDone = done;
+        AdNetwork.RequestLoad(unitId, format, _loadOutcome);
+    }
+
+    private void LoadOutcome(LoadAdError? error, ResponseInfo? info, int creativeIndex)
+    {
+        if (state == State.Destroyed) return;
+        if (error == null)
         {
-            if (state == State.Destroyed) return;
-            if (error == null)
-            {
-                response = info;
-                creative = AdNetwork.CreativeAt(creativeIndex);
-                state = State.Loaded;
-            }
-            else state = State.Idle;
-            done(error);
-        });
+            response = info;
+            creative = AdNetwork.CreativeAt(creativeIndex);
+            state = State.Loaded;
+        }
+        else state = State.Idle;
+        _loadDone?.Invoke(error);
     }
 
     /// <summary>Puts the ad on screen; false (and a failed-to-show event) when it is not ready.</summary>

@@ -12,7 +12,9 @@ public sealed class InterstitialAd : FullScreenAd
     public InterstitialAd(string unitId) : base(unitId, AdFormat.Interstitial) { }
 
     public void LoadAd(AdRequest request)
-        => BeginLoad(error => { if (error == null) OnAdLoaded?.Invoke(); else OnAdFailedToLoad?.Invoke(error); });
+        => BeginLoad(_loaded ??= error => { if (error == null) OnAdLoaded?.Invoke(); else OnAdFailedToLoad?.Invoke(error); });
+
+    private Action<LoadAdError?>? _loaded;
 
     public void Show() => BeginShow();
     public void Destroy() => MarkDestroyed();

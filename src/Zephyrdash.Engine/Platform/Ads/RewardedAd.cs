@@ -14,7 +14,9 @@ public sealed class RewardedAd : FullScreenAd
     public RewardedAd(string unitId) : base(unitId, AdFormat.Rewarded) { }
 
     public void LoadAd(AdRequest request)
-        => BeginLoad(error => { if (error == null) OnAdLoaded?.Invoke(); else OnAdFailedToLoad?.Invoke(error); });
+        => BeginLoad(_loaded ??= error => { if (error == null) OnAdLoaded?.Invoke(); else OnAdFailedToLoad?.Invoke(error); });
+
+    private Action<LoadAdError?>? _loaded;
 
     public void Show() => BeginShow();
     public void Destroy() => MarkDestroyed();

@@ -91,6 +91,7 @@ public sealed class EventSink : IDisposable
     public bool Flush(TimeSpan? timeout = null)
     {
         if (_disposed) return true;
+        AnalyticsQueue.Drain();
         var done = new ManualResetEventSlim();
         try { _queue.Add(new Item { flushed = done }); } catch (InvalidOperationException) { return true; }
         return done.Wait(timeout ?? TimeSpan.FromSeconds(5));
