@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
 
         public readonly float Best => best;
 
-        public float Visit(List<Collider> cell, int stamp)
+        public float Visit(GridCell cell, int stamp)
         {
             for (int i = 0; i < cell.Count; i++)
             {
