@@ -17,6 +17,9 @@ public sealed class Transform : Component
     private Vector3 _worldPos;
     private Quaternion _worldRot = Quaternion.Identity;
     private bool _dirty = true;
+    // The parent's world rotation that _worldRot was last normalised from, when only an offset lies between them.
+    private Quaternion _rotFromParent;
+    private bool _rotFromParentKept;
     // Every descendant was marked (dirty, version bumped) since this transform's last refresh. A descendant
     // cannot be read without refreshing this one first, so until then a further change here has nothing new
     // to tell them: the hero's root, set several times a frame, walks its skeleton once. A subtree that joins
@@ -284,7 +287,14 @@ public sealed class Transform : Component
             _world.M41 = lp.X * pm.M11 + lp.Y * pm.M21 + lp.Z * pm.M31 + pm.M41;
             _world.M42 = lp.X * pm.M12 + lp.Y * pm.M22 + lp.Z * pm.M32 + pm.M42;
             _world.M43 = lp.X * pm.M13 + lp.Y * pm.M23 + lp.Z * pm.M33 + pm.M43;
-            _worldRot = Quaternion.Normalize(parent._worldRot);
+            // The track's pieces slide without turning: while the parent's rotation is the one normalised last
+            // time, so is the result (compared bit for bit, so the answer is always what normalising gives).
+            if (!_rotFromParentKept || !SameBits(parent._worldRot, _rotFromParent))
+            {
+                _rotFromParent = parent._worldRot;
+                _rotFromParentKept = true;
+                _worldRot = Quaternion.Normalize(parent._worldRot);
+            }
         }
         else
         {
@@ -296,6 +306,7 @@ public sealed class Transform : Component
             local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
             local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
             local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
+            _rotFromParentKept = false;
             if (parent != null)
             {
                 _world = local * parent._world;
@@ -311,6 +322,11 @@ public sealed class Transform : Component
         _dirty = false;
         _subtreeMarked = false;
     }
+
+    private static bool SameBits(in Quaternion a, in Quaternion b) =>
+        System.Runtime.Intrinsics.Vector128.EqualsAll(
+            System.Runtime.CompilerServices.Unsafe.As<Quaternion, System.Runtime.Intrinsics.Vector128<int>>(ref System.Runtime.CompilerServices.Unsafe.AsRef(in a)),
+            System.Runtime.CompilerServices.Unsafe.As<Quaternion, System.Runtime.Intrinsics.Vector128<int>>(ref System.Runtime.CompilerServices.Unsafe.AsRef(in b)));
 
     /// <summary>Copies local placement; used by the object copier.</summary>
     /// <summary>

@@ -67,9 +67,12 @@ public abstract class Collider : Component
     internal int builtLayer;
     internal int movedStep = -1;
     internal ColliderShape? shape;
-    // static colliders: the body that holds their pose (never stepped), and while the solver holds their shape,
-    // the stepped body lent to them
-    internal JBody? staticBody, solverBody;
+    // static colliders: where they stand (for queries and contact tests; the world that placed them owns it),
+    // and while the solver holds their shape, the stepped body lent to them
+    [NonCopied] internal PhysicsWorld? poseOwner;
+    internal JVector posePosition;
+    internal JQuaternion poseOrientation = JQuaternion.Identity;
+    internal JBody? solverBody;
     // last geometry handed to the shape, so unchanged poses cost no shape update
     internal JMatrix lastLinear;
     internal JVector lastTranslation;
@@ -114,7 +117,7 @@ public abstract class Collider : Component
         world = null; rb = null; cachedParent = null;
         id = 0; listIndex = -1; registered = false; inWorld = false;
         syncedVersion = -1; rbEpoch = -1; movedStep = -1;
-        shape = null; staticBody = null; solverBody = null;
+        shape = null; poseOwner = null; solverBody = null;
         inGrid = false; gridLarge = false; inSolver = false; queryStamp = 0; nearStamp = 0;
         lastLinear = default; lastTranslation = default; lastDimA = float.NaN; lastDimB = float.NaN; lastWorld = default;
     }

@@ -37,7 +37,11 @@ internal sealed class ColliderShape : TransformedShape
     /// </summary>
     public override bool LocalRayCast(in JVector origin, in JVector dir, out JVector normal, out float lambda)
     {
-        if (OriginalShape is not BoxShape unit) return base.LocalRayCast(origin, dir, out normal, out lambda);
+        if (OriginalShape is not BoxShape unit)
+        {
+            if (OriginalShape is SphereShape ball && IsIdentity(Transformation)) return SphereRayCast(origin, dir, ball.Radius, out normal, out lambda);
+            return base.LocalRayCast(origin, dir, out normal, out lambda);
+        }
         var m = Transformation;
         if (!_haveInverse || !PhysicsWorld.SameMatrix(m, _inverseOf))
         {
@@ -78,6 +82,36 @@ internal sealed class ColliderShape : TransformedShape
         var n = JVector.TransposedTransform(faceNormal, _inverse);
         float len = n.Length();
         normal = len > 1e-12f ? n * (1f / len) : faceNormal;
+        return true;
+    }
+
+    private static bool IsIdentity(in JMatrix m) =>
+        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
+
+    /// <summary>
+    /// A ray against a ball in closed form: pickups are balls, and the player's pickup scans hit several of them
+    /// a frame, where the general cast iterates support points until it is within its tolerance (its distance
+    /// can be a millimetre off; this one lands on the ball). Same conventions as the general cast: parameter
+    /// along the ray, outward normal, zero for a ray that starts inside.
+    /// </summary>
+    private bool SphereRayCast(in JVector origin, in JVector dir, float radius, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var m = origin - Translation;
+        float a = JVector.Dot(dir, dir);
+        float b = JVector.Dot(m, dir);
+        float c = JVector.Dot(m, m) - radius * radius;
+        if (c <= 0f) return true;            // starts inside
+        if (b > 0f || !(a > 0f)) return false;   // outside and heading away
+        float disc = b * b - a * c;
+        if (disc < 0f) return false;
+        float t = (-b - MathF.Sqrt(disc)) / a;
+        if (t < 0f) t = 0f;
+        lambda = t;
+        var n = m + dir * t;
+        float len = n.Length();
+        normal = len > 1e-12f ? n * (1f / len) : -dir;
         return true;
     }
 

@@ -48,19 +48,21 @@ public sealed partial class PhysicsWorld
                     bool trigger = m.isTrigger || o.isTrigger;
                     if (!trigger && kinematic && (orb == null || orb.isKinematic)) continue;
                     if (!LayersCollide(m.gameObject.layer, o.gameObject.layer)) continue;
-                    var ob = o.rb != null ? o.rb.jbody! : o.staticBody!;
-                    os.ExactBox(ob.Orientation, ob.Position, out var obox);
+                    JVector oPos, oVel; JQuaternion oOri;
+                    if (orb != null) { var ob = orb.jbody!; oPos = ob.Position; oOri = ob.Orientation; oVel = ob.Velocity; }
+                    else { oPos = o.posePosition; oOri = o.poseOrientation; oVel = JVector.Zero; }
+                    os.ExactBox(oOri, oPos, out var obox);
                     if (JBoundingBox.Disjoint(box, obox)) continue;
                     long key = Key(m, o);
                     _pairs.TryGetValue(key, out var pair);
                     if (trigger)
                     {
-                        if (!NarrowPhase.Overlap(ms, os, body.Orientation, ob.Orientation, body.Position, ob.Position)) continue;
+                        if (!NarrowPhase.Overlap(ms, os, body.Orientation, oOri, body.Position, oPos)) continue;
                         if (pair == null) pair = BeginPair(key, m, o, true);
                         pair.seenStep = step;
                         continue;
                     }
-                    if (!NarrowPhase.Collision(ms, os, body.Orientation, ob.Orientation, body.Position, ob.Position,
+                    if (!NarrowPhase.Collision(ms, os, body.Orientation, oOri, body.Position, oPos,
                             out var pA, out var pB, out var n, out float pen)) continue;
                     float limit = pair == null ? -EnterOffset : -StayOffset;
                     if (pen < limit) continue;
@@ -72,7 +74,7 @@ public sealed partial class PhysicsWorld
                     // An exit carries the points last worked out.
                     if (fresh || ListensToStay(m, rb) || ListensToStay(o, orb))
                     {
-                        FillContacts(pair, ms, os, body, ob, pA, pB, n, pen);
+                        FillContacts(pair, ms, os, body, oPos, oOri, oVel, pA, pB, n, pen);
                         if (!fresh) QueueEvent(pair, PairEventKind.Stay);
                     }
                     if (rb.IsDynamic && !body.IsActive && o.movedStep == step) body.SetActivationState(true);
@@ -181,22 +183,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FillContacts(ContactPair pair, ColliderShape sa, ColliderShape sb, JBody ba, JBody bb,
+    /// <summary>The contact patch of a touching pair; B stands at <paramref name="posB"/>, turned by <paramref name="oriB"/>, moving at <paramref name="velB"/> (still for the static world).</summary>
+    private void FillContacts(ContactPair pair, ColliderShape sa, ColliderShape sb, JBody ba, JVector posB, JQuaternion oriB, JVector velB,
         JVector pA, JVector pB, JVector n, float pen)
     {
         // Jitter's normal points from A toward B; the manifold needs the shapes touching, so a pair that is
         // only within the contact offset is nudged together for the patch and the points are moved back.
-        var posB = bb.Position;
         JVector shift = JVector.Zero;
         if (pen < 0.001f) shift = n * (0.001f - pen);
         var posBShifted = posB - shift;
         var pBShifted = pB - shift;
         CollisionManifold manifold = default;
-        manifold.BuildManifold(sa, sb, ba.Orientation, bb.Orientation, ba.Position, posBShifted, pA, pBShifted, n);
+        manifold.BuildManifold(sa, sb, ba.Orientation, oriB, ba.Position, posBShifted, pA, pBShifted, n);
 
         int count = manifold.Count;
         Vector3 normalForA = -(Vector3)n;
-        Vector3 relVel = (Vector3)(bb.Velocity - ba.Velocity);
+        Vector3 relVel = (Vector3)(velB - ba.Velocity);
         if (count <= 0)
         {
             var arrA1 = pair.Array(pair.cacheA, 1);

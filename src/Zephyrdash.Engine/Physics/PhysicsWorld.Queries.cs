@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
 
         public readonly float Best => best;
 
-        public float Visit(List<Collider> cell, int stamp)
+        public float Visit(GridCell cell, int stamp)
         {
             for (int i = 0; i < cell.Count; i++)
             {
@@ -66,17 +66,18 @@ public sealed partial class PhysicsWorld
             // The padded box the grid already holds turns away most of a lane's neighbours before the shape is asked.
             if (c.inGrid && (!c.gridBox.RayIntersect(origin, dir, out float coarse) || coarse > best || coarse > maxDistance)) return;
             var shape = c.shape!;
-            var body = c.rb != null ? c.rb.jbody! : c.staticBody!;
-            ref var data = ref body.Data;
-            shape.ExactBox(data.Orientation, data.Position, out var box);
+            JVector position; JQuaternion orientation;
+            if (c.rb != null) { ref var data = ref c.rb.jbody!.Data; position = data.Position; orientation = data.Orientation; }
+            else { position = c.posePosition; orientation = c.poseOrientation; }
+            shape.ExactBox(orientation, position, out var box);
             if (!box.RayIntersect(origin, dir, out float enter) || enter > best || enter > maxDistance) return;
             // Into the body's frame, cast, and back.
-            var localDir = JVector.ConjugatedTransform(dir, data.Orientation);
-            var localOrigin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+            var localDir = JVector.ConjugatedTransform(dir, orientation);
+            var localOrigin = JVector.ConjugatedTransform(origin - position, orientation);
             if (!shape.LocalRayCast(localOrigin, localDir, out var n, out float lambda)) return;
             // A ray that starts inside a collider does not report that collider.
             if (!(lambda > 0f) || lambda > maxDistance || lambda >= best) return;
-            var worldNormal = JVector.Transform(n, data.Orientation);
+            var worldNormal = JVector.Transform(n, orientation);
             float nl = worldNormal.Length();
             best = lambda;
             hit = c;
@@ -112,13 +113,15 @@ public sealed partial class PhysicsWorld
         {
             var c = _candidates[i];
             var s = c.shape!;
-            var body = c.rb != null ? c.rb.jbody! : c.staticBody!;
             if (!c.enabled || !c.inWorld) continue;
             if (!queriesHitTriggers && c.isTrigger) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            s.ExactBox(body.Orientation, body.Position, out var exact);
+            JVector position; JQuaternion orientation;
+            if (c.rb != null) { var body = c.rb.jbody!; position = body.Position; orientation = body.Orientation; }
+            else { position = c.posePosition; orientation = c.poseOrientation; }
+            s.ExactBox(orientation, position, out var exact);
             if (JBoundingBox.Disjoint(box, exact)) continue;
-            if (!NarrowPhase.Overlap(sphere, s, identity, body.Orientation, jc, body.Position)) continue;
+            if (!NarrowPhase.Overlap(sphere, s, identity, orientation, jc, position)) continue;
             _overlapResults.Add(c);
         }
         // The broad phase's order depends on its history; creation order keeps runs repeatable.

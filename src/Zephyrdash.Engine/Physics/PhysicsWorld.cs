@@ -37,11 +37,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal const float StaticMargin = 0.5f;
 
     private readonly World _world;
-    // Holds where each static collider stands (a body per collider, never stepped): queries and contact tests
-    // read it. Only the few statics near a moving body are in the stepped world, on bodies lent from a pool,
-    // so its first contact with each of them (Jitter grows a body's contact lists then) happens a handful of
-    // times per game rather than once per pooled track piece, in the middle of a run.
-    private readonly World _poseWorld = new();
+    // Where each static collider stands is kept on the collider itself (queries and contact tests read it there;
+    // the track moves them all every step, and a body per collider cost a second place to write). Only the few
+    // statics near a moving body are in the stepped world, on bodies lent from a pool, so its first contact
+    // with each of them (Jitter grows a body's contact lists then) happens a handful of times per game rather
+    // than once per pooled track piece, in the middle of a run.
     private readonly Stack<JBody> _solverBodies = new(16);
     private readonly DynamicTree _tree;
     private readonly List<Collider> _colliders = new(1024);
@@ -126,11 +126,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c.rb = null;
         c.rbEpoch = -1;
-        if (destroyed && c.staticBody != null && !_disposed)
-        {
-            _poseWorld.Remove(c.staticBody);
-            c.staticBody = null;
-        }
+        if (destroyed && !_disposed && ReferenceEquals(c.poseOwner, this)) c.poseOwner = null;
     }
 
     internal void RegisterBody(Rigidbody rb)
@@ -314,14 +310,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         else
         {
             c.rb = null;
-            if (c.staticBody != null && c.staticBody.World != _poseWorld) c.staticBody = null;
-            c.staticBody ??= CreateStaticBody(c);
+            TakePose(c);
             // From now on a move of this transform or one above it counts as a static collider moving.
             c.transform.hasStaticCollider = true;
             c.shape.margin = StaticMargin;
             PlaceCollider(c, updateTree: false);
-            ref var data = ref c.staticBody.Data;
-            c.shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
+            c.shape.CalculateBoundingBox(c.poseOrientation, c.posePosition, out var padded);
             _grid.Insert(c, padded);
             c.anchorBox = padded;
         }
@@ -344,7 +338,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.world = this;
             c.shape = new ColliderShape(c.CreatePrimitive(), c);
             if (UnderRigidbody(c)) continue;
-            c.staticBody ??= CreateStaticBody(c);
+            TakePose(c);
             var b = c.bounds;
             var pad = (JVector)(b.extents + new Vector3(StaticMargin));
             _grid.Reserve(new JBoundingBox((JVector)b.center - pad, (JVector)b.center + pad));
@@ -363,12 +357,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         return false;
     }
 
-    private JBody CreateStaticBody(Collider c)
+    /// <summary>A static collider new to this world starts at the origin, unturned, until placed.</summary>
+    private void TakePose(Collider c)
     {
-        var b = _poseWorld.CreateRigidBody();
-        b.MotionType = MotionType.Static;
-        b.Tag = c;
-        return b;
+        if (ReferenceEquals(c.poseOwner, this)) return;
+        c.poseOwner = this;
+        c.posePosition = JVector.Zero;
+        c.poseOrientation = JQuaternion.Identity;
     }
 
     private void RemoveFromWorld(Collider c)
@@ -430,18 +425,16 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         if (rb == null)
         {
-            var body = c.staticBody!;
-            ref var data = ref body.Data;
             var jp = new JVector(p.X, p.Y, p.Z);
             var jq = new JQuaternion(q.X, q.Y, q.Z, q.W);
-            bool rotated = !SameQuaternion(data.Orientation, jq);
-            bool moved = rotated || !SameVector(data.Position, jp);
+            bool rotated = !SameQuaternion(c.poseOrientation, jq);
+            bool moved = rotated || !SameVector(c.posePosition, jp);
             if (moved)
             {
-                // Written directly: the setters would force a broad-phase re-insert on every step.
-                data.Position = jp;
-                data.Orientation = jq;
+                c.posePosition = jp;
+                c.poseOrientation = jq;
                 c.movedStep = _step;
+                // The lent body's pose is written directly: the setters would force a broad-phase re-insert on every step.
                 if (c.solverBody != null)
                 {
                     ref var solver = ref c.solverBody.Data;
@@ -454,7 +447,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (shapeChanged || !SameQuaternion(q, c.boxAnchorRotation))
             {
                 // Turned or reshaped: the box is worked out afresh from the shape.
-                shape.CalculateBoundingBox(data.Orientation, data.Position, out var padded);
+                shape.CalculateBoundingBox(c.poseOrientation, c.posePosition, out var padded);
                 _grid.Move(c, padded);
                 c.anchorBox = padded;
                 c.boxAnchor = p;
@@ -538,12 +531,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.MotionType = MotionType.Static;
         }
         ref var data = ref body.Data;
-        ref var pose = ref c.staticBody!.Data;
-        data.Position = pose.Position;
-        data.Orientation = pose.Orientation;
+        data.Position = c.posePosition;
+        data.Orientation = c.poseOrientation;
         c.solverBody = body;
         body.AddShape(c.shape!, MassInertiaUpdateMode.Preserve);
-        c.solverAnchor = (Vector3)pose.Position;
+        c.solverAnchor = (Vector3)c.posePosition;
         _solverStatics.Add(c);
     }
 
@@ -644,7 +636,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _colliders[i];
             c.inSolver = false;
-            c.inWorld = false; c.registered = false; c.listIndex = -1; c.staticBody = null; c.solverBody = null; c.shape = null; c.rb = null;
+            c.inWorld = false; c.registered = false; c.listIndex = -1; c.poseOwner = null; c.solverBody = null; c.shape = null; c.rb = null;
         }
         for (int i = 0; i < _bodies.Count; i++) { _bodies[i].jbody = null; _bodies[i].attached.Clear(); }
         _colliders.Clear();
@@ -656,7 +648,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         _events.Clear();
         _solverBodies.Clear();
         _world.Dispose();
-        _poseWorld.Dispose();
     }
 
     // ======================= helpers =======================

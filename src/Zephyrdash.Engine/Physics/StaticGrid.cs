@@ -104,8 +104,8 @@ internal sealed class StaticGrid
 
     public void Clear()
     {
-        foreach (var list in _block) { if (list == null) continue; foreach (var c in list) c.inGrid = false; list.Clear(); list.layers = 0; }
-        foreach (var list in _far.Values) { foreach (var c in list) c.inGrid = false; list.Clear(); list.layers = 0; }
+        foreach (var list in _block) list?.ReleaseAll();
+        foreach (var list in _far.Values) list.ReleaseAll();
         foreach (var c in _large) c.inGrid = false;
         _large.Clear();
         Count = 0;
@@ -207,7 +207,7 @@ internal sealed class StaticGrid
     {
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (!Inside(x, z, hx0, hx1, hz0, hz1) && Find(x, z) is { } cell) { SwapRemove(cell, c); cell.RecountLayers(); }
+                if (!Inside(x, z, hx0, hx1, hz0, hz1) && Find(x, z) is { } cell) cell.Remove(c);
     }
 
     private static bool Inside(int x, int z, int x0, int x1, int z0, int z1) => x >= x0 && x <= x1 && z >= z0 && z <= z1;
@@ -223,9 +223,7 @@ internal sealed class StaticGrid
             for (int z = z0; z <= z1; z++)
             {
                 if (Inside(x, z, hx0, hx1, hz0, hz1)) continue;
-                var cell = Make(x, z);
-                cell.Add(c);
-                cell.layers |= GridCell.LayerBit(c);
+                Make(x, z).Add(c);
             }
     }
 
@@ -297,5 +295,5 @@ internal sealed class StaticGrid
 internal interface IRayCellVisitor
 {
     float Best { get; }
-    float Visit(List<Collider> cell, int stamp);
+    float Visit(GridCell cell, int stamp);
 }
