@@ -60,7 +60,8 @@ public sealed class Options
                                  the foreground); points are pixels of a 480 x 800 screen,
                                  origin bottom-left; blank lines and lines starting with # are skipped
           --report FILE          at exit, write a JSON summary: seed, simulatedSeconds, frames, errors,
-                                 frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytesPerRunFrame,
+                                 frameMs {median, p99, update}, allocatedBytesPerFrame, allocatedBytes {total, frames},
+                                 allocatedBytesPerRunFrame,
                                  storeMs {median, p99, max, calls}, storeCommitMs, storeFailedCommits,
                                  final, snapshots, runs,
                                  events (in a window also frameMs.render, renderMs {median, p99}, presentMs, drawCalls,

@@ -119,6 +119,8 @@ public sealed class HostLoop
             frameMeanMs = Frames == 0 ? 0 : _updateTicks * 1000.0 / Stopwatch.Frequency / Frames,
             loopWallSeconds = (_loopEnd - _loopStart) / (double)Stopwatch.Frequency,
             allocatedBytesPerFrame = AllocatedBytesPerFrame,
+            allocatedBytes = _allocBytes,
+            allocationFrames = _allocFrames,
             allocatedBytesPerSteadyFrame = SteadyState != null ? AllocatedBytesPerSteadyFrame : null,
             final = StateRegistry.Snapshot(),
             snapshots = new List<HostSnapshot>(Snapshots),
@@ -150,6 +152,10 @@ public sealed class HostRunResult
     /// <summary>Wall time from the first frame's start to the last frame's end (start-up and exit left out).</summary>
     public double loopWallSeconds;
     public double allocatedBytesPerFrame;
+    /// <summary>All bytes allocated on the main thread over the measured frames, and how many frames that was (the
+    /// per-frame figure is rounded; this says whether it is really nothing).</summary>
+    public long allocatedBytes;
+    public long allocationFrames;
     /// <summary>The same over the measured frames spent in a run; null when the host does not say what a run is.</summary>
     public double? allocatedBytesPerSteadyFrame;
     public OrderedDictionary<string, object?> final = new();

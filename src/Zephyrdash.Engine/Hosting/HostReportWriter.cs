@@ -45,6 +45,7 @@ public static class HostReportWriter
                 ["realTimeFactor"] = r.loopWallSeconds > 0 ? Math.Round(r.simulatedSeconds / r.loopWallSeconds, 1) : null,
             },
             ["allocatedBytesPerFrame"] = Math.Round(r.allocatedBytesPerFrame, 1),
+            ["allocatedBytes"] = new OrderedDictionary<string, object?> { ["total"] = r.allocatedBytes, ["frames"] = r.allocationFrames },
             ["allocatedBytesPerRunFrame"] = r.allocatedBytesPerSteadyFrame is { } run ? Math.Round(run, 1) : null,
             ["storeMs"] = new OrderedDictionary<string, object?>
             {
