@@ -34,7 +34,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     // About a run's worth: a dozen material kinds, the busiest of them near 12k triangles. Sized at load,
     // so the first seconds of a run draw without growing the batches (about 6 MB of vertex arrays).
-    private readonly RenderQueue _queue = new(12, 16384);
+    // A long run now and then brings a view that batches more than 16k vertices of one kind: two larger spares
+    // (and compaction buffers as large) are built now, so that view allocates nothing (about 10 MB in all).
+    private const int SpareBatchVertices = 65536;
+    private readonly RenderQueue _queue = new(12, 16384, 2, SpareBatchVertices);
     private readonly Camera?[] _order = new Camera?[16];
     private Camera[] _orderBig = Array.Empty<Camera>();
     // By lighting, fog and texture.
@@ -257,14 +260,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // The triangles of the batch being drawn that can show, bent; reused batch after batch.
-    private Vector3[] _keptPositions = new Vector3[3 * 4096], _keptNormals = new Vector3[3 * 4096];
-    private uint[] _keptColors = new uint[3 * 4096];
-    private Vector2[] _keptUvs = new Vector2[3 * 4096];
-    private Vector3[] _bent = new Vector3[3 * 4096];
+    private Vector3[] _keptPositions = new Vector3[SpareBatchVertices], _keptNormals = new Vector3[SpareBatchVertices];
+    private uint[] _keptColors = new uint[SpareBatchVertices];
+    private Vector2[] _keptUvs = new Vector2[SpareBatchVertices];
+    private Vector3[] _bent = new Vector3[SpareBatchVertices];
     // Where the triangles that cross the view's edges wait until the batch's others are in.
-    private Vector3[] _edgePositions = new Vector3[3 * 1024], _edgeNormals = new Vector3[3 * 1024];
-    private uint[] _edgeColors = new uint[3 * 1024];
-    private Vector2[] _edgeUvs = new Vector2[3 * 1024];
+    private Vector3[] _edgePositions = new Vector3[3 * 4096], _edgeNormals = new Vector3[3 * 4096];
+    private uint[] _edgeColors = new uint[3 * 4096];
+    private Vector2[] _edgeUvs = new Vector2[3 * 4096];
     private readonly WorkerPool _workers = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3), "Render worker");
     private readonly CompactJob _compact;
     // The viewport the camera draws into, in pixels.

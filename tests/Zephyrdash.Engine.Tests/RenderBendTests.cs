@@ -248,4 +248,29 @@ public class RenderBendTests
         Assert.Equal(0, allocated);
         Assert.True(q.VisibleRenderers > 100);
     }
+
+    [Fact]
+    public void A_view_busier_than_its_batches_takes_a_spare_built_up_front_and_batches_the_same()
+    {
+        EngineRuntime.Reset();
+        var cam = ForwardCamera();
+        var m = new Material("m");
+        for (int i = 0; i < 20; i++) Cube(new Vector3(i % 10 - 5, 0, 5 + i), m);
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 400; i++) { var c = Cube(new Vector3(i % 10 - 5, i % 3 - 1, 5 + i * 0.2f), m).gameObject; c.SetActive(false); crowd.Add(c); }
+        Shader.SetGlobalVector(BendMath.BendName, new Vector4(-2, 1, 0, 0));
+        var reference = new RenderQueue();
+        var small = new RenderQueue(2, 1024, 2, 65536);
+        small.Build(cam, 0.6f);
+        Assert.True(small.GetBatch(0).count < 1024);
+
+        crowd.ForEach(c => c.SetActive(true));
+        reference.Build(cam, 0.6f);
+        long allocated = AllocationMeter.Steady(() => small.Build(cam, 0.6f), passes: 1);
+        Assert.Equal(0, allocated);
+        var (x, y) = (reference.GetBatch(0), small.GetBatch(0));
+        Assert.True(y.count > 1024 && y.capacity == 65536);
+        Assert.Equal(x.positions.AsSpan(0, x.count).ToArray(), y.positions.AsSpan(0, y.count).ToArray());
+        Assert.Equal(x.colors.AsSpan(0, x.count).ToArray(), y.colors.AsSpan(0, y.count).ToArray());
+    }
 }

@@ -47,8 +47,28 @@ public sealed class HostLoop
     /// </summary>
     public void CountAllocations(long bytes)
     {
-        if (_lastMeasured) _allocBytes += bytes;
+        if (_lastMeasured) { _allocBytes += bytes; _secondHostBytes += bytes; }
         if (_lastSteady) _steadyBytes += bytes;
+        if (_lastMeasured && bytes >= LargeFrameAllocation)
+            Log.Info($"allocation: frame {Frames - 1} (t={HostTime:F2}s{(_lastSteady ? ", in a run" : "")}) drew with {bytes} B allocated");
+    }
+
+    /// <summary>A measured second that allocates at least this much in all is named in the log, split into update and drawing.</summary>
+    public const long BusyAllocationSecond = 8 * 1024;
+
+    // A steady trickle of small allocations never makes a large frame; a second's sum shows where it begins.
+    private double _secondStart = double.NegativeInfinity;
+    private long _secondUpdateBytes, _secondHostBytes;
+    private int _secondFrames;
+
+    private void EndAllocationSecond()
+    {
+        long total = _secondUpdateBytes + _secondHostBytes;
+        if (total >= BusyAllocationSecond && !double.IsNegativeInfinity(_secondStart))
+            Log.Info($"allocation: {total} B in the second from t={_secondStart:F1}s over {_secondFrames} frames (update {_secondUpdateBytes} B, drawing {_secondHostBytes} B)");
+        _secondStart = HostTime;
+        _secondUpdateBytes = _secondHostBytes = 0;
+        _secondFrames = 0;
     }
 
     private bool _lastMeasured, _lastSteady;
@@ -94,6 +114,9 @@ public sealed class HostLoop
             // which frame it was, so it can be found.
             if (bytes >= LargeFrameAllocation)
                 Log.Info($"allocation: frame {Frames} (t={HostTime:F2}s{(_lastSteady ? ", in a run" : "")}) allocated {bytes} B");
+            _secondUpdateBytes += bytes;
+            _secondFrames++;
+            if (HostTime >= _secondStart + 1.0) EndAllocationSecond();
         }
         Update.Add(t1 - t0);
         Frames++;

@@ -33,14 +33,32 @@ public sealed class RenderBatch
 
     internal bool Matches(Material m) => ReferenceEquals(texture, m.mainTexture) && fog == m.fog && bend == m.bend && unlit == m.unlit && transparent == m.transparent && backdrop == m.backdrop;
 
-    internal void Reserve(int extra)
+    internal void Reserve(int extra, List<RenderBatch>? spares = null)
     {
         int need = count + extra;
         if (need <= positions.Length) return;
+        // A busier view than the batch was built for takes over the arrays of a larger spare built at load
+        // (and leaves it its own): growing them here would allocate megabytes in the middle of a run.
+        if (spares != null)
+            for (int i = 0; i < spares.Count; i++)
+                if (spares[i].positions.Length >= need) { TradeArrays(spares[i]); return; }
         int cap = positions.Length;
         while (cap < need) cap *= 2;
         Array.Resize(ref positions, cap); Array.Resize(ref normals, cap); Array.Resize(ref colors, cap); Array.Resize(ref uvs, cap);
     }
+
+    private void TradeArrays(RenderBatch spare)
+    {
+        Array.Copy(positions, spare.positions, count); Array.Copy(normals, spare.normals, count);
+        Array.Copy(colors, spare.colors, count); Array.Copy(uvs, spare.uvs, count);
+        (positions, spare.positions) = (spare.positions, positions);
+        (normals, spare.normals) = (spare.normals, normals);
+        (colors, spare.colors) = (spare.colors, colors);
+        (uvs, spare.uvs) = (spare.uvs, uvs);
+    }
+
+    /// <summary>Vertices the batch holds without growing.</summary>
+    public int capacity => positions.Length;
 }
 
 /// <summary>
@@ -59,9 +77,26 @@ public sealed class RenderQueue
     /// A queue with its batches built up front, so a frame that meets a new material or a fuller view early
     /// in a run does not grow them then. The window's renderer sizes its queue for a busy stretch of track.
     /// </summary>
-    public RenderQueue(int batches, int verticesPerBatch)
+    public RenderQueue(int batches, int verticesPerBatch, int spares = 0, int verticesPerSpare = 0)
     {
         for (int i = 0; i < batches; i++) _batches.Add(new RenderBatch(verticesPerBatch));
+        for (int i = 0; i < spares; i++) _spares.Add(new RenderBatch(verticesPerSpare));
+        _jobs = new Job[1024];
+    }
+
+    // Larger arrays, built up front, that a batch outgrowing its own trades them for (never drawn themselves).
+    private readonly List<RenderBatch> _spares = new();
+
+    /// <summary>The most vertices one batch can hold without allocating.</summary>
+    public int LargestBatchCapacity
+    {
+        get
+        {
+            int most = 0;
+            foreach (var b in _batches) most = Math.Max(most, b.capacity);
+            foreach (var b in _spares) most = Math.Max(most, b.capacity);
+            return most;
+        }
     }
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Vector4[] _planes = new Vector4[6];
@@ -187,7 +222,7 @@ public sealed class RenderQueue
             if (alive.Length == 0) continue;
             _particleKind.mainTexture = ps.texture ?? SoftDot;
             var batch = BatchForTransparent(_particleKind);
-            batch.Reserve(alive.Length * 6);
+            batch.Reserve(alive.Length * 6, _spares);
             var bp = batch.positions; var bn = batch.normals; var bc = batch.colors; var bu = batch.uvs;
             int o = batch.count;
             for (int i = 0; i < alive.Length; i++)
@@ -280,7 +315,7 @@ public sealed class RenderQueue
         // Flattened here, on this thread: renderers sharing a mesh may be filled in at the same time.
         mesh.EnsureFlat();
         int n = mesh.flatPositions.Length;
-        batch.Reserve(n);
+        batch.Reserve(n, _spares);
         if (_jobCount == _jobs.Length) Array.Resize(ref _jobs, _jobs.Length * 2);
         _jobs[_jobCount++] = new Job { batch = batch, renderer = r, mesh = mesh, material = mat, offset = batch.count };
         batch.count += n;

@@ -73,6 +73,24 @@ public static partial class Modules
         return copy;
     }
 
+    /// <summary>
+    /// Makes room on the bone <paramref name="itemAdd"/> is put on, so that putting it on in a run grows no list
+    /// (the bone has had no children until then).
+    /// </summary>
+    public static void ReserveModelBone(Transform tran, string codeBody, GameObject? itemAdd)
+    {
+        if (tran == null || !itemAdd) return;
+        var model = itemAdd!.GetComponent<ItemUseModel>();
+        if (model == null) return;
+        for (int i = 0; i < model.listPoints.Count; i++)
+        {
+            if (model.listPoints[i].codeBody != codeBody) continue;
+            var bone = GetChildObject(tran.gameObject, model.listPoints[i].nameBoneAdd);
+            bone?.transform.EnsureChildCapacity(bone.transform.childCount + 1);
+            return;
+        }
+    }
+
     public static void RemoveModelUseItem(Transform tran, string nameItem)
     {
         if (tran == null) return;

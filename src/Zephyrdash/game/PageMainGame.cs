@@ -177,6 +177,9 @@ public partial class PageMainGame : Behaviour
         Modules.PrewarmCopies(panelShowEatItemsRight, Modules.TimedItemPanels);
         MoveToMagnet.Prewarm(64);
         Modules.PrewarmCopies(panelEffectAddPoint, 2);
+        // The containers those copies are shown in start empty: room for them now, not at the first pickup.
+        containEffectAddPoint?.transform.EnsureChildCapacity(containEffectAddPoint.transform.childCount + 2);
+        containMesItems?.transform.EnsureChildCapacity(containMesItems.transform.childCount + 2 * Modules.TimedItemPanels);
         Modules.PreparePlusTexts();
         SavedNumberTexts.PrepareAhead();
         ButtonItemBuy.PrewarmButtons(panelShowBuyItems);

@@ -180,6 +180,8 @@ public partial class HeroController : Behaviour
         Modules.PrewarmCopies(Modules.itemRocket, 1);
         Modules.PrewarmCopies(Modules.itemCable, 1);
         Modules.PrewarmCopies(mySkis, 1);
+        foreach (var item in new[] { Modules.itemShoeLeft, Modules.itemShoeRight, Modules.itemMagnet, Modules.itemRocket, Modules.itemCable })
+            Modules.ReserveModelBone(transform, codeBody, item);
         PrewarmRideBalloon();
         PlayerClips.PrepareAll(aniHero, this);
         PrepareXPointTexts();
