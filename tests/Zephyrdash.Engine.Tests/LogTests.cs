@@ -25,6 +25,8 @@ public class LogTests
             Log.Info($"run {n} took {f:0.0} s ({LogLevel.Warning})");
             Log.Warning($"w {n,4}|{longName}");
             Log.Info($"outer {new Loud()} end");
+            double d = 3.25; long big = 12345678901L;
+            Log.Info($"d {d:0.00} L {big} f {f} {d,6:0.0}|");
             Log.Error("plain error");
             var lines = file.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(new[]
@@ -33,6 +35,7 @@ public class LogTests
                 "[warning] w    7|" + longName,
                 "[info] inner 42",
                 "[info] outer loud end",
+                "[info] d 3.25 L 12345678901 f 2.5    3.3|",
                 "[error] plain error",
             }, lines);
 

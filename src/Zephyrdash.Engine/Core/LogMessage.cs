@@ -39,6 +39,33 @@ public ref struct LogMessage
     public void AppendFormatted<T>(T value, int alignment) => _text.AppendFormatted(value, alignment);
     public void AppendFormatted<T>(T value, int alignment, string? format) => _text.AppendFormatted(value, alignment, format);
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
+
+    // Numbers other than int go through these: a line logged now and then runs unoptimised code, where the
+    // generic path boxes a float, a double or a long on every line.
+    public void AppendFormatted(float value) => AppendFormatted(value, null);
+    public void AppendFormatted(double value) => AppendFormatted(value, null);
+    public void AppendFormatted(long value) => AppendFormatted(value, null);
+
+    public void AppendFormatted(float value, string? format)
+    {
+        Span<char> digits = stackalloc char[64];
+        if (value.TryFormat(digits, out int n, format)) _text.AppendFormatted(digits[..n]);
+        else _text.AppendFormatted(value, format);
+    }
+
+    public void AppendFormatted(double value, string? format)
+    {
+        Span<char> digits = stackalloc char[64];
+        if (value.TryFormat(digits, out int n, format)) _text.AppendFormatted(digits[..n]);
+        else _text.AppendFormatted(value, format);
+    }
+
+    public void AppendFormatted(long value, string? format)
+    {
+        Span<char> digits = stackalloc char[32];
+        if (value.TryFormat(digits, out int n, format)) _text.AppendFormatted(digits[..n]);
+        else _text.AppendFormatted(value, format);
+    }
     public void AppendFormatted(string? value) => _text.AppendFormatted(value);
 
     internal readonly ReadOnlySpan<char> Text => _text.Text;

@@ -21,9 +21,10 @@ internal sealed class StaticGrid
     public const float CellSizeX = 4f, CellSizeZ = 8f;
     private const float InvCellX = 1f / CellSizeX, InvCellZ = 1f / CellSizeZ;
     private const int MaxCells = 32;
-    // Room for a crowded column (stacked trains, a bonus road's tiles): a cell that outgrew its list did so in
-    // the middle of a run, when that crowd first passed.
-    private const int CellCapacity = 16;
+    // Room for a crowded column (stacked trains, a bonus road's tiles, an arc of air coins over a lane of coins):
+    // a cell that outgrew its list did so in the middle of a run, when that crowd first passed, and 16 was
+    // outgrown a few times an hour. A cell's entry is 16 bytes.
+    private const int CellCapacity = 64;
 
     // The cells in a dense block over the columns in use (a track is a few columns wide and a few hundred metres
     // long), so finding one is an index, not a hash look-up; cells a growth would make the block too big for

@@ -105,15 +105,13 @@ public class AutoPlayer : Behaviour
     }
 
     /// <summary>
-    /// Writes the names the crash line uses once, now: the runtime builds an enum's name table the first time
-    /// one is written, and a soak's first crash should not pay for it in the middle of the run.
+    /// Makes the names the crash line uses now: a soak's first crash should not build them in the middle of the run.
     /// </summary>
     private static void PrepareCrashLine()
     {
-        Span<char> scratch = stackalloc char[64];
-        foreach (var v in Enum.GetValues<StatusHero>()) scratch.TryWrite($"{v}", out _);
-        foreach (var v in Enum.GetValues<Threat>()) scratch.TryWrite($"{v}", out _);
-        foreach (var v in Enum.GetValues<TypeCollider>()) scratch.TryWrite($"{v}", out _);
+        EnumText(StatusHero.run);
+        EnumText(Threat.None);
+        EnumText(TypeCollider.front);
     }
 
     protected override void Update()
@@ -137,7 +135,7 @@ public class AutoPlayer : Behaviour
             {
                 var hero = HeroState.Hero;
                 if (hero == null) Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play (?, score {Modules.scorePlayer:0})");
-                else Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({hero.statusHero}, score {Modules.scorePlayer:0}) {Describe(hero)}");
+                else Log.Info($"autoplay: run {_runCount} crashed after {_runSeconds:0.0} s of play ({EnumText(hero.statusHero)}, score {Modules.scorePlayer:0}) {Describe(hero)}");
             }
             if (state == StatusGame.menu)
             {
@@ -163,31 +161,50 @@ public class AutoPlayer : Behaviour
     /// <summary>What the player saw just before a crash, for the log of a soak run (written into a kept buffer).</summary>
     private ReadOnlySpan<char> Describe(HeroController hero)
     {
-        var text = _describe.AsSpan();
         var p = hero.transform.position;
-        int n = 0;
-        if (!text.TryWrite($"at ({p.X:0.0}, {p.Y:0.0}) lane {hero.numberLaneOld}->{hero.numberLaneNew} type {hero.typeCollider};", out int w)) return text[..n];
-        n += w;
+        var w = new CrashLine(_describe);
+        w.Put("at ("); w.Put(p.X); w.Put(", "); w.Put(p.Y); w.Put(") lane "); w.Put(hero.numberLaneOld); w.Put("->");
+        w.Put(hero.numberLaneNew); w.Put(" type "); w.Put(EnumText(hero.typeCollider)); w.Put(";");
         for (int i = 0; i < 3; i++)
         {
-            bool fits;
-            if (!_laneSeen[i]) fits = text[n..].TryWrite($" [{i - 1}: not looked at]", out w);
-            else
-            {
-                var v = _lanes[i];
-                fits = text[n..].TryWrite($" [{i - 1}: {v.threat} {v.distance:0.0} ", out w);
-                if (fits)
-                {
-                    n += w;
-                    if (v.collider) fits = v.collider!.gameObject.TryWritePath(text[n..], out w);
-                    else fits = text[n..].TryWrite($"-", out w);
-                }
-                if (fits) { n += w; fits = text[n..].TryWrite($"]", out w); }
-            }
-            if (!fits) break;
-            n += w;
+            w.Put(" ["); w.Put(i - 1); w.Put(": ");
+            if (!_laneSeen[i]) { w.Put("not looked at]"); continue; }
+            var v = _lanes[i];
+            w.Put(EnumText(v.threat)); w.Put(" "); w.Put(v.distance); w.Put(" ");
+            if (v.collider) w.PutPath(v.collider!.gameObject); else w.Put("-");
+            w.Put("]");
         }
-        return text[..n];
+        return w.Text;
+    }
+
+    private static string EnumText<T>(T value) where T : struct, Enum => EnumNames<T>.Of(value);
+
+    /// <summary>An enum's names, made once: a crash line runs unoptimised code, where formatting one boxes it.</summary>
+    private static class EnumNames<T> where T : struct, Enum
+    {
+        private static readonly Dictionary<T, string> Names = Enum.GetValues<T>().ToDictionary(v => v, v => v.ToString());
+        public static string Of(T value) => Names.TryGetValue(value, out var s) ? s : "?";
+    }
+
+    /// <summary>Writes a crash line's parts into a kept buffer; what does not fit is cut off.</summary>
+    private ref struct CrashLine(Span<char> buffer)
+    {
+        private readonly Span<char> _buffer = buffer;
+        private int _n;
+
+        public readonly ReadOnlySpan<char> Text => _buffer[.._n];
+
+        public void Put(ReadOnlySpan<char> s)
+        {
+            int k = Math.Min(s.Length, _buffer.Length - _n);
+            s[..k].CopyTo(_buffer[_n..]);
+            _n += k;
+        }
+
+        public void Put(int v) { if (v.TryFormat(_buffer[_n..], out int k)) _n += k; }
+        public void Put(float v) { if (v.TryFormat(_buffer[_n..], out int k, "0.0")) _n += k; }
+
+        public void PutPath(GameObject go) { if (go.TryWritePath(_buffer[_n..], out int k)) _n += k; }
     }
 
     // ---------------- menu and result pages ----------------
