@@ -246,7 +246,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         if (hasStaticCollider) PhysicsWorld.colliderStamp++;
-        if (isRect) UIChange.Bump();
+        if (isRect) UIChange.Moved();
         version++;
         _dirty = true;
         if (_subtreeMarked) return;
@@ -261,7 +261,7 @@ public sealed class Transform : Component
         for (int i = 0; i < kids.Length; i++)
         {
             var c = kids[i];
-            if (c.isRect) UIChange.Bump();
+            if (c.isRect) UIChange.Moved();
             if (c.hasStaticCollider) PhysicsWorld.colliderStamp++;
             c.version++;
             c._dirty = true;

@@ -36,7 +36,7 @@ public sealed class RectTransform : Component
     private RectTransform? _cachedParent;
     private bool _cachedRoot;
 
-    private void Changed() { layoutVersion++; shapeStamp++; UIChange.Bump(); }
+    private void Changed() { layoutVersion++; shapeStamp++; UIChange.Moved(); }
 
     private void Refresh()
     {

@@ -11,14 +11,24 @@ internal static class UIChange
 {
     internal static int stamp;
 
-    internal static void Bump() => stamp++;
+    /// <summary>
+    /// Counts the same changes but for a UI object moving or resizing: what controls there are and which layer
+    /// each sits in stays as it was while only this stands still (the HUD's animations move things, they do
+    /// not add, remove, switch or reorder them).
+    /// </summary>
+    internal static int structureStamp;
+
+    internal static void Bump() { stamp++; structureStamp++; }
+
+    /// <summary>A UI object moved or changed size: where things are changed, not what there is.</summary>
+    internal static void Moved() => stamp++;
 
     /// <summary>Sets a field that counts as a UI change, bumping the stamp only when the value differs.</summary>
     internal static void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        stamp++;
+        Bump();
     }
 
     /// <summary>
@@ -28,6 +38,6 @@ internal static class UIChange
     internal static void StructureChanged(Transform t)
     {
         RectTransform.shapeStamp++;
-        if (t.isRect) stamp++;
+        if (t.isRect) Bump();
     }
 }

@@ -207,13 +207,25 @@ public sealed partial class UISystem
         return true;
     }
 
+    // The controls and their layers, kept while only moves and resizes happen (UIChange.structureStamp).
+    private int _navStructure = -1;
+    private readonly List<Selectable> _verifyAll = new(64);
+
     private void WorkOutFrontLayer()
     {
         SortCanvases();
-        _navAll.Clear();
-        _navLayers.Clear();
-        for (int i = 0; i < _sorted.Count; i++) Collect(_sorted[i].transform);
-        for (int i = 0; i < _navAll.Count; i++) _navLayers.Add(LayerOf(_navAll[i]));
+        bool sameControls = _navStructure == UIChange.structureStamp;
+        if (!sameControls || verifyKeptUI)
+        {
+            if (sameControls) { _verifyAll.Clear(); _verifyAll.AddRange(_navAll); }
+            _navAll.Clear();
+            _navLayers.Clear();
+            for (int i = 0; i < _sorted.Count; i++) Collect(_sorted[i].transform);
+            for (int i = 0; i < _navAll.Count; i++) _navLayers.Add(LayerOf(_navAll[i]));
+            if (sameControls && !SameControls(_verifyAll, _navAll))
+                Log.Error($"navigation: the controls changed with only moves counted (kept {_verifyAll.Count}, now {_navAll.Count})");
+            _navStructure = UIChange.structureStamp;
+        }
 
         _frontLayer = null;
         _frontCanvas = null;
