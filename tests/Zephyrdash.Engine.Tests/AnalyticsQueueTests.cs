@@ -18,6 +18,7 @@ public class AnalyticsQueueTests
             const AnalyticsRoute both = AnalyticsRoute.Analytics | AnalyticsRoute.Attribution;
             AnalyticsQueue.Rent("first", 1.5, 3, 4, both).Add("s", "x").Add("i", 5L).Add("f", 0.25).AddAsText("micros", 1234).Post();
             AnalyticsQueue.Rent("revenue_only", 2, 3, 4, AnalyticsRoute.Attribution).Add("r", 0.5).Post();
+            AnalyticsQueue.Rent("milestone", 2.5, 3, 4, AnalyticsRoute.Analytics).Numbered(8).Post();
             var senders = Enumerable.Range(0, 4).Select(k => new Thread(() =>
             {
                 for (int i = 0; i < 25; i++) AnalyticsQueue.Rent("t" + k, i, 0, 0, AnalyticsRoute.Analytics).Add("n", (long)i).Post();
@@ -27,7 +28,8 @@ public class AnalyticsQueueTests
 
             // Reading the report delivers whatever is still waiting.
             var events = HostReport.Events;
-            Assert.Equal(101, events.Count); // the revenue is for attribution only
+            Assert.Equal(102, events.Count); // the revenue is for attribution only
+            Assert.Equal("milestone_8", events[1].name);
             var first = events[0];
             Assert.Equal(("first", 1.5), (first.name, first.t));
             Assert.Equal(new object?[] { "x", 5L, 0.25, "1234" }, first.@params.Values.ToArray());

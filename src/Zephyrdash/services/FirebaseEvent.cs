@@ -107,12 +107,12 @@ public static class FirebaseEvent
     public static void LogEventCampaignCount(string eventName, int count, List<int> listCount)
     {
         if (!IsAvailableToFirstLogEventCount(eventName, count, listCount)) return;
-        Begin(eventName + "_" + count.ToString(CultureInfo.InvariantCulture)).Post();
+        Begin(eventName).Numbered(count).Post();
     }
 
     public static void LogEventCampaignCount(string eventName, int count, List<int> listCount, int day, int session)
     {
         if (!IsAvailableToFirstLogEventCount(eventName, count, listCount)) return;
-        Begin(eventName + "_" + count.ToString(CultureInfo.InvariantCulture)).Add("day", (long)day).Add("session", (long)session).Post();
+        Begin(eventName).Numbered(count).Add("day", (long)day).Add("session", (long)session).Post();
     }
 }

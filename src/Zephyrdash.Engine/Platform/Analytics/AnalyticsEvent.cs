@@ -20,6 +20,9 @@ public sealed class AnalyticsEvent
     public const int MaxParameters = 8;
 
     public string name { get; private set; } = "";
+    /// <summary>A number the delivered name ends in ("name_3"), or -1: milestone events are named by their count,
+    /// and the name is put together on delivery, not by the sender.</summary>
+    public int nameNumber { get; private set; } = -1;
     /// <summary>Host clock when the event was sent.</summary>
     public double time { get; private set; }
     public long day { get; private set; }
@@ -32,8 +35,18 @@ public sealed class AnalyticsEvent
 
     internal void Begin(string eventName, double hostTime, long userDay, long userSession, AnalyticsRoute to)
     {
-        name = eventName; time = hostTime; day = userDay; session = userSession; route = to; count = 0;
+        name = eventName; time = hostTime; day = userDay; session = userSession; route = to; count = 0; nameNumber = -1;
     }
+
+    /// <summary>Delivers the event as <c>name_number</c>.</summary>
+    public AnalyticsEvent Numbered(int number)
+    {
+        nameNumber = Math.Max(0, number);
+        return this;
+    }
+
+    /// <summary>The name the sinks and the report receive.</summary>
+    public string DeliveredName => nameNumber < 0 ? name : name + "_" + nameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public AnalyticsEvent Add(string key, string? value) => Put(key, new AnalyticsValue(value));
     public AnalyticsEvent Add(string key, long value) => Put(key, new AnalyticsValue(value));
@@ -61,5 +74,6 @@ public sealed class AnalyticsEvent
         Array.Clear(_values, 0, count);
         name = "";
         count = 0;
+        nameNumber = -1;
     }
 }

@@ -81,27 +81,28 @@ public static class AnalyticsQueue
 
     private static void Deliver(AnalyticsEvent e)
     {
+        string name = e.DeliveredName;
         var map = new List<KeyValuePair<string, object?>>(e.count);
         for (int i = 0; i < e.count; i++) map.Add(new(e.KeyAt(i), e.ValueAt(i).Boxed()));
         if ((e.route & AnalyticsRoute.Analytics) != 0)
         {
-            HostReport.AddEvent(e.name, e.time, map);
-            AnalyticsSinks.analytics?.Enqueue(e.name, e.time, e.day, e.session, map);
+            HostReport.AddEvent(name, e.time, map);
+            AnalyticsSinks.analytics?.Enqueue(name, e.time, e.day, e.session, map);
         }
         if ((e.route & AnalyticsRoute.Attribution) != 0 && AnalyticsSinks.attribution is { } attribution)
         {
             var text = new KeyValuePair<string, object?>[e.count];
             for (int i = 0; i < e.count; i++) text[i] = new(e.KeyAt(i), e.ValueAt(i).ToString());
-            attribution.Enqueue(e.name, e.time, e.day, e.session, text);
+            attribution.Enqueue(name, e.time, e.day, e.session, text);
         }
         string sink = (e.route & AnalyticsRoute.Analytics) != 0 ? "analytics" : "attribution";
-        if (e.count == 0) { Log.Info($"{sink}: {e.name}"); return; }
+        if (e.count == 0) { Log.Info($"{sink}: {name}"); return; }
         var line = new System.Text.StringBuilder();
         for (int i = 0; i < e.count; i++)
         {
             if (i > 0) line.Append(", ");
             line.Append(e.KeyAt(i)).Append('=').Append(e.ValueAt(i).ToString());
         }
-        Log.Info($"{sink}: {e.name} {line}");
+        Log.Info($"{sink}: {name} {line}");
     }
 }
