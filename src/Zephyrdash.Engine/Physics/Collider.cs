@@ -73,6 +73,13 @@ public abstract class Collider : Component
     internal JVector posePosition;
     internal JQuaternion poseOrientation = JQuaternion.Identity;
     internal JBody? solverBody;
+
+    /// <summary>Where the collider stands for queries and contact tests: its body's pose, or a static collider's own.</summary>
+    internal void GetPose(out JVector position, out JQuaternion orientation)
+    {
+        if (rb != null) { ref var data = ref rb.jbody!.Data; position = data.Position; orientation = data.Orientation; }
+        else { position = posePosition; orientation = poseOrientation; }
+    }
     // last geometry handed to the shape, so unchanged poses cost no shape update
     internal JMatrix lastLinear;
     internal JVector lastTranslation;

@@ -48,9 +48,8 @@ public sealed partial class PhysicsWorld
                     bool trigger = m.isTrigger || o.isTrigger;
                     if (!trigger && kinematic && (orb == null || orb.isKinematic)) continue;
                     if (!LayersCollide(m.gameObject.layer, o.gameObject.layer)) continue;
-                    JVector oPos, oVel; JQuaternion oOri;
-                    if (orb != null) { var ob = orb.jbody!; oPos = ob.Position; oOri = ob.Orientation; oVel = ob.Velocity; }
-                    else { oPos = o.posePosition; oOri = o.poseOrientation; oVel = JVector.Zero; }
+                    o.GetPose(out var oPos, out var oOri);
+                    var oVel = orb != null ? orb.jbody!.Velocity : JVector.Zero;
                     os.ExactBox(oOri, oPos, out var obox);
                     if (JBoundingBox.Disjoint(box, obox)) continue;
                     long key = Key(m, o);

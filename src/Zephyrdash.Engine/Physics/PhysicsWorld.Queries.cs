@@ -66,9 +66,7 @@ public sealed partial class PhysicsWorld
             // The padded box the grid already holds turns away most of a lane's neighbours before the shape is asked.
             if (c.inGrid && (!c.gridBox.RayIntersect(origin, dir, out float coarse) || coarse > best || coarse > maxDistance)) return;
             var shape = c.shape!;
-            JVector position; JQuaternion orientation;
-            if (c.rb != null) { ref var data = ref c.rb.jbody!.Data; position = data.Position; orientation = data.Orientation; }
-            else { position = c.posePosition; orientation = c.poseOrientation; }
+            c.GetPose(out var position, out var orientation);
             shape.ExactBox(orientation, position, out var box);
             if (!box.RayIntersect(origin, dir, out float enter) || enter > best || enter > maxDistance) return;
             // Into the body's frame, cast, and back.
@@ -116,9 +114,7 @@ public sealed partial class PhysicsWorld
             if (!c.enabled || !c.inWorld) continue;
             if (!queriesHitTriggers && c.isTrigger) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            JVector position; JQuaternion orientation;
-            if (c.rb != null) { var body = c.rb.jbody!; position = body.Position; orientation = body.Orientation; }
-            else { position = c.posePosition; orientation = c.poseOrientation; }
+            c.GetPose(out var position, out var orientation);
             s.ExactBox(orientation, position, out var exact);
             if (JBoundingBox.Disjoint(box, exact)) continue;
             if (!NarrowPhase.Overlap(sphere, s, identity, orientation, jc, position)) continue;

@@ -230,8 +230,7 @@ internal sealed class StaticGrid
 
     private GridCell? Find(int x, int z)
     {
-        int i = x - _bx0, j = z - _bz0;
-        if ((uint)i < (uint)_bw && (uint)j < (uint)_bh) return _block[j * _bw + i];
+        if (InBlock(x, z)) return _block[(z - _bz0) * _bw + (x - _bx0)];
         return _far.Count > 0 && _far.TryGetValue(Key(x, z), out var far) ? far : null;
     }
 

@@ -196,11 +196,12 @@ public sealed partial class UISystem
         _frontUI = UIChange.stamp;
         _frontWidth = Screen.width;
         _frontHeight = Screen.height;
-        if (same && (keptLayer != _frontLayer || keptCanvas != _frontCanvas || !SameControls(_verifyCandidates, _navCandidates)))
+        if (same && (keptLayer != _frontLayer || keptCanvas != _frontCanvas || !SameItems(_verifyCandidates, _navCandidates)))
             Log.Error($"navigation: the front layer changed with no UI change counted (kept {keptLayer?.gameObject.Path ?? "none"} with {_verifyCandidates.Count} controls, now {_frontLayer?.gameObject.Path ?? "none"} with {_navCandidates.Count})");
     }
 
-    private static bool SameControls(List<Selectable> a, List<Selectable> b)
+    /// <summary>The same objects in the same order (kept answers against worked-out ones).</summary>
+    private static bool SameItems<T>(List<T> a, List<T> b) where T : class
     {
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++) if (!ReferenceEquals(a[i], b[i])) return false;
@@ -222,7 +223,7 @@ public sealed partial class UISystem
             _navLayers.Clear();
             for (int i = 0; i < _sorted.Count; i++) Collect(_sorted[i].transform);
             for (int i = 0; i < _navAll.Count; i++) _navLayers.Add(LayerOf(_navAll[i]));
-            if (sameControls && !SameControls(_verifyAll, _navAll))
+            if (sameControls && !SameItems(_verifyAll, _navAll))
                 Log.Error($"navigation: the controls changed with only moves counted (kept {_verifyAll.Count}, now {_navAll.Count})");
             _navStructure = UIChange.structureStamp;
         }

@@ -320,11 +320,11 @@ public sealed partial class UISystem : EngineSystem
     private void LayoutCanvases()
     {
         SortCanvases();
-        bool same = _planUI == UIChange.stamp && _planCanvases == _sorted.Count;
+        // Which fitters and groups there are changes only with what the UI holds, not with where it is.
+        bool same = _planUI == UIChange.structureStamp && _planCanvases == _sorted.Count;
         if (!same || verifyKeptUI)
         {
-            // Read before the work: fitting and laying out change sizes and places, which the next frame sees.
-            _planUI = UIChange.stamp;
+            _planUI = UIChange.structureStamp;
             _planCanvases = _sorted.Count;
             while (_plans.Count < _sorted.Count) _plans.Add(new LayoutPlan());
             for (int i = 0; i < _sorted.Count; i++)
@@ -350,13 +350,7 @@ public sealed partial class UISystem : EngineSystem
         public readonly List<ContentSizeFitter> fitters = new(16);
         public readonly List<LayoutGroup> groups = new(32);
 
-        public bool SameAs(LayoutPlan o)
-        {
-            if (fitters.Count != o.fitters.Count || groups.Count != o.groups.Count) return false;
-            for (int i = 0; i < fitters.Count; i++) if (!ReferenceEquals(fitters[i], o.fitters[i])) return false;
-            for (int i = 0; i < groups.Count; i++) if (!ReferenceEquals(groups[i], o.groups[i])) return false;
-            return true;
-        }
+        public bool SameAs(LayoutPlan o) => SameItems(fitters, o.fitters) && SameItems(groups, o.groups);
     }
 
     private readonly List<LayoutPlan> _plans = new();

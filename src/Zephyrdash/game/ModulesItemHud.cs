@@ -112,26 +112,23 @@ public static partial class Modules
         popup.transform.localPosition = location;
         if (!popup.activeSelf) popup.SetActive(true);
         var label = popup.transform.Find("TextXPoint")?.gameObject.GetComponent<Text>();
-        if (label != null) label.text = PlusText(pointAdd);
+        if (label != null) label.text = PlusTexts.Of(pointAdd);
         // Parked rather than destroyed when its moment is over, so the next one costs nothing.
         var park = popup.GetComponent<ParkAfter>() ?? popup.AddComponent<ParkAfter>();
         park.Arm(timeDestroy);
     }
 
-    private static readonly string?[] plusTexts = new string?[100];
+    /// <summary>The pop-ups' "+n".</summary>
+    public static readonly NumberTexts PlusTexts = new("+", 100);
 
-    /// <summary>"+n", kept for the small numbers a pop-up shows again and again.</summary>
-    private static string PlusText(int n)
-    {
-        if ((uint)n >= (uint)plusTexts.Length) return "+" + n;
-        return plusTexts[n] ??= "+" + n;
-    }
+    /// <summary>The multipliers' and bonus panels' "xN".</summary>
+    public static readonly NumberTexts TimesTexts = new("x", 100);
 
-    /// <summary>Makes every kept "+n" before the run (scene start), so a pop-up mid-run builds no text.</summary>
+    /// <summary>Makes every kept "+n" and "xN" before the run (scene start), so a pop-up mid-run builds no text.</summary>
     public static void PreparePlusTexts()
     {
-        for (int n = 0; n < plusTexts.Length; n++) PlusText(n);
-        PrepareTimesTexts();
+        PlusTexts.Prepare();
+        TimesTexts.Prepare();
     }
 }
 

@@ -163,21 +163,7 @@ public static partial class Modules
         }
 
         if (icon != null && indexBonus >= 0 && indexBonus < listIconBonus.Count) icon.sprite = listIconBonus[indexBonus];
-        if (value != null) value.text = TimesText(valueBonus);
-    }
-
-    private static readonly string?[] timesTexts = new string?[100];
-
-    /// <summary>"xN", kept for the small rewards a bonus panel shows again and again.</summary>
-    private static string TimesText(int n)
-    {
-        if ((uint)n >= (uint)timesTexts.Length) return "x" + n;
-        return timesTexts[n] ??= "x" + n;
-    }
-
-    private static void PrepareTimesTexts()
-    {
-        for (int n = 0; n < timesTexts.Length; n++) TimesText(n);
+        if (value != null) value.text = TimesTexts.Of(valueBonus);
     }
 
     /// <summary>Adds without wrapping past the largest integer.</summary>

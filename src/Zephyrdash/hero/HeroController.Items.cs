@@ -192,23 +192,9 @@ public partial class HeroController
 
     public void UpdateXPoint()
     {
-        if (Modules.textXPointPlay) Modules.textXPointPlay!.text = XPointText(Modules.xPointPlayer);
+        if (Modules.textXPointPlay) Modules.textXPointPlay!.text = Modules.TimesTexts.Of(Modules.xPointPlayer);
     }
 
-    private static readonly string?[] xPointTexts = new string?[64];
-
-    /// <summary>"xN", kept for the multipliers a run shows again and again.</summary>
-    private static string XPointText(int n)
-    {
-        if ((uint)n >= (uint)xPointTexts.Length) return "x" + n;
-        return xPointTexts[n] ??= "x" + n;
-    }
-
-    /// <summary>Makes every kept "xN" before the run, so a multiplier first reached mid-run builds no text.</summary>
-    private static void PrepareXPointTexts()
-    {
-        for (int n = 0; n < xPointTexts.Length; n++) XPointText(n);
-    }
 
     public void AudoHideChallenge()
     {

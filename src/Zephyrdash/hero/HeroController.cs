@@ -184,7 +184,7 @@ public partial class HeroController : Behaviour
             Modules.ReserveModelBone(transform, codeBody, item);
         PrewarmRideBalloon();
         PlayerClips.PrepareAll(aniHero, this);
-        PrepareXPointTexts();
+        Modules.TimesTexts.Prepare();
     }
 
     /// <summary>Marks a display copy: menus and result screens show it, it never runs the movement logic.</summary>

@@ -38,7 +38,6 @@ public static partial class Modules
     public static void CheckpointSaves() => Preferences.Store.Checkpoint();
 
     private static string IntText(float v) => Rounded(v).ToString(CultureInfo.InvariantCulture);
-    private static string IntText(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Parses a stored thousandths value; a leading "-" marks a negative one.</summary>
     internal static float ParseThousandths(string s)
