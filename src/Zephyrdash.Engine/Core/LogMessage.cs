@@ -46,27 +46,17 @@ public ref struct LogMessage
     public void AppendFormatted(double value) => AppendFormatted(value, null);
     public void AppendFormatted(long value) => AppendFormatted(value, null);
 
-    public void AppendFormatted(float value, string? format)
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(long value, string? format) => AppendNumber(value, format);
+
+    // Called through the type constraint, the number formats itself without being boxed.
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
     {
         Span<char> digits = stackalloc char[64];
-        if (value.TryFormat(digits, out int n, format)) _text.AppendFormatted(digits[..n]);
+        if (value.TryFormat(digits, out int n, format, null)) _text.AppendFormatted(digits[..n]);
         else _text.AppendFormatted(value, format);
     }
-
-    public void AppendFormatted(double value, string? format)
-    {
-        Span<char> digits = stackalloc char[64];
-        if (value.TryFormat(digits, out int n, format)) _text.AppendFormatted(digits[..n]);
-        else _text.AppendFormatted(value, format);
-    }
-
-    public void AppendFormatted(long value, string? format)
-    {
-        Span<char> digits = stackalloc char[32];
-        if (value.TryFormat(digits, out int n, format)) _text.AppendFormatted(digits[..n]);
-        else _text.AppendFormatted(value, format);
-    }
-    public void AppendFormatted(string? value) => _text.AppendFormatted(value);
 
     internal readonly ReadOnlySpan<char> Text => _text.Text;
 
