@@ -84,7 +84,10 @@ public class SmokeTests
         Assert.True(store.GetProperty("p99").GetDouble() >= store.GetProperty("median").GetDouble());
         Assert.Equal(0, j.GetProperty("storeFailedCommits").GetInt32());
         Assert.False(j.TryGetProperty("renderMs", out _));
-        Assert.Contains("data directory", File.ReadAllText(Path.Combine(dir, "zephyrdash.log")));
+        var log = File.ReadAllText(Path.Combine(dir, "zephyrdash.log"));
+        Assert.Contains("data directory", log);
+        // The runtime's type-check cache made its last, 96 KB doubling while the game loaded, not in play.
+        Assert.Contains("type-check cache at its largest", log);
         Directory.Delete(dir, true);
     }
 

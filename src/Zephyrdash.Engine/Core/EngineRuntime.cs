@@ -272,6 +272,14 @@ public sealed class EngineRuntime
             catch (Exception e) { Log.Exception(e); }
         }
         UI.RequestPrewarm();
+        if (!TypeCheckCache.full) FillTypeCheckCache();
+    }
+
+    private void FillTypeCheckCache()
+    {
+        var components = new List<Component>();
+        foreach (var r in RootObjects()) components.AddRange(r.GetComponentsInChildren<Component>(includeInactive: true));
+        TypeCheckCache.Fill(components);
     }
 
     // ---------- the frame ----------

@@ -74,13 +74,21 @@ public sealed class MessageSaveMe : Behaviour, IMessageBox
         if (!mesShow || tunTime >= totalTime || videoPending) return;
         UiDialogs.Click();
         videoPending = true;
-        // One video at a time (videoPending): the offer it answers is kept here, and the two answers are built once.
+        // One video at a time (videoPending): the offer it answers is kept here.
         _videoOffer = offerNumber;
-        GameServiceController.ads.ShowVideo("popup_save", "reborn", null, _onVideoClosed ??= VideoClosed, _onVideoRewarded ??= VideoRewarded);
+        GameServiceController.ads.ShowVideo("popup_save", "reborn", null, _onVideoClosed, _onVideoRewarded);
     }
 
     private int _videoOffer;
-    private Action? _onVideoClosed, _onVideoRewarded;
+    private Action _onVideoClosed = () => { }, _onVideoRewarded = () => { };
+
+    protected override void Awake()
+    {
+        // The two answers are built with the dialog rather than at its first video, in the middle of a run. Here
+        // and not in a constructor: a copy of the dialog runs Awake again, so its answers call the copy.
+        _onVideoClosed = VideoClosed;
+        _onVideoRewarded = VideoRewarded;
+    }
 
     private void VideoClosed()
     {
