@@ -82,7 +82,7 @@ public class ButtonItemBuy : Behaviour
     {
         Modules.stepGuide = 6;
         var guide = Modules.panelGameGuide;
-        if (guide)
+        if (guide != null && guide)
         {
             DeviceHints.SetGuide(guide, AllLanguages.playBeginMove);
             var icon = guide.transform.Find("IconItemBuy")?.gameObject.GetComponent<Image>();
