@@ -142,6 +142,36 @@ public class UINavigationTests
     }
 
     [Fact]
+    public void Focus_remembered_for_destroyed_dialogs_is_let_go()
+    {
+        var w = World.Build();
+        var ui = EngineRuntime.Current.UI;
+        // Every run builds its dialogs again: a hundred of them, each given a focus with Tab, then destroyed.
+        for (int i = 0; i < 100; i++)
+        {
+            var root = UIFactory.CreateStretched("Run" + i, w.dialogCanvas.transform);
+            UIFactory.AddImage(root, new Color(0, 0, 0, 0.6f));
+            UIFactory.CreateButton("Ok", root.transform, Vector2.Zero, new Vector2(200, 80), Color.white);
+            Frame();
+            Key(KeyCode.Tab);
+            Assert.NotNull(ui.Focused);
+            EngineObject.Destroy(root.gameObject);
+            Frame();
+        }
+        Assert.InRange(ui.rememberedLayers, 1, 33);
+        // A live layer keeps its focus: the dialog underneath gets back the control it had.
+        Key(KeyCode.Tab);
+        var had = ui.Focused;
+        var over = UIFactory.CreateStretched("Over", w.dialogCanvas.transform);
+        UIFactory.AddImage(over, new Color(0, 0, 0, 0.6f));
+        UIFactory.CreateButton("Close", over.transform, Vector2.Zero, new Vector2(200, 80), Color.white);
+        Frame();
+        EngineObject.Destroy(over.gameObject);
+        Frame(); Frame();
+        Assert.Same(had, ui.Focused);
+    }
+
+    [Fact]
     public void The_back_key_belongs_to_the_dialog_in_front_when_the_frame_began()
     {
         var w = World.Build();

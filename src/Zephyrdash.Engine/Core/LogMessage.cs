@@ -40,12 +40,14 @@ public ref struct LogMessage
     public void AppendFormatted<T>(T value, int alignment, string? format) => _text.AppendFormatted(value, alignment, format);
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
 
-    // Numbers other than int go through these: a line logged now and then runs unoptimised code, where the
-    // generic path boxes a float, a double or a long on every line.
+    // Numbers go through these: a line logged now and then runs unoptimised code, where the generic path boxes
+    // the number on every line.
+    public void AppendFormatted(int value) => AppendFormatted(value, null);
     public void AppendFormatted(float value) => AppendFormatted(value, null);
     public void AppendFormatted(double value) => AppendFormatted(value, null);
     public void AppendFormatted(long value) => AppendFormatted(value, null);
 
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
     public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
     public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
     public void AppendFormatted(long value, string? format) => AppendNumber(value, format);

@@ -87,6 +87,30 @@ public sealed partial class PhysicsWorld : EngineSystem
             Log.Warning("physics: Jitter's pair table could not be made small; each step scans the full table");
         }
         for (int i = 0; i < 32; i++) _ignoreMasks[i] = 0;
+        MakeSpares();
+    }
+
+    // Jitter grows its storage the first time play needs more: a body for a static that joins the solver while
+    // more of them are in it than ever before, and each group of its contact table at the first contact that
+    // lands in it. Both came now and then in the middle of a run; what the game is likely to need is made here.
+    private const int SpareSolverBodies = 16, SpareContacts = 256;
+
+    private void MakeSpares()
+    {
+        for (int i = 0; i < SpareSolverBodies; i++)
+        {
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            _solverBodies.Push(body);
+        }
+        var a = _solverBodies.Pop();
+        var b = _solverBodies.Peek();
+        _solverBodies.Push(a);
+        // Ids from the top of the range, which the world's own counter never reaches.
+        var arbiters = new Jitter2.Dynamics.Arbiter[SpareContacts];
+        for (int i = 0; i < SpareContacts; i++)
+            _world.GetOrCreateArbiter(ulong.MaxValue - 2UL * (ulong)i - 1UL, ulong.MaxValue - 2UL * (ulong)i, a, b, out arbiters[i]);
+        for (int i = 0; i < SpareContacts; i++) _world.Remove(arbiters[i]);
     }
 
     // ======================= registration =======================

@@ -77,12 +77,23 @@ public sealed class Text : Graphic
         var shown = chars[pos..];
         if (_text.AsSpan().SequenceEqual(shown)) return;
 
-        _numberBuffers ??= new string?[MaxNumberChars + 1];
+        _numberBuffers ??= NewNumberBuffers();
         int len = shown.Length;
         var buffer = _numberBuffers[len] ??= new string('\0', len);
         shown.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(buffer.AsMemory()).Span);
         _text = buffer; _textInBuffer = true; _parseDirty = true; Relayout();
     }
+    // A counter gains digits in play (the coins passing 1000): the lengths it is likely to reach are made with
+    // its first number, so the one that grows does not allocate then.
+    private const int NumberLengthsMadeAhead = 12;
+
+    private static string?[] NewNumberBuffers()
+    {
+        var buffers = new string?[MaxNumberChars + 1];
+        for (int len = 1; len <= NumberLengthsMadeAhead; len++) buffers[len] = new string('\0', len);
+        return buffers;
+    }
+
     public Font? font { get => _font; set { if (!ReferenceEquals(_font, value)) { _font = value; Relayout(); } } }
     public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = Math.Max(0, value); Relayout(); } } }
     public FontStyle fontStyle { get => _fontStyle; set { if (_fontStyle != value) { _fontStyle = value; _parseDirty = true; Relayout(); } } }

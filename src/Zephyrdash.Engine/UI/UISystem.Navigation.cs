@@ -21,7 +21,10 @@ public sealed partial class UISystem
     // each collected control's root canvas (draw-order index) and layer, worked out once per frame
     private readonly List<(int canvas, Transform? layer)> _navLayers = new(64);
     private readonly List<Selectable> _navCandidates = new(32);
-    private readonly Dictionary<Transform, Selectable> _navRemembered = new();
+    // Sized ahead: a layer's first focus comes when it first shows, in the middle of a run for some dialogs.
+    private readonly Dictionary<Transform, Selectable> _navRemembered = new(RememberedLayers);
+    private readonly List<Transform> _navForgotten = new(RememberedLayers);
+    private const int RememberedLayers = 32;
     private Transform? _frontLayer;
     private Canvas? _frontCanvas;
     private Selectable? _focused;
@@ -70,8 +73,26 @@ public sealed partial class UISystem
     public void SetFocus(Selectable? s)
     {
         _focused = s;
-        if (s != null && _frontLayer != null) _navRemembered[_frontLayer] = s;
+        if (s != null && _frontLayer != null)
+        {
+            if (_navRemembered.Count >= RememberedLayers && !_navRemembered.ContainsKey(_frontLayer)) ForgetDestroyedLayers();
+            _navRemembered[_frontLayer] = s;
+        }
         if (s != null) ScrollIntoView(s);
+    }
+
+    /// <summary>Layers whose focus is remembered (tests).</summary>
+    internal int rememberedLayers => _navRemembered.Count;
+
+    // Layers go with their scene; what is remembered for them would otherwise pile up over the loads, and keep
+    // every destroyed dialog from being collected.
+    private void ForgetDestroyedLayers()
+    {
+        _navForgotten.Clear();
+        foreach (var layer in _navRemembered.Keys)
+            if (!layer) _navForgotten.Add(layer);
+        for (int i = 0; i < _navForgotten.Count; i++) _navRemembered.Remove(_navForgotten[i]);
+        _navForgotten.Clear();
     }
 
     /// <summary>Controls the keys can reach this frame, in reading order (tests, diagnostics).</summary>
@@ -84,12 +105,12 @@ public sealed partial class UISystem
         FindFrontLayer();
 
         bool game = FrontIsGame;
-        if (_focused != null && (!_focused || !_navCandidates.Contains(_focused))) _focused = null;
+        if (_focused != null && (!_focused || IndexOfSame(_navCandidates, _focused) < 0)) _focused = null;
         if (_frontLayer != null && _focused == null && (_frontLayer != _lastFront || !game))
         {
             // A layer that comes to the front gets a focus at once: the one it had, or its main control.
             // The play screen gets back only a focus the player gave it with Tab.
-            if (_navRemembered.TryGetValue(_frontLayer, out var was) && was && _navCandidates.Contains(was)) _focused = was;
+            if (_navRemembered.TryGetValue(_frontLayer, out var was) && was && IndexOfSame(_navCandidates, was) >= 0) _focused = was;
             else if (!game) _focused = DefaultFocus();
         }
         _lastFront = _frontLayer;
@@ -198,6 +219,14 @@ public sealed partial class UISystem
         _frontHeight = Screen.height;
         if (same && (keptLayer != _frontLayer || keptCanvas != _frontCanvas || !SameItems(_verifyCandidates, _navCandidates)))
             Log.Error($"navigation: the front layer changed with no UI change counted (kept {keptLayer?.gameObject.Path ?? "none"} with {_verifyCandidates.Count} controls, now {_frontLayer?.gameObject.Path ?? "none"} with {_navCandidates.Count})");
+    }
+
+    // By reference: the list's own look-up goes through the objects' equality (a destroyed control counts equal
+    // to null), and its first call in a process allocated, in the middle of a run.
+    private static int IndexOfSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], item)) return i;
+        return -1;
     }
 
     /// <summary>The same objects in the same order (kept answers against worked-out ones).</summary>
@@ -388,7 +417,7 @@ public sealed partial class UISystem
     private Selectable? StepTabOrder(int step)
     {
         if (_navCandidates.Count == 0) return null;
-        int at = _focused != null ? _navCandidates.IndexOf(_focused) : -1;
+        int at = _focused != null ? IndexOfSame(_navCandidates, _focused) : -1;
         if (at < 0) return step > 0 ? _navCandidates[0] : _navCandidates[^1];
         int n = _navCandidates.Count;
         return _navCandidates[((at + step) % n + n) % n];

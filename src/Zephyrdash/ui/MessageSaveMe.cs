@@ -80,14 +80,24 @@ public sealed class MessageSaveMe : Behaviour, IMessageBox
     }
 
     private int _videoOffer;
-    private Action _onVideoClosed = () => { }, _onVideoRewarded = () => { };
+    private Action _onVideoClosed, _onVideoRewarded;
+
+    // The two answers are made with the dialog, not at its first video or its first showing (both come in the
+    // middle of a run).
+    public MessageSaveMe()
+    {
+        _onVideoClosed = VideoClosed;
+        _onVideoRewarded = VideoRewarded;
+    }
 
     protected override void Awake()
     {
-        // The two answers are built with the dialog rather than at its first video, in the middle of a run. Here
-        // and not in a constructor: a copy of the dialog runs Awake again, so its answers call the copy.
-        _onVideoClosed = VideoClosed;
-        _onVideoRewarded = VideoRewarded;
+        // A copy of the dialog starts out with the original's answers.
+        if (_onVideoClosed.Target != this)
+        {
+            _onVideoClosed = VideoClosed;
+            _onVideoRewarded = VideoRewarded;
+        }
     }
 
     private void VideoClosed()
