@@ -83,6 +83,7 @@ public sealed class Text : Graphic
         shown.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(buffer.AsMemory()).Span);
         _text = buffer; _textInBuffer = true; _parseDirty = true; Relayout();
     }
+
     // A counter gains digits in play (the coins passing 1000): the lengths it is likely to reach are made with
     // its first number, so the one that grows does not allocate then.
     private const int NumberLengthsMadeAhead = 12;
