@@ -13,7 +13,7 @@ namespace Zephyrdash.Engine;
 /// far while recording goes on, and the next chunk is made ready off the main thread before it is needed:
 /// the frame loop itself allocates nothing for recording.
 /// </summary>
-public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy, IThreadPoolWorkItem
+public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy
 {
     private const int ChunkSize = 8192;
 
@@ -22,6 +22,11 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy, IThreadPoolWor
     private readonly ReplayHeader _header;
     private readonly List<ReplayFrame[]> _chunks = new(256);
     private volatile ReplayFrame[]? _spare;
+    // The next chunk is made on a thread of the recorder's own. Through the thread pool, asking for it now and
+    // then started a pool thread from the frame (in a window a chunk lasts over two minutes, long enough for the
+    // pool's idle threads to have left), and the new thread was allocated on the main thread.
+    private readonly SemaphoreSlim _wantSpare = new(0);
+    private volatile bool _stopped;
     private int _count;
     private ReplayFrame _frame;
     private bool _inFrame;
@@ -35,6 +40,17 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy, IThreadPoolWor
         _header = header;
         _chunks.Add(new ReplayFrame[ChunkSize]);
         _spare = new ReplayFrame[ChunkSize];
+        new Thread(MakeSpares) { IsBackground = true, Name = "replay-chunks" }.Start();
+    }
+
+    private void MakeSpares()
+    {
+        while (true)
+        {
+            _wantSpare.Wait();
+            if (_stopped) return;
+            _spare = new ReplayFrame[ChunkSize];
+        }
     }
 
     /// <summary>Frames recorded so far.</summary>
@@ -60,6 +76,8 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy, IThreadPoolWor
         if (ReferenceEquals(MainThreadDispatcher.Policy, r)) MainThreadDispatcher.Policy = null;
         Current = null;
         r.WaitForSaves();
+        r._stopped = true;
+        r._wantSpare.Release();
     }
 
     /// <summary>Every entry of the store, as the header keeps them (strings, integers, reals).</summary>
@@ -141,13 +159,10 @@ public sealed class ReplayRecorder : IInputFeedTap, IDrainPolicy, IThreadPoolWor
     {
         var next = _spare ?? new ReplayFrame[ChunkSize];
         _spare = null;
-        // The next chunk is made ready away from the frame; the recorder is its own work item, so asking
-        // for it allocates nothing on the frame either.
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        // The next chunk is made ready away from the frame.
+        _wantSpare.Release();
         return next;
     }
-
-    void IThreadPoolWorkItem.Execute() => _spare = new ReplayFrame[ChunkSize];
 
     private void FlushRequests()
     {
