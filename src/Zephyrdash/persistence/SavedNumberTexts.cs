@@ -12,8 +12,11 @@ internal static class SavedNumberTexts
     /// <summary>Numbers from 0 up to this are kept; others are built at each save.</summary>
     public const int Kept = 4096;
 
-    /// <summary>How far past each saved count a run's start builds the texts.</summary>
-    public const int Ahead = 24;
+    /// <summary>
+    /// How far past each saved count a run's start builds the texts. A long run picks up keys every ten seconds
+    /// or so (60 in ten minutes, seen in a window), so room for a few hundred; the texts are shared by every count.
+    /// </summary>
+    public const int Ahead = 256;
 
     private static readonly object Gate = new();
     private static readonly string?[] Texts = new string?[Kept];
