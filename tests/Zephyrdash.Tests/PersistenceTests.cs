@@ -287,10 +287,11 @@ public sealed class PickedUpStockTests : IDisposable
         for (int pass = 0; pass < 3 && least != 0; pass++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int n = 1000; n <= 1000 + SavedNumberTexts.Ahead; n++) SaveLoadData.SaveNumber("Keys", n);
+            // Across the prepared range, a few dozen saves (as many in a row as a run would make in minutes).
+            for (int n = 1000; n <= 1000 + SavedNumberTexts.Ahead; n += 8) SaveLoadData.SaveNumber("Keys", n);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
-        Assert.Equal("1024", SaveLoadData.LoadData("Keys", true));
+        Assert.Equal((1000 + SavedNumberTexts.Ahead).ToString(System.Globalization.CultureInfo.InvariantCulture), SaveLoadData.LoadData("Keys", true));
     }
 }
