@@ -97,19 +97,17 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void MakeSpares()
     {
-        for (int i = 0; i < SpareSolverBodies; i++)
+        var bodies = new JBody[SpareSolverBodies];
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var body = _world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            _solverBodies.Push(body);
+            bodies[i] = _world.CreateRigidBody();
+            bodies[i].MotionType = MotionType.Static;
+            _solverBodies.Push(bodies[i]);
         }
-        var a = _solverBodies.Pop();
-        var b = _solverBodies.Peek();
-        _solverBodies.Push(a);
         // Ids from the top of the range, which the world's own counter never reaches.
-        var arbiters = new Jitter2.Dynamics.Arbiter[SpareContacts];
+        var arbiters = new Arbiter[SpareContacts];
         for (int i = 0; i < SpareContacts; i++)
-            _world.GetOrCreateArbiter(ulong.MaxValue - 2UL * (ulong)i - 1UL, ulong.MaxValue - 2UL * (ulong)i, a, b, out arbiters[i]);
+            _world.GetOrCreateArbiter(ulong.MaxValue - 2UL * (ulong)i - 1UL, ulong.MaxValue - 2UL * (ulong)i, bodies[0], bodies[1], out arbiters[i]);
         for (int i = 0; i < SpareContacts; i++) _world.Remove(arbiters[i]);
     }
 

@@ -86,18 +86,6 @@ public sealed class RenderQueue
 
     // Larger arrays, built up front, that a batch outgrowing its own trades them for (never drawn themselves).
     private readonly List<RenderBatch> _spares = new();
-
-    /// <summary>The most vertices one batch can hold without allocating.</summary>
-    public int LargestBatchCapacity
-    {
-        get
-        {
-            int most = 0;
-            foreach (var b in _batches) most = Math.Max(most, b.capacity);
-            foreach (var b in _spares) most = Math.Max(most, b.capacity);
-            return most;
-        }
-    }
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private Vector3 _camPos;

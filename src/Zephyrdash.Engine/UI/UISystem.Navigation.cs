@@ -23,7 +23,6 @@ public sealed partial class UISystem
     private readonly List<Selectable> _navCandidates = new(32);
     // Sized ahead: a layer's first focus comes when it first shows, in the middle of a run for some dialogs.
     private readonly Dictionary<Transform, Selectable> _navRemembered = new(RememberedLayers);
-    private readonly List<Transform> _navForgotten = new(RememberedLayers);
     private const int RememberedLayers = 32;
     private Transform? _frontLayer;
     private Canvas? _frontCanvas;
@@ -88,11 +87,9 @@ public sealed partial class UISystem
     // every destroyed dialog from being collected.
     private void ForgetDestroyedLayers()
     {
-        _navForgotten.Clear();
+        // A dictionary may drop entries while it is walked.
         foreach (var layer in _navRemembered.Keys)
-            if (!layer) _navForgotten.Add(layer);
-        for (int i = 0; i < _navForgotten.Count; i++) _navRemembered.Remove(_navForgotten[i]);
-        _navForgotten.Clear();
+            if (!layer) _navRemembered.Remove(layer);
     }
 
     /// <summary>Controls the keys can reach this frame, in reading order (tests, diagnostics).</summary>

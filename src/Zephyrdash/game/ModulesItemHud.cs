@@ -125,7 +125,7 @@ public static partial class Modules
     public static readonly NumberTexts TimesTexts = new("x", 100);
 
     /// <summary>Makes every kept "+n" and "xN" before the run (scene start), so a pop-up mid-run builds no text.</summary>
-    public static void PreparePlusTexts()
+    public static void PrepareNumberTexts()
     {
         PlusTexts.Prepare();
         TimesTexts.Prepare();

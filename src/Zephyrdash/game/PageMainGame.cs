@@ -180,7 +180,7 @@ public partial class PageMainGame : Behaviour
         // The containers those copies are shown in start empty: room for them now, not at the first pickup.
         containEffectAddPoint?.transform.EnsureChildCapacity(containEffectAddPoint.transform.childCount + 2);
         containMesItems?.transform.EnsureChildCapacity(containMesItems.transform.childCount + 2 * Modules.TimedItemPanels);
-        Modules.PreparePlusTexts();
+        Modules.PrepareNumberTexts();
         SavedNumberTexts.PrepareAhead();
         ButtonItemBuy.PrewarmButtons(panelShowBuyItems);
         Modules.panelEffectAddPoint = panelEffectAddPoint;

@@ -195,7 +195,6 @@ public partial class HeroController
         if (Modules.textXPointPlay) Modules.textXPointPlay!.text = Modules.TimesTexts.Of(Modules.xPointPlayer);
     }
 
-
     public void AudoHideChallenge()
     {
         if (Modules.panelChallenge) Modules.panelChallenge!.SetActive(false);

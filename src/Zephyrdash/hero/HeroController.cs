@@ -174,17 +174,15 @@ public partial class HeroController : Behaviour
     {
         if (onlyShowMenu > 0) return;
         // Every piece of equipment is built before the run, so a pickup only puts a parked copy on.
-        Modules.PrewarmCopies(Modules.itemShoeLeft, 1);
-        Modules.PrewarmCopies(Modules.itemShoeRight, 1);
-        Modules.PrewarmCopies(Modules.itemMagnet, 1);
-        Modules.PrewarmCopies(Modules.itemRocket, 1);
-        Modules.PrewarmCopies(Modules.itemCable, 1);
-        Modules.PrewarmCopies(mySkis, 1);
+        // The bone each is put on gets room for it too.
         foreach (var item in new[] { Modules.itemShoeLeft, Modules.itemShoeRight, Modules.itemMagnet, Modules.itemRocket, Modules.itemCable })
+        {
+            Modules.PrewarmCopies(item, 1);
             Modules.ReserveModelBone(transform, codeBody, item);
+        }
+        Modules.PrewarmCopies(mySkis, 1);
         PrewarmRideBalloon();
         PlayerClips.PrepareAll(aniHero, this);
-        Modules.TimesTexts.Prepare();
     }
 
     /// <summary>Marks a display copy: menus and result screens show it, it never runs the movement logic.</summary>
